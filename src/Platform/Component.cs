@@ -1,0 +1,70 @@
+namespace Platform;
+
+/// <summary>
+/// Behaviour attached to a scene object.
+///
+/// Frame order (one frame of <see cref="Hosting.GameHost.RunFrame"/>):
+///   1. a scene load requested during the previous frame is applied (old scene destroyed, new one built,
+///      the scene-loaded notification raised);
+///   2. the frame clock advances and answers posted to the main loop (HTTP) are delivered;
+///   3. queued pointer input is turned into pointer events;
+///   4. components that have not started yet get <see cref="Start"/>, then every active
+///      <see cref="IUpdatable"/> gets its update, walking a snapshot of the tree in hierarchy order:
+///      objects created during the walk start updating on the next frame, destroyed ones are skipped;
+///   5. audio playback time advances;
+///   6. the scene is drawn.
+/// Lifecycle: <see cref="Awake"/> once when the component first lives in an active hierarchy,
+/// <see cref="OnEnable"/>/<see cref="OnDisable"/> as it becomes (in)active, <see cref="Start"/> before its
+/// first update, <see cref="OnDestroy"/> when it or its object is destroyed.
+/// Components on templates (objects outside any scene) get none of these.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    internal bool Awoken, Started, IsEnabledState, DestroyedFlag;
+
+    public SceneObject Object { get; internal set; } = null!;
+
+    /// <summary>Shorthand used everywhere: the object carrying this component.</summary>
+    public SceneObject GameObject => Object;
+
+    public Hosting.GameHost Host => Object.Host;
+
+    public string Name => Object.Name;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            Object.RefreshComponentState(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && !DestroyedFlag && Object.ActiveInHierarchy;
+
+    public bool IsDestroyed => DestroyedFlag;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Copies configuration from the component this one was cloned from. The default copies
+    /// configured fields (see <see cref="CloneRules"/>); override to copy more.</summary>
+    protected internal virtual void CopyConfigFrom(Component source, CloneMap map) => CloneRules.CopyConfiguredFields(source, this, map);
+
+    public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
+
+    public override string ToString() => $"{Object?.Name} ({GetType().Name})";
+}
+
+/// <summary>Opt-in per-frame update, so static decorations cost nothing.</summary>
+public interface IUpdatable
+{
+    void Update(float dt);
+}

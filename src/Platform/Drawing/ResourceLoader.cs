@@ -1,0 +1,295 @@
+using System.Buffers.Binary;
+using System.Reflection;
+using Platform.Services;
+
+namespace Platform;
+
+/// <summary>
+/// Pictures, clips, texts, fonts and templates by path inside the resources folder ("menu/bg" →
+/// resources/menu/bg.png). Missing resources are logged once and come back as none.
+/// </summary>
+public sealed class ResourceLoader
+{
+    private static readonly string[] PictureExt = { ".png" };
+    private static readonly string[] ClipExt = { ".wav", ".ogg" };
+    private static readonly string[] TextExt = { ".json", ".txt", "" };
+    private static readonly string[] FontExt = { ".ttf", ".otf" };
+
+    private readonly ErrorLog log;
+    private readonly Dictionary<string, Picture> pictures = new();
+    private readonly Dictionary<string, AudioClip> clips = new();
+    private readonly Dictionary<string, Font> fonts = new();
+    private readonly Dictionary<string, Func<SceneObject>> templateBuilders = new();
+    private readonly Dictionary<string, SceneObject> templates = new();
+    private readonly HashSet<string> reportedMissing = new();
+
+    public string Root { get; }
+    /// <summary>Called when a picture or clip is released, so the backend frees its copy.</summary>
+    public Action<Picture>? OnReleasePicture;
+    public Action<AudioClip>? OnReleaseClip;
+
+    public ResourceLoader(string root, ErrorLog log) { Root = Path.GetFullPath(root); this.log = log; }
+
+    public IReadOnlyCollection<Picture> LoadedPictures => pictures.Values;
+    public IReadOnlyCollection<AudioClip> LoadedClips => clips.Values;
+
+    // ---------------------------------------------------------------- paths
+
+    private string? FindFile(string path, string[] exts)
+    {
+        if (path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path)) return null;
+        foreach (var e in exts)
+        {
+            var f = Path.Combine(Root, path + e);
+            if (File.Exists(f)) return f;
+        }
+        return null;
+    }
+
+    private void Missing(string kind, string path)
+    {
+        if (reportedMissing.Add(kind + ":" + path)) log.Warning($"{kind} \"{path}\" not found in {Root}");
+    }
+
+    // ---------------------------------------------------------------- pictures
+
+    public Picture? LoadPicture(string path)
+    {
+        if (pictures.TryGetValue(path, out var p)) return p;
+        var file = FindFile(path, PictureExt);
+        if (file == null) { Missing("picture", path); return null; }
+        if (!TryReadPngSize(file, out var w, out var h)) { log.Error($"picture \"{path}\" is not a readable PNG"); return null; }
+        p = new Picture(path, file, w, h);
+        pictures[path] = p;
+        return p;
+    }
+
+    /// <summary>Adds a picture made in memory (tests, generated fillers) under a path.</summary>
+    public void AddPicture(Picture p) => pictures[p.Name] = p;
+
+    public static bool TryReadPngSize(string file, out int width, out int height)
+    {
+        width = height = 0;
+        try
+        {
+            Span<byte> head = stackalloc byte[24];
+            using var fs = File.OpenRead(file);
+            if (fs.Read(head) < 24) return false;
+            if (head[0] != 0x89 || head[1] != (byte)'P' || head[2] != (byte)'N' || head[3] != (byte)'G') return false;
+            width = BinaryPrimitives.ReadInt32BigEndian(head[16..]);
+            height = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
+            return width > 0 && height > 0;
+        }
+        catch (IOException) { return false; }
+    }
+
+    // ---------------------------------------------------------------- clips
+
+    public AudioClip? LoadClip(string path)
+    {
+        if (clips.TryGetValue(path, out var c)) return c;
+        var file = FindFile(path, ClipExt);
+        if (file == null) { Missing("sound", path); return null; }
+        var len = file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? AudioFileInfo.OggLength(file) : AudioFileInfo.WavLength(file);
+        if (len == null) { log.Error($"sound \"{path}\" could not be read"); return null; }
+        c = new AudioClip(Path.GetFileName(path), file, len.Value);
+        clips[path] = c;
+        return c;
+    }
+
+    public void AddClip(string path, AudioClip clip) => clips[path] = clip;
+
+    // ---------------------------------------------------------------- text, fonts
+
+    public string? LoadText(string path)
+    {
+        var file = FindFile(path, TextExt);
+        if (file == null) { Missing("text", path); return null; }
+        try { return File.ReadAllText(file); }
+        catch (IOException e) { log.Error($"text \"{path}\" could not be read: {e.Message}"); return null; }
+    }
+
+    public Font? LoadFont(string path)
+    {
+        if (fonts.TryGetValue(path, out var f)) return f;
+        var file = FindFile(path, FontExt);
+        if (file == null) { Missing("font", path); return null; }
+        f = new Font(path, file);
+        fonts[path] = f;
+        return f;
+    }
+
+    // ---------------------------------------------------------------- templates
+
+    /// <summary>Registers the code that builds a template; it is built on first load.</summary>
+    public void RegisterTemplate(string path, Func<SceneObject> build) => templateBuilders[path] = build;
+
+    public SceneObject? LoadTemplate(string path)
+    {
+        if (templates.TryGetValue(path, out var t) && !t.IsDestroyed) return t;
+        if (!templateBuilders.TryGetValue(path, out var build)) { Missing("template", path); return null; }
+        t = build();
+        templates[path] = t;
+        return t;
+    }
+
+    // ---------------------------------------------------------------- folders
+
+    /// <summary>Every picture of a folder (not its subfolders), by name.</summary>
+    public List<Picture> LoadAllPictures(string folder)
+    {
+        var result = new List<Picture>();
+        var dir = Path.Combine(Root, folder);
+        if (folder.Contains("..", StringComparison.Ordinal) || !Directory.Exists(dir)) { Missing("folder", folder); return result; }
+        foreach (var f in Directory.GetFiles(dir, "*.png").OrderBy(x => x, StringComparer.Ordinal))
+        {
+            var p = LoadPicture(folder.TrimEnd('/') + "/" + Path.GetFileNameWithoutExtension(f));
+            if (p != null) result.Add(p);
+        }
+        return result;
+    }
+
+    public List<AudioClip> LoadAllClips(string folder)
+    {
+        var result = new List<AudioClip>();
+        var dir = Path.Combine(Root, folder);
+        if (folder.Contains("..", StringComparison.Ordinal) || !Directory.Exists(dir)) { Missing("folder", folder); return result; }
+        foreach (var f in Directory.GetFiles(dir).Where(f => f.EndsWith(".wav") || f.EndsWith(".ogg")).OrderBy(x => x, StringComparer.Ordinal))
+        {
+            var c = LoadClip(folder.TrimEnd('/') + "/" + Path.GetFileNameWithoutExtension(f));
+            if (c != null) result.Add(c);
+        }
+        return result;
+    }
+
+    /// <summary>Every template registered under a folder ("pages/…"), in path order.</summary>
+    public List<SceneObject> LoadAllTemplates(string folder)
+    {
+        var prefix = folder.TrimEnd('/') + "/";
+        return templateBuilders.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(k => k, StringComparer.Ordinal)
+            .Select(LoadTemplate).OfType<SceneObject>().ToList();
+    }
+
+    public IEnumerable<string> TemplatePaths => templateBuilders.Keys;
+
+    // ---------------------------------------------------------------- release
+
+    /// <summary>Releases pictures and clips that nothing in the live scenes refers to, and built templates.
+    /// A released resource reloads by itself if it is used again.</summary>
+    public int UnloadUnused(IEnumerable<SceneObject> liveRoots)
+    {
+        var used = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        foreach (var r in liveRoots) MarkUsed(r, used);
+        foreach (var t in templates.Values) t.Destroy();
+        templates.Clear();
+        int released = 0;
+        foreach (var (k, p) in pictures.ToArray())
+        {
+            if (used.Contains(p) || p.FilePath == null) continue;
+            pictures.Remove(k); p.IsReleased = true; OnReleasePicture?.Invoke(p); released++;
+        }
+        foreach (var (k, c) in clips.ToArray())
+        {
+            if (used.Contains(c) || c.FilePath == null) continue;
+            clips.Remove(k); c.IsReleased = true; OnReleaseClip?.Invoke(c); released++;
+        }
+        return released;
+    }
+
+    private static readonly Dictionary<Type, FieldInfo[]> ResourceFields = new();
+
+    private static void MarkUsed(SceneObject o, HashSet<object> used)
+    {
+        foreach (var c in o.Components)
+        {
+            var t = c.GetType();
+            FieldInfo[] fields;
+            lock (ResourceFields)
+            {
+                if (!ResourceFields.TryGetValue(t, out fields!))
+                {
+                    var l = new List<FieldInfo>();
+                    for (var cur = t; cur != null && cur != typeof(object); cur = cur.BaseType)
+                        l.AddRange(cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+                    ResourceFields[t] = fields = l.ToArray();
+                }
+            }
+            foreach (var f in fields) MarkValue(f.GetValue(c), used, 0);
+        }
+        foreach (var child in o.Children) MarkUsed(child, used);
+    }
+
+    private static void MarkValue(object? v, HashSet<object> used, int depth)
+    {
+        switch (v)
+        {
+            case null: return;
+            case Picture or AudioClip: used.Add(v); return;
+            case string or SceneObject or Component or Delegate: return;
+            case System.Collections.IEnumerable e when depth < 3:
+                foreach (var item in e) MarkValue(item, used, depth + 1);
+                return;
+        }
+        if (depth < 3 && v.GetType().GetCustomAttribute<ConfigRecordAttribute>() != null)
+            foreach (var f in v.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+                MarkValue(f.GetValue(v), used, depth + 1);
+    }
+}
+
+/// <summary>Reads clip lengths from file headers without decoding.</summary>
+public static class AudioFileInfo
+{
+    public static float? WavLength(string file)
+    {
+        try
+        {
+            using var br = new BinaryReader(File.OpenRead(file));
+            if (new string(br.ReadChars(4)) != "RIFF") return null;
+            br.ReadInt32();
+            if (new string(br.ReadChars(4)) != "WAVE") return null;
+            int byteRate = 0;
+            while (br.BaseStream.Position + 8 <= br.BaseStream.Length)
+            {
+                var id = new string(br.ReadChars(4));
+                int size = br.ReadInt32();
+                if (id == "fmt ")
+                {
+                    var start = br.BaseStream.Position;
+                    br.ReadInt16(); br.ReadInt16(); br.ReadInt32();
+                    byteRate = br.ReadInt32();
+                    br.BaseStream.Position = start + size;
+                }
+                else if (id == "data")
+                    return byteRate > 0 ? (float)size / byteRate : null;
+                else br.BaseStream.Position += size + (size & 1);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or EndOfStreamException) { return null; }
+    }
+
+    /// <summary>Length of an Ogg Vorbis file: last page's granule position over the sample rate.</summary>
+    public static float? OggLength(string file)
+    {
+        try
+        {
+            var bytes = File.ReadAllBytes(file);
+            if (bytes.Length < 64 || bytes[0] != 'O' || bytes[1] != 'g' || bytes[2] != 'g' || bytes[3] != 'S') return null;
+            // Identification header: page header (27 + segments), then 0x01 "vorbis", version(4), channels(1), rate(4).
+            int segs = bytes[26];
+            int p = 27 + segs;
+            if (bytes[p] != 1) return null;
+            int rate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(p + 12));
+            for (int i = bytes.Length - 27; i >= 0; i--)
+            {
+                if (bytes[i] == 'O' && bytes[i + 1] == 'g' && bytes[i + 2] == 'g' && bytes[i + 3] == 'S')
+                {
+                    long granule = BinaryPrimitives.ReadInt64LittleEndian(bytes.AsSpan(i + 6));
+                    return rate > 0 && granule > 0 ? (float)granule / rate : null;
+                }
+            }
+            return null;
+        }
+        catch (IOException) { return null; }
+    }
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Platform.Services;
+
+namespace Platform.Hosting;
+
+public sealed class HostOptions
+{
+    /// <summary>The game's resources folder.</summary>
+    public string ResourcesRoot { get; init; } = "resources";
+    /// <summary>The app's persistent data folder (saves, preferences).</summary>
+    public string DataPath { get; init; } = Path.Combine(Path.GetTempPath(), "tarvik-data");
+    public IAudioOutput? Audio { get; init; }
+    public IHttpClient? Http { get; init; }
+    public IBrowser? Browser { get; init; }
+    public int ScreenWidth { get; init; } = 1280;
+    public int ScreenHeight { get; init; } = 720;
+}
+
+public readonly record struct PlayedSound(string Clip, float Volume, bool Loop, double Time, string Source);
+
+/// <summary>
+/// Runs the game: owns the scenes, the frame clock, input, audio time, resources and services.
+/// Window backends and the headless host both drive it through <see cref="RunFrame"/>; see
+/// <see cref="Component"/> for the order of one frame.
+/// </summary>
+public class GameHost
+{
+    [ThreadStatic] private static GameHost? current;
+
+    /// <summary>The host running on this thread (the one most recently created or stepped).</summary>
+    public static GameHost Current => current ?? throw new InvalidOperationException("no game host is running on this thread");
+    public static bool HasCurrent => current != null;
+
+    public FrameClock Clock { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+    public DeviceInfo Device { get; } = new();
+    public AppSettings App { get; } = new();
+    public ErrorLog Log { get; } = new();
+    public MainLoopQueue MainLoop { get; } = new();
+    public Storage Storage { get; }
+    public Preferences Preferences { get; }
+    public IHttpClient Http { get; set; }
+    public IBrowser Browser { get; set; }
+    public ResourceLoader Resources { get; }
+    public SceneManager Scenes { get; }
+    public PointerInput Pointers { get; }
+    public IAudioOutput AudioOut { get; set; }
+    public SceneRenderer Renderer { get; }
+    public float MasterVolume { get; set; } = 1f;
+
+    /// <summary>Bumped on any transform change; world matrices are cached against it.</summary>
+    public long TransformVersion { get; private set; }
+    private long treeVersion, snapshotVersion = -1;
+
+    internal readonly HashSet<AudioSource> AudioSources = new();
+    private readonly List<AudioSource> audioSnapshot = new();
+    private readonly List<Component> startQueue = new();
+    private readonly List<Component> startBatch = new();
+    private readonly List<IUpdatable> updateSnapshot = new();
+    private readonly List<PlayedSound> played = new();
+
+    public IReadOnlyList<PlayedSound> PlayedSounds => played;
+    public bool RecordSounds { get; set; } = true;
+
+    public GameHost(HostOptions options)
+    {
+        current = this;
+        Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
+        Screen.Resized += TransformChanged;
+        Storage = new Storage(options.DataPath);
+        Preferences = new Preferences(Storage, Log);
+        Resources = new ResourceLoader(options.ResourcesRoot, Log);
+        Scenes = new SceneManager(this);
+        Pointers = new PointerInput(this);
+        Renderer = new SceneRenderer(this);
+        AudioOut = options.Audio ?? new SilentAudioOutput();
+        Http = options.Http ?? new NetHttpClient(MainLoop);
+        Browser = options.Browser ?? new SystemBrowser(Log);
+        Resources.OnReleaseClip = c => AudioOut.Release(c);
+    }
+
+    /// <summary>Makes this the host of the calling thread (several hosts may live in one test run).</summary>
+    public void MakeCurrent() => current = this;
+
+    internal void TransformChanged() => TransformVersion++;
+    internal void TreeChanged() => treeVersion++;
+    internal void QueueStart(Component c) { if (!startQueue.Contains(c)) startQueue.Add(c); }
+
+    internal void RecordSound(AudioClip clip, float volume, bool loop, Component source)
+    {
+        if (!RecordSounds) return;
+        if (played.Count >= 1000) played.RemoveRange(0, 500);
+        played.Add(new PlayedSound(clip.Name, volume, loop, Clock.Time, source.Object.Name));
+    }
+
+    /// <summary>Loads the first scene of the list on the next frame.</summary>
+    public void Start(int sceneIndex = 0) => Scenes.Load(sceneIndex);
+
+    /// <summary>One frame: scene load, clock, main-loop posts, input, starts and updates, audio time. Returns the
+    /// draw list when <paramref name="draw"/> is set.</summary>
+    public DrawList? RunFrame(float dt, bool draw = true)
+    {
+        current = this;
+        if (Scenes.IsLoadPending) Pointers.Reset();
+        Scenes.ApplyPendingLoad();
+        Clock.Advance(dt);
+        MainLoop.Drain();
+        Pointers.Process();
+        RunStarts();
+        RunUpdates(dt);
+        AdvanceAudio(dt);
+        return draw ? Renderer.Build() : null;
+    }
+
+    private void RunStarts()
+    {
+        if (startQueue.Count == 0) return;
+        startBatch.Clear();
+        startBatch.AddRange(startQueue);
+        startQueue.Clear();
+        foreach (var c in startBatch)
+        {
+            if (c.Started || c.IsDestroyed) continue;
+            if (!c.IsActiveAndEnabled) continue; // starts when it is next enabled
+            c.Started = true;
+            c.Start();
+        }
+    }
+
+    private void RunUpdates(float dt)
+    {
+        if (snapshotVersion != treeVersion)
+        {
+            updateSnapshot.Clear();
+            foreach (var root in Scenes.PersistentScene.RootList) CollectUpdatables(root);
+            foreach (var root in Scenes.Active.RootList) CollectUpdatables(root);
+            snapshotVersion = treeVersion;
+        }
+        // Walk by index: the snapshot is rebuilt only next frame, so changes during the walk cannot break it.
+        int n = updateSnapshot.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var u = updateSnapshot[i];
+            var c = (Component)u;
+            if (c.Started && c.IsActiveAndEnabled) u.Update(dt);
+        }
+    }
+
+    private void CollectUpdatables(SceneObject o)
+    {
+        if (!o.ActiveSelf) return;
+        foreach (var c in o.Components)
+            if (c is IUpdatable u && c.IsActiveAndEnabled) updateSnapshot.Add(u);
+        foreach (var child in o.Children) CollectUpdatables(child);
+    }
+
+    private void AdvanceAudio(float dt)
+    {
+        if (AudioSources.Count == 0) return;
+        audioSnapshot.Clear();
+        audioSnapshot.AddRange(AudioSources);
+        foreach (var s in audioSnapshot) s.Advance(dt);
+    }
+
+    // ---------------------------------------------------------------- finding
+
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in Scenes.PersistentScene.RootList) { var r = root.GetComponentInChildren<T>(includeInactive); if (r != null && (includeInactive || (r as Component)!.IsActiveAndEnabled || r is not Component)) return r; }
+        foreach (var root in Scenes.Active.RootList) { var r = root.GetComponentInChildren<T>(includeInactive); if (r != null) return r; }
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in Scenes.PersistentScene.RootList) root.GetComponentsInChildren(includeInactive, list);
+        foreach (var root in Scenes.Active.RootList) root.GetComponentsInChildren(includeInactive, list);
+        return list;
+    }
+
+    /// <summary>An object anywhere in the live scenes by name (depth-first), or none.</summary>
+    public SceneObject? FindObject(string name)
+    {
+        foreach (var root in Scenes.PersistentScene.RootList.Concat(Scenes.Active.RootList))
+        {
+            if (root.Name == name) return root;
+            var r = root.FindDeep(name);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    /// <summary>Releases resources that nothing live uses.</summary>
+    public int UnloadUnusedResources() => Resources.UnloadUnused(Scenes.PersistentScene.RootList.Concat(Scenes.Active.RootList));
+
+    /// <summary>Screen point of an object's centre: its UI rectangle, else its sprite, else its position.</summary>
+    public Vector2 ScreenPointOf(SceneObject o)
+    {
+        if (o.UiRect != null) return o.UiRect.ScreenCenter();
+        var cam = RenderCamera.Main(this);
+        if (cam == null) return Vector2.Zero;
+        var sr = o.GetComponent<SpriteRenderer>();
+        var w = sr?.picture != null ? sr.Bounds.Center : new Vector2(o.Position.X, o.Position.Y);
+        return cam.WorldToScreen(w);
+    }
+}
