@@ -106,7 +106,7 @@ internal static class Cloner
         var root = BuildShells(template, null, map);
         var pairs = new List<(Component src, Component dst)>();
         CreateComponents(template, map, pairs);
-        foreach (var (src, dst) in pairs) dst.CopyConfigFrom(src, map);
+        foreach (var (src, dst) in pairs) dst.CallCopyConfigFrom(src, map);
 
         var host = template.Host;
         if (parent != null) root.SetParent(parent, worldPositionStays: false);

@@ -48,15 +48,22 @@ public abstract class Component
 
     public bool IsDestroyed => DestroyedFlag;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void Start() { }
+    protected virtual void OnDestroy() { }
 
     /// <summary>Copies configuration from the component this one was cloned from. The default copies
     /// configured fields (see <see cref="CloneRules"/>); override to copy more.</summary>
-    protected internal virtual void CopyConfigFrom(Component source, CloneMap map) => CloneRules.CopyConfiguredFields(source, this, map);
+    protected virtual void CopyConfigFrom(Component source, CloneMap map) => CloneRules.CopyConfiguredFields(source, this, map);
+
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallStart() => Start();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallCopyConfigFrom(Component source, CloneMap map) => CopyConfigFrom(source, map);
 
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
 

@@ -94,7 +94,7 @@ public sealed class SceneObject
         if (live && !c.Awoken)
         {
             c.Awoken = true;
-            c.Awake();
+            c.CallAwake();
             if (c.DestroyedFlag || IsDestroyed) return;
             live = ActiveInHierarchy;
         }
@@ -103,10 +103,10 @@ public sealed class SceneObject
         c.IsEnabledState = shouldBeEnabled;
         if (shouldBeEnabled)
         {
-            c.OnEnable();
+            c.CallOnEnable();
             if (!c.Started) Host.QueueStart(c);
         }
-        else c.OnDisable();
+        else c.CallOnDisable();
         Host.TreeChanged();
     }
 
@@ -195,9 +195,9 @@ public sealed class SceneObject
     {
         if (c.DestroyedFlag) return;
         var o = c.Object;
-        if (c.IsEnabledState) { c.IsEnabledState = false; c.OnDisable(); }
+        if (c.IsEnabledState) { c.IsEnabledState = false; c.CallOnDisable(); }
         c.DestroyedFlag = true;
-        if (c.Awoken) c.OnDestroy();
+        if (c.Awoken) c.CallOnDestroy();
         o.components.Remove(c);
         o.Host.TreeChanged();
     }
@@ -332,9 +332,9 @@ public sealed class SceneObject
         foreach (var child in children.ToArray()) child.DestroyTree(lifecycle);
         foreach (var c in components.ToArray())
         {
-            if (lifecycle && c.IsEnabledState) { c.IsEnabledState = false; c.OnDisable(); }
+            if (lifecycle && c.IsEnabledState) { c.IsEnabledState = false; c.CallOnDisable(); }
             c.DestroyedFlag = true;
-            if (lifecycle && c.Awoken) c.OnDestroy();
+            if (lifecycle && c.Awoken) c.CallOnDestroy();
         }
         IsDestroyed = true;
         Scene = null;

@@ -77,19 +77,19 @@ public sealed class AudioSource : Component
         Host.RecordSound(shot, v, false, this);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (playOnAwake && clip != null) Host.QueueStart(this);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (playOnAwake && !IsPlaying) Play();
     }
 
-    protected internal override void OnEnable() => Host.AudioSources.Add(this);
+    protected override void OnEnable() => Host.AudioSources.Add(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         StopAll();
         Host.AudioSources.Remove(this);

@@ -123,7 +123,7 @@ public class GameHost
             if (c.Started || c.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled) continue; // starts when it is next enabled
             c.Started = true;
-            c.Start();
+            c.CallStart();
         }
     }
 
