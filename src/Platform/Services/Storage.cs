@@ -43,7 +43,13 @@ public sealed class Storage
     /// <summary>Hook for tests: runs after the temp file is written and before the rename.</summary>
     internal Action<string>? BeforeRename;
 
-    internal void WriteAtomic(string path, string text)
+    internal void WriteAtomic(string path, string text) => AtomicFile.Write(path, text, BeforeRename);
+}
+
+/// <summary>Writes a whole file so that readers see the old text or the new, never half of one.</summary>
+public static class AtomicFile
+{
+    public static void Write(string path, string text, Action<string>? beforeRename = null)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var tmp = path + ".tmp";
@@ -54,7 +60,7 @@ public sealed class Storage
             w.Flush();
             fs.Flush(flushToDisk: true);
         }
-        BeforeRename?.Invoke(tmp);
+        beforeRename?.Invoke(tmp);
         File.Move(tmp, path, overwrite: true);
     }
 }

@@ -1,0 +1,129 @@
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using Platform.Hosting;
+using Platform.Services;
+using TextJson = System.Text.Json.JsonSerializer;
+
+namespace Kivo.Serialization;
+
+/// <summary>Saves and loads records as JSON documents by name.</summary>
+public interface IDataSerializer
+{
+    void Save<T>(T data, string path, bool isPrettyPrint);
+    T? Load<T>(string path) where T : class;
+    bool Exists(string path);
+    void Delete(string path);
+}
+
+/// <summary>
+/// The JSON form of every saved record: one object whose keys are the record's public fields, in declaration
+/// order; properties are not part of it. Reading overwrites only the fields whose keys are present.
+/// </summary>
+public static class RecordJson
+{
+    private static JsonSerializerOptions Make(bool indented) => new()
+    {
+        IncludeFields = true,
+        WriteIndented = indented,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FieldsOnly } },
+    };
+
+    private static readonly JsonSerializerOptions Compact = Make(false);
+    private static readonly JsonSerializerOptions Pretty = Make(true);
+
+    private static void FieldsOnly(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object) return;
+        for (int i = info.Properties.Count - 1; i >= 0; i--)
+            if (info.Properties[i].AttributeProvider is not FieldInfo { IsPublic: true }) info.Properties.RemoveAt(i);
+    }
+
+    public static string Write<T>(T data, bool pretty = false) => TextJson.Serialize(data, pretty ? Pretty : Compact);
+
+    /// <summary>The record, or none when the text is not a JSON object of that shape.</summary>
+    public static T? Read<T>(string text, out string? error) where T : class
+    {
+        error = null;
+        try
+        {
+            var r = TextJson.Deserialize<T>(text, Compact);
+            if (r == null) error = "the document is empty (null)";
+            return r;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+}
+
+internal static class SerializerLog
+{
+    /// <summary>A document that exists but cannot be read loads as none, with one line in the log.</summary>
+    public static T? ReadOrNone<T>(string text, string where) where T : class
+    {
+        var r = RecordJson.Read<T>(text, out var err);
+        if (err != null && GameHost.HasCurrent) GameHost.Current.Log.Error($"saved document \"{where}\" could not be read, starting afresh: {err}");
+        return r;
+    }
+}
+
+/// <summary>Documents at full file paths.</summary>
+public sealed class JsonSerializer : IDataSerializer
+{
+    public void Save<T>(T data, string path, bool isPrettyPrint) => AtomicFile.Write(path, RecordJson.Write(data, isPrettyPrint));
+
+    public T? Load<T>(string path) where T : class
+    {
+        if (!File.Exists(path)) return null;
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (IOException e)
+        {
+            if (GameHost.HasCurrent) GameHost.Current.Log.Error($"saved document \"{path}\" could not be read: {e.Message}");
+            return null;
+        }
+        return SerializerLog.ReadOrNone<T>(text, path);
+    }
+
+    public bool Exists(string path) => File.Exists(path);
+
+    public void Delete(string path) { if (File.Exists(path)) File.Delete(path); }
+}
+
+/// <summary>Documents by name in the app's persistent data folder.</summary>
+public sealed class PersistentSerializer : IDataSerializer
+{
+    private readonly JsonSerializer _files = new();
+    private static string Full(string path) => GameHost.Current.Storage.Combine(path);
+
+    public void Save<T>(T data, string path, bool isPrettyPrint) => _files.Save(data, Full(path), isPrettyPrint);
+    public T? Load<T>(string path) where T : class => _files.Load<T>(Full(path));
+    public bool Exists(string path) => _files.Exists(Full(path));
+    public void Delete(string path) => _files.Delete(Full(path));
+}
+
+/// <summary>Documents as values of the key-value preference store (always compact).</summary>
+public sealed class PrefsSerializer : IDataSerializer
+{
+    private static Preferences Prefs => GameHost.Current.Preferences;
+
+    public void Save<T>(T data, string path, bool isPrettyPrint) => Prefs.Set(path, RecordJson.Write(data, false));
+
+    public T? Load<T>(string path) where T : class
+    {
+        var text = Prefs.Get(path);
+        return text == null ? null : SerializerLog.ReadOrNone<T>(text, path);
+    }
+
+    public bool Exists(string path) => Prefs.Has(path);
+    public void Delete(string path) => Prefs.Delete(path);
+}
+
+public static class CrossPlatformSerializer
+{
+    public static IDataSerializer Create() =>
+        GameHost.HasCurrent && GameHost.Current.Device.Platform == PlatformId.Web ? new PrefsSerializer() : new PersistentSerializer();
+}
