@@ -31,28 +31,39 @@ public static class Music
         return (int.Parse(name[i..]) + 1) * 12 + pc;
     }
 
+    private static int RootLength(string chord) => chord.Length > 1 && (chord[1] == 'b' || chord[1] == '#') ? 2 : 1;
+
+    private static int RootClass(string chord) => (Midi(chord[..RootLength(chord)] + "0") % 12 + 12) % 12;
+
     /// <summary>Chord tones voiced into one window, so the hand barely moves between chords.</summary>
     private static int[] Chord(string name, int low)
     {
-        int len = name.Length > 1 && (name[1] == 'b' || name[1] == '#') ? 2 : 1;
-        int root = Midi(name[..len] + "0") % 12;
-        string q = name[len..];
+        int root = RootClass(name);
+        string q = name[RootLength(name)..];
         int[] iv = q == "m" ? [0, 3, 7] : q == "7" ? [0, 4, 7, 10] : [0, 4, 7];
         return iv.Select(v => low + ((root + v - low) % 12 + 12) % 12).OrderBy(m => m).ToArray();
     }
 
-    private static int Root(string chord, int low) => Chord(chord, low).First(m => (m - Chord(chord, 0)[0]) % 12 == 0);
+    /// <summary>The chord's root in the octave starting at `low`.</summary>
+    private static int Root(string chord, int low) => low + ((RootClass(chord) - low) % 12 + 12) % 12;
 
-    /// <summary>Melody text: "A4/2 r/1 ..." with lengths in eighth notes; bars separated by '|'.</summary>
+    /// <summary>Melody text: "A4/2 r/1 ..." with lengths in eighth notes; bars of 4/4 separated by '|'.</summary>
     private static IEnumerable<(double Beat, int Midi)> Melody(string text)
     {
-        double pos = 0;
-        foreach (var tok in text.Split([' ', '|', '\n'], StringSplitOptions.RemoveEmptyEntries))
+        var bars = text.Split('|');
+        var notes = new List<(double, int)>();
+        for (int bar = 0; bar < bars.Length; bar++)
         {
-            var parts = tok.Split('/');
-            if (parts[0] != "r") yield return (pos, Midi(parts[0]));
-            pos += int.Parse(parts[1]) * 0.5;
+            double pos = bar * 4, start = pos;
+            foreach (var tok in bars[bar].Split([' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries))
+            {
+                var parts = tok.Split('/');
+                if (parts[0] != "r") notes.Add((pos, Midi(parts[0])));
+                pos += int.Parse(parts[1]) * 0.5;
+            }
+            if (pos - start != 4) throw new InvalidOperationException($"bar {bar + 1} holds {pos - start} beats, not 4");
         }
+        return notes;
     }
 
     private static double[] Master(double[] mix) =>
@@ -88,12 +99,12 @@ public static class Music
             foreach (var t in tones) ring.Add(b0, Pad(Sr, MidiToHz(t + 12), 0.035, ring.Beat * 3.8));
 
             int root = Root(chords[bar], 36);
-            ring.Add(b0, Bass(Sr, MidiToHz(root), 0.42, ring.Beat * 1.4));
-            ring.Add(b0 + 2, Bass(Sr, MidiToHz(root + 7), 0.36, ring.Beat * 0.9));
+            ring.Add(b0, Bass(Sr, MidiToHz(root), 0.36, ring.Beat * 1.4));
+            ring.Add(b0 + 2, Bass(Sr, MidiToHz(root + 7), 0.31, ring.Beat * 0.9));
             ring.Add(b0 + 3.5, Bass(Sr, MidiToHz(root + 12), 0.22, ring.Beat * 0.4));
 
             for (int e = 0; e < 8; e++) ring.Add(b0 + e * 0.5, Shaker(Sr, rng, e % 2 == 1 ? 0.09 : 0.05));
-            ring.Add(b0, Kick(Sr, 0.35));
+            ring.Add(b0, Kick(Sr, 0.28));
             ring.Add(b0 + 2, Kick(Sr, 0.25));
         }
         return Master(ring.Buf);
@@ -132,13 +143,13 @@ public static class Music
             }
 
             int root = Root(chords[bar], 36);
-            ring.Add(b0, Bass(Sr, MidiToHz(root), 0.42, ring.Beat * 0.8));
+            ring.Add(b0, Bass(Sr, MidiToHz(root), 0.36, ring.Beat * 0.8));
             ring.Add(b0 + 1.5, Bass(Sr, MidiToHz(root), 0.28, ring.Beat * 0.4));
-            ring.Add(b0 + 2, Bass(Sr, MidiToHz(root + 7), 0.38, ring.Beat * 0.8));
+            ring.Add(b0 + 2, Bass(Sr, MidiToHz(root + 7), 0.32, ring.Beat * 0.8));
             ring.Add(b0 + 3.5, Bass(Sr, MidiToHz(root + 7), 0.26, ring.Beat * 0.4));
 
             for (int e = 0; e < 8; e++) ring.Add(b0 + e * 0.5, Shaker(Sr, rng, e % 2 == 1 ? 0.1 : 0.055));
-            ring.Add(b0, Kick(Sr, 0.35));
+            ring.Add(b0, Kick(Sr, 0.28));
             ring.Add(b0 + 2, Kick(Sr, 0.3));
             ring.Add(b0 + 1, Woodblock(Sr, 880, 0.1));
             ring.Add(b0 + 3, Woodblock(Sr, 880, 0.1));

@@ -4,6 +4,9 @@ using static SoundGen.Dsp;
 
 // Writes every game sound under resources/audio. Same input, same bytes: no clocks, fixed seeds.
 var root = FindRoot();
+// optional: --spectrogram DIR draws a PNG per file for checking by eye
+string? specDir = args.Length == 2 && args[0] == "--spectrogram" ? args[1] : null;
+if (specDir != null) Directory.CreateDirectory(specDir);
 var clips = Sfx.All().Concat(Music.All()).ToList();
 Console.WriteLine($"{"file",-28} {"Hz",6} {"sec",6} {"peak dB",8} {"rms dB",7} {"first",6} {"last",6} {"seam",6} {"maxstep",7} {"hf6k%",6}");
 using var all = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
@@ -16,6 +19,11 @@ foreach (var clip in clips)
     File.WriteAllBytes(Path.Combine(dir, clip.Name + ".wav"), bytes);
     all.AppendData(bytes);
     Report(clip, bytes);
+    if (specDir != null)
+    {
+        var (s, rate) = Wav.DecodeMono(bytes);
+        Spectrogram.Write(Path.Combine(specDir, clip.Name + ".png"), s, rate, clip.Folder == "bgm" ? 1600 : 600);
+    }
 }
 Console.WriteLine($"sha256 of all files: {Convert.ToHexString(all.GetHashAndReset()).ToLowerInvariant()}");
 
