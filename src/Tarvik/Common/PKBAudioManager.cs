@@ -1,0 +1,95 @@
+using Kivo.Core;
+using Kivo.Tween;
+using Platform;
+
+namespace Pelo.Tarvik;
+
+/// <summary>
+/// Plays the game's one music track across every scene, fading it when music is switched, and offers a
+/// global sound-effect player that honours the sound switch.
+/// </summary>
+public class PKBAudioManager : Component, IGlobalAudioManager, ISystem
+{
+    public string bgmPath = "audio/bgm";
+    public string defaultBgm = "bgm_menu";
+    public float durationFade = 0.2f;
+    public AudioSource? bgmPlayer;
+    public string sfxPath = "audio/sfx";
+    public AudioSource? sfxPlayer;
+
+    private ISettingsProvider? _settings;
+    private InterpolationFloat? _fader;
+    private float _bgmVolume;
+    private float _sfxVolume = 1f;
+    private readonly Dictionary<string, AudioClip?> _clips = new();
+
+    public virtual bool Play(string audioName)
+    {
+        if (_settings != null && !_settings.IsSfxOn.Value) return false;
+        var clip = Clip(audioName);
+        if (clip == null || sfxPlayer == null) return false;
+        sfxPlayer.PlayOneShot(clip);
+        return true;
+    }
+
+    public float BgmVolume
+    {
+        get => _bgmVolume;
+        set { _bgmVolume = value; Fade(value > 0f); }
+    }
+
+    public float SfxVolume
+    {
+        get => _sfxVolume;
+        set { _sfxVolume = value; if (sfxPlayer != null) sfxPlayer.Volume = value; }
+    }
+
+    public virtual void InitSystem() { }
+
+    public virtual void StartSystem(KEngine engine)
+    {
+        _settings = engine.GetSystem<ISettingsProvider>(true);
+        bool on = _settings?.IsBgmOn.Value ?? true;
+        _bgmVolume = on ? 1f : 0f;
+        var track = Host.Resources.LoadClip(bgmPath.TrimEnd('/') + "/" + defaultBgm);
+        Assert.Null(track, "no music track " + defaultBgm);
+        if (bgmPlayer != null)
+        {
+            bgmPlayer.Clip = track;
+            bgmPlayer.Loop = true;
+            bgmPlayer.Volume = _bgmVolume;
+        }
+        if (_bgmVolume > 0f) Fade(true);
+        _settings?.IsBgmOn.Subscribe(v => { _bgmVolume = v ? 1f : 0f; Fade(v); });
+        _settings?.IsSfxOn.Subscribe(v => SfxVolume = v ? 1f : 0f);
+        if (_settings != null) SfxVolume = _settings.IsSfxOn.Value ? 1f : 0f;
+    }
+
+    public virtual void UpdateSystem(float dt) => _fader?.Run(dt);
+
+    public bool IsFading => _fader != null;
+
+    private void Fade(bool fadeIn, Action? onDone = null)
+    {
+        float from = fadeIn ? 0f : 1f, to = fadeIn ? 1f : 0f;
+        if (fadeIn && bgmPlayer != null) { bgmPlayer.Volume = 0f; bgmPlayer.Play(); }
+        var fader = new InterpolationFloat(0f, 1f, durationFade);
+        fader.OnLerp += t => { if (bgmPlayer != null) bgmPlayer.Volume = from + Math.Clamp(t, 0f, 1f) * (to - from); };
+        fader.OnDone += () =>
+        {
+            if (_fader != fader) return; // replaced by a newer fade
+            _fader = null;
+            if (!fadeIn) bgmPlayer?.Stop();
+            onDone?.Invoke();
+        };
+        _fader = fader;
+    }
+
+    private AudioClip? Clip(string name)
+    {
+        if (_clips.TryGetValue(name, out var c)) return c;
+        c = Host.Resources.LoadClip(sfxPath.TrimEnd('/') + "/" + name);
+        _clips[name] = c;
+        return c;
+    }
+}

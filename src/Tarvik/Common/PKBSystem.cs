@@ -1,0 +1,86 @@
+using Kivo.Core;
+using Kivo.Generic;
+using Kivo.Serialization;
+using Pelo;
+using Pelo.Food;
+using Platform;
+
+namespace Pelo.Tarvik;
+
+public static class PKBConstants
+{
+    public const string SceneMainMenu = "Menu";
+    public const string SceneGame = "Game";
+}
+
+public class PKBSettingsModel
+{
+    public bool isBgmOn = true;
+    public bool isSfxOn = true;
+}
+
+public class PKBProgressModel
+{
+    public bool langSelected;
+}
+
+/// <summary>
+/// The game's own system: loads "progress" and "settings" when the engine wakes, writes them back at fixed
+/// moments, and publishes the music and sound switches.
+/// </summary>
+public class PKBSystem : Component, ISystem, IFoodDataProvider, ISettingsProvider
+{
+    public const string ProgressPath = "progress";
+    public const string SettingsPath = "settings";
+
+    public KObservable<bool> IsBgmOn { get; private set; } = new(true);
+    public KObservable<bool> IsSfxOn { get; private set; } = new(true);
+
+    private IDataSerializer _serializer = null!;
+    private PKBProgressModel _progress = new();
+    private PKBSettingsModel _settings = new();
+
+    public bool IsLangSelected
+    {
+        get => _progress.langSelected;
+        set => _progress.langSelected = value;
+    }
+
+    public virtual void InitSystem()
+    {
+        Host.App.KeepScreenAwake = true;
+        _serializer = CrossPlatformSerializer.Create();
+        _progress = _serializer.Load<PKBProgressModel>(ProgressPath) ?? new PKBProgressModel();
+        _settings = _serializer.Load<PKBSettingsModel>(SettingsPath) ?? new PKBSettingsModel();
+        SaveProgress();
+        SaveSettings();
+        IsBgmOn = new KObservable<bool>(_settings.isBgmOn);
+        IsBgmOn.Subscribe(v => _settings.isBgmOn = v);
+        IsSfxOn = new KObservable<bool>(_settings.isSfxOn);
+        IsSfxOn.Subscribe(v => _settings.isSfxOn = v);
+    }
+
+    public virtual void StartSystem(KEngine gameEngine)
+    {
+        Host.App.VSync = false;
+        Host.App.TargetFrameRate = 60;
+    }
+
+    public virtual void UpdateSystem(float dt) { }
+
+    public void SaveProgress() => _serializer.Save(_progress, ProgressPath, false);
+    public void SaveSettings() => _serializer.Save(_settings, SettingsPath, false);
+
+    public void SaveAllProgress()
+    {
+        SaveProgress();
+        SaveSettings();
+    }
+
+    /// <summary>Called by the cooking scene before it leaves for another scene.</summary>
+    public void OnChangeScene()
+    {
+        SaveProgress();
+        SaveSettings();
+    }
+}
