@@ -1,0 +1,1 @@
+namespace ArtGen; static partial class Frying { public static void Draw() { } }

@@ -1,0 +1,1 @@
+namespace ArtGen; static partial class Fx { public static void Draw() { } }

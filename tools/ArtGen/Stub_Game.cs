@@ -1,0 +1,1 @@
+namespace ArtGen; static partial class Game { public static void Draw() { } }

@@ -1,0 +1,1 @@
+namespace ArtGen; static partial class Mixing { public static void Draw() { } }

@@ -1,0 +1,1 @@
+namespace ArtGen; static partial class Toppings { public static void Draw() { } }

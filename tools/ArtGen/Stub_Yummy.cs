@@ -1,0 +1,1 @@
+namespace ArtGen; static partial class Yummy { public static void Draw() { } }
