@@ -235,6 +235,17 @@ static class Menu
         // street
         Back.Vertical(c, new SKRect(0, 980, W, H), new SKColor(0xC9, 0x7C, 0x5B), new SKColor(0x9A, 0x55, 0x45));
         using (var curb = D.P(new SKColor(0xE3, 0x9B, 0x72))) c.DrawRect(0, 975, W, 22, curb);
+        using (var tile = D.Stroke(Pal.A(new SKColor(0x7A, 0x40, 0x36), 0.35f), 5))
+        {
+            for (int row = 0; row < 5; row++)
+            {
+                float y = 1040 + row * (70 + row * 14);
+                c.DrawLine(0, y, W, y, tile);
+                float step = 260 + row * 40;
+                for (float x = (row % 2) * step / 2; x < W; x += step) c.DrawLine(x, y, x - (x - W / 2) * 0.08f, y + 60 + row * 14, tile);
+            }
+        }
+        using (var pool = D.Blurred(Pal.A(Pal.Lemon, 0.22f), 80)) c.DrawOval(1280, 1120, 1000, 120, pool);
         // string lights across the top
         for (int k = 0; k < 2; k++)
         {
@@ -322,8 +333,10 @@ static class Menu
         using (var rp = D.P(Pal.Red))
             for (int i = 0; i < scallops; i += 2)
             {
-                float x0 = left - 80 + i * sw;
-                using var band = D.Poly(x0, 440, x0 + sw, 440, x0 + sw - (i - scallops / 2f + 1) * 10, 200, x0 - (i - scallops / 2f) * 10, 200);
+                float b0 = left - 80 + i * sw, b1 = b0 + sw;
+                float k = (w - 80) / (w + 160);
+                float t0 = left + 40 + (b0 - (left - 80)) * k, t1 = left + 40 + (b1 - (left - 80)) * k;
+                using var band = D.Poly(b0, 440, b1, 440, t1, 200, t0, 200);
                 c.DrawPath(band, rp);
             }
         D.Highlight(c, awn, Gloss.Band, 0.3f);

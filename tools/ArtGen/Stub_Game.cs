@@ -1,1 +1,0 @@
-namespace ArtGen; static partial class Game { public static void Draw() { } }

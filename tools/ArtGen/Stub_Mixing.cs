@@ -1,1 +1,0 @@
-namespace ArtGen; static partial class Mixing { public static void Draw() { } }
