@@ -1,1 +1,0 @@
-namespace ArtGen; static partial class Frying { public static void Draw() { } }

@@ -1,1 +1,0 @@
-namespace ArtGen; static partial class Fx { public static void Draw() { } }

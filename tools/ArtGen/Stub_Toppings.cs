@@ -1,1 +1,0 @@
-namespace ArtGen; static partial class Toppings { public static void Draw() { } }

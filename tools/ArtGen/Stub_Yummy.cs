@@ -1,1 +1,0 @@
-namespace ArtGen; static partial class Yummy { public static void Draw() { } }
