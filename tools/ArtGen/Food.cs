@@ -34,14 +34,14 @@ static class Food
     }
 
     /// <summary>The little holes of a griddle pancake, clipped to its shape.</summary>
-    public static void HoneyComb(SKCanvas c, SKPath clip, float x, float y, float r, int seed, float alpha = 0.35f, SKColor? col = null)
+    public static void HoneyComb(SKCanvas c, SKPath clip, float x, float y, float r, int seed, float alpha = 0.35f, SKColor? col = null, float density = 1f)
     {
         c.Save();
         c.ClipPath(clip, SKClipOperation.Intersect, true);
         var rnd = new Random(seed);
         using var hp = D.P(Pal.A(col ?? Pal.Dark(Crust, 0.35f), alpha));
         using var hl = D.P(Pal.A(Pal.Light(Crust, 0.5f), alpha * 0.9f));
-        int n = (int)(r * r / 90);
+        int n = (int)(r * r / 90 * density);
         for (int i = 0; i < n; i++)
         {
             float a = (float)rnd.NextDouble() * MathF.Tau, d = MathF.Sqrt((float)rnd.NextDouble()) * r * 0.92f;
@@ -55,49 +55,57 @@ static class Food
     /// <summary>The martabak mascot: a folded half-moon with chocolate peeking out of the fold.</summary>
     public static void Mascot(SKCanvas c, float w, float h, bool open)
     {
-        float cx = w / 2, baseY = h - 40, r = w * 0.42f;
-        D.Ground(c, cx, baseY + 14, r * 0.95f, 18, 0.3f);
-        // little feet
-        foreach (float fx in new[] { cx - r * 0.42f, cx + r * 0.42f })
+        float cx = w / 2, baseY = h - 36, r = w * 0.4f;
+        D.Ground(c, cx, baseY + 16, r * 0.95f, 16, 0.3f);
+        // little feet peeking out under the fold
+        foreach (float fx in new[] { cx - r * 0.45f, cx + r * 0.45f })
         {
-            using var foot = D.Oval(fx, baseY + 4, r * 0.16f, r * 0.08f);
-            D.Shape(c, foot, Pal.Choco, 4, Gloss.Spot);
+            using var foot = D.Oval(fx, baseY + 6, r * 0.2f, r * 0.1f);
+            D.Shape(c, foot, Pal.Red, 4, Gloss.Spot);
         }
+        // stubby arms, one waving
+        using var armL = D.RRect(cx - r - 30, baseY - r * 0.62f, 56, 30, 15);
+        D.Shape(c, armL, Crust, 5, Gloss.None);
+        c.Save();
+        c.RotateDegrees(-40, cx + r, baseY - r * 0.7f);
+        using var armR = D.RRect(cx + r - 20, baseY - r * 0.7f - 15, 60, 30, 15);
+        D.Shape(c, armR, Crust, 5, Gloss.None);
+        c.Restore();
         using var moon = new SKPath();
-        moon.MoveTo(cx - r, baseY - 18);
-        moon.CubicTo(cx - r, baseY - r * 1.38f, cx + r, baseY - r * 1.38f, cx + r, baseY - 18);
-        moon.QuadTo(cx + r, baseY - 4, cx + r - 24, baseY - 4);
-        moon.LineTo(cx - r + 24, baseY - 4);
-        moon.QuadTo(cx - r, baseY - 4, cx - r, baseY - 18);
+        moon.MoveTo(cx - r, baseY - 16);
+        moon.CubicTo(cx - r * 1.02f, baseY - r * 1.62f, cx + r * 1.02f, baseY - r * 1.62f, cx + r, baseY - 16);
+        moon.QuadTo(cx + r, baseY, cx + r - 26, baseY);
+        moon.LineTo(cx - r + 26, baseY);
+        moon.QuadTo(cx - r, baseY, cx - r, baseY - 16);
         moon.Close();
         D.Shape(c, moon, Crust, 7, Gloss.Spot, 8);
-        HoneyComb(c, moon, cx, baseY - r * 0.5f, r, 21);
-        // filling peeking out along the fold
+        HoneyComb(c, moon, cx, baseY - r * 0.55f, r, 21);
+        // chocolate filling oozing out of the fold
         using var fill = new SKPath();
-        fill.MoveTo(cx - r + 14, baseY - 26);
-        for (int i = 0; i <= 10; i++)
+        fill.MoveTo(cx - r + 10, baseY - 4);
+        fill.LineTo(cx - r + 8, baseY - 22);
+        int n = 9;
+        for (int i = 0; i < n; i++)
         {
-            float t = i / 10f;
-            fill.LineTo(cx - r + 14 + t * (2 * r - 28), baseY - 30 - (i % 2 == 0 ? 0 : 12));
+            float x0 = cx - r + 8 + i * (2 * r - 16) / n, x1 = x0 + (2 * r - 16) / n;
+            fill.QuadTo((x0 + x1) / 2, baseY - 34, x1, baseY - 22);
         }
-        fill.LineTo(cx + r - 14, baseY - 10);
-        fill.LineTo(cx - r + 14, baseY - 10);
+        fill.LineTo(cx + r - 10, baseY - 4);
         fill.Close();
-        using var fillR = D.Rounded(fill, 8);
-        D.Shape(c, fillR, Pal.Choco, 4, Gloss.None);
-        Sprinkles(c, new SKRect(cx - r + 30, baseY - 34, cx + r - 30, baseY - 16), 31, 14, 9);
+        D.Shape(c, fill, Pal.Choco, 4, Gloss.None);
+        foreach (float dx in new[] { -0.55f, 0.1f, 0.62f })
+        {
+            using var drip = D.RRect(cx + r * dx - 9, baseY - 14, 18, 30, 9);
+            D.Shape(c, drip, Pal.Choco, 4, Gloss.Spot);
+        }
+        Sprinkles(c, new SKRect(cx - r + 26, baseY - 28, cx + r - 26, baseY - 12), 31, 12, 10);
         // face
-        float fy = baseY - r * 0.55f, er = r * 0.15f;
+        float fy = baseY - r * 0.82f, er = r * 0.16f;
         D.Eye(c, cx - r * 0.3f, fy, er, open);
         D.Eye(c, cx + r * 0.3f, fy, er, open);
-        D.Cheek(c, cx - r * 0.55f, fy + r * 0.24f, r * 0.13f);
-        D.Cheek(c, cx + r * 0.55f, fy + r * 0.24f, r * 0.13f);
-        D.Smile(c, cx, fy + r * 0.18f, r * 0.36f);
-        // little arms waving
-        using var armL = D.Oval(cx - r - 8, baseY - r * 0.45f, 22, 14);
-        using var armR = D.Oval(cx + r + 8, baseY - r * 0.5f, 22, 14);
-        D.Shape(c, armL, Crust, 5, Gloss.None);
-        D.Shape(c, armR, Crust, 5, Gloss.None);
+        D.Cheek(c, cx - r * 0.56f, fy + r * 0.26f, r * 0.13f);
+        D.Cheek(c, cx + r * 0.56f, fy + r * 0.26f, r * 0.13f);
+        D.Smile(c, cx, fy + r * 0.22f, r * 0.34f);
     }
 
     public static readonly SKColor[] SprinkleCols = { Pal.Red, Pal.Yellow, Pal.Green, Pal.Sky, Pal.Pink, Pal.Purple, Pal.White };

@@ -12,7 +12,7 @@ static class Frying
         Art.Save("frying/stove", 660, 620, Stove, "burner centre (330,280); switch goes at (540,545)");
         Art.Save("frying/stove_switch_off", 120, 120, c => Knob(c, false));
         Art.Save("frying/stove_switch_on", 120, 120, c => Knob(c, true));
-        Art.Save("frying/flame", 520, 520, Flame, "centre on the burner");
+        Art.Save("frying/flame", 620, 620, Flame, "centre on the burner; tongues reach r 300 so they lick round the pan");
         Art.Save("frying/pan", 780, 520, Pan, "pivot at the pan's centre (260,260), cooking surface r 205; handle to the right");
         Art.Save("frying/bowl_top", 440, 440, BowlTop);
         Art.Save("frying/bowl_tipped", 480, 380, BowlTipped, "batter pours from the lip at about (40,250)");
@@ -75,26 +75,38 @@ static class Frying
 
     static void Flame(SKCanvas c)
     {
-        float cx = 260, cy = 260;
-        using (var glow = D.Blurred(Pal.A(Pal.Orange, 0.35f), 30)) c.DrawCircle(cx, cy, 200, glow);
-        int n = 16;
-        for (int pass = 0; pass < 2; pass++)
+        float cx = 310, cy = 310;
+        using (var glow = D.Stroke(Pal.A(Pal.Orange, 0.4f), 90))
+        {
+            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 30);
+            c.DrawCircle(cx, cy, 215, glow);
+        }
+        int n = 14;
+        for (int pass = 0; pass < 3; pass++)
             for (int i = 0; i < n; i++)
             {
-                float a = i * 360f / n + (pass == 1 ? 180f / n : 0);
-                float len = pass == 0 ? 200 : 160, wid = pass == 0 ? 34 : 24;
+                float a = i * 360f / n + pass * 360f / n / 3;
+                float len = pass switch { 0 => 300, 1 => 258, _ => 190 };
+                float wid = pass switch { 0 => 70, 1 => 54, _ => 40 };
+                float r0 = 120;
                 c.Save();
-                c.RotateDegrees(a, cx, cy);
+                c.RotateDegrees(a + (i % 2 == 0 ? 3 : -3), cx, cy);
                 using var tongue = new SKPath();
-                tongue.MoveTo(cx + 70, cy - wid / 2);
-                tongue.CubicTo(cx + 120, cy - wid, cx + len - 20, cy - wid * 0.2f, cx + len, cy);
-                tongue.CubicTo(cx + len - 20, cy + wid * 0.2f, cx + 120, cy + wid, cx + 70, cy + wid / 2);
+                tongue.MoveTo(cx + r0, cy - wid / 2);
+                tongue.CubicTo(cx + r0 + 70, cy - wid * 0.75f, cx + len - 30, cy - wid * 0.3f, cx + len, cy + wid * 0.08f);
+                tongue.CubicTo(cx + len - 40, cy + wid * 0.25f, cx + r0 + 70, cy + wid * 0.75f, cx + r0, cy + wid / 2);
                 tongue.Close();
                 using var fp = new SKPaint { IsAntialias = true };
-                fp.Shader = SKShader.CreateLinearGradient(new SKPoint(cx + 70, 0), new SKPoint(cx + len, 0),
-                    pass == 0 ? new[] { Pal.Sky, Pal.Orange, Pal.A(Pal.Yellow, 0.7f) } : new[] { Pal.Blue, Pal.Lemon, Pal.A(Pal.White, 0.8f) },
-                    new[] { 0f, 0.45f, 1f }, SKShaderTileMode.Clamp);
+                var cols = pass switch
+                {
+                    0 => new[] { Pal.A(Pal.Red, 0.9f), Pal.Orange, Pal.A(Pal.Yellow, 0.85f) },
+                    1 => new[] { Pal.A(Pal.Orange, 0.95f), Pal.Yellow, Pal.A(Pal.Lemon, 0.9f) },
+                    _ => new[] { Pal.Blue, Pal.Sky, Pal.A(Pal.White, 0.9f) },
+                };
+                fp.Shader = SKShader.CreateLinearGradient(new SKPoint(cx + r0, 0), new SKPoint(cx + len, 0), cols, new[] { 0f, 0.5f, 1f }, SKShaderTileMode.Clamp);
                 c.DrawPath(tongue, fp);
+                using var o = D.Stroke(Pal.A(Pal.Dark(Pal.Orange, 0.3f), 0.5f), 3);
+                if (pass == 0) c.DrawPath(tongue, o);
                 c.Restore();
             }
     }
@@ -181,7 +193,7 @@ static class Frying
     public static void PancakeDisc(SKCanvas c, float cx, float cy, float r, int seed, bool holes = true, SKColor? baseCol = null)
     {
         var col = baseCol ?? Raw;
-        using var disc = D.Blob(cx, cy, r, r, seed, 0.02f, 14);
+        using var disc = D.Wavy(cx, cy, r, r, seed, 0.012f);
         D.Shadow(c, disc, r * 0.03f, r * 0.03f, 0.22f);
         using var fp = new SKPaint { IsAntialias = true };
         fp.Shader = SKShader.CreateRadialGradient(new SKPoint(cx - r * 0.2f, cy - r * 0.25f), r * 1.25f,
@@ -196,7 +208,7 @@ static class Frying
             c.DrawPath(disc, rim);
         }
         c.Restore();
-        if (holes) Food.HoneyComb(c, disc, cx, cy, r * 0.9f, seed, 0.45f, Pal.Dark(col, 0.35f));
+        if (holes) Food.HoneyComb(c, disc, cx, cy, r * 0.86f, seed, 0.3f, Pal.Dark(col, 0.3f), 0.45f);
         D.Highlight(c, disc, Gloss.Soft, 0.35f);
         using var o = D.Stroke(Pal.Dark(col, 0.4f), r * 0.025f);
         c.DrawPath(disc, o);
@@ -209,7 +221,7 @@ static class Frying
         using var disc = D.Circle(210, 210, 176);
         using var fp = D.P(Pal.Light(Raw, 0.3f));
         c.DrawPath(disc, fp);
-        Food.HoneyComb(c, disc, 210, 210, 176, 8, 0.5f, Pal.Dark(Raw, 0.3f));
+        Food.HoneyComb(c, disc, 210, 210, 176, 8, 0.35f, Pal.Dark(Raw, 0.3f), 0.6f);
         using var edge = D.Stroke(Pal.A(Pal.Dark(Raw, 0.2f), 0.6f), 5);
         c.DrawPath(disc, edge);
     }

@@ -77,19 +77,25 @@ static class Game
         Back.Vertical(c, new SKRect(0, 0, W, H), new SKColor(0xFF, 0xE4, 0xB0), new SKColor(0xFF, 0xD0, 0x96));
         // wallpaper dots
         using (var dot = D.P(Pal.A(SKColors.White, 0.35f)))
-            for (int y = 30; y < 720; y += 80)
+            for (int y = 30; y < 820; y += 80)
                 for (int x = (y / 80 % 2) * 50; x < W; x += 100) c.DrawCircle(x, y, 9, dot);
         // tiled lower wall
         var tileCol = new SKColor(0x9F, 0xDB, 0xD0);
-        Back.Vertical(c, new SKRect(0, 720, W, H), tileCol, Pal.Dark(tileCol, 0.1f));
+        Back.Vertical(c, new SKRect(0, 820, W, H), tileCol, Pal.Dark(tileCol, 0.1f));
         using (var grout = D.Stroke(Pal.A(SKColors.White, 0.7f), 6))
         {
-            for (float y = 720; y < H; y += 90) c.DrawLine(0, y, W, y, grout);
-            for (float x = 0; x < W; x += 90) c.DrawLine(x, 720, x, H, grout);
+            for (float y = 820; y < H; y += 90) c.DrawLine(0, y, W, y, grout);
+            for (float x = 20; x < W; x += 90) c.DrawLine(x, 820, x, H, grout);
         }
-        using (var trim = D.RRect(-20, 700, W + 40, 36, 14)) D.Shape(c, trim, Pal.Wood, 5, Gloss.Band, 8);
+        // a row of little heart tiles for charm
+        for (float x = 65; x < W; x += 360)
+        {
+            using var h = D.Heart(x, 955, 20);
+            D.Shape(c, h, Pal.Pink, 3, Gloss.None);
+        }
+        using (var trim = D.RRect(-20, 800, W + 40, 36, 14)) D.Shape(c, trim, Pal.Wood, 5, Gloss.Band, 8);
         // window with curtains in the middle
-        float wx = 1280, wy = 340;
+        float wx = 1280, wy = 500;
         using (var frame = D.RRect(wx - 380, wy - 250, 760, 480, 60)) D.Shape(c, frame, Pal.White, 8, Gloss.None, 12, Pal.Dark(Pal.Wood, 0.2f));
         using (var glass = D.RRect(wx - 340, wy - 210, 680, 400, 40))
         {
@@ -133,11 +139,11 @@ static class Game
         }
         using (var rod = D.RRect(wx - 520, wy - 305, 1040, 26, 13)) D.Shape(c, rod, Pal.Brown, 4, Gloss.Band);
         // shelves left and right with jars
-        foreach (float sx in new[] { 260f, 2300f })
+        foreach (float sx in new[] { 560f, 2000f })
         {
             for (int k = 0; k < 2; k++)
             {
-                float sy = 300 + k * 230;
+                float sy = 520 + k * 220;
                 using var sh = D.RRect(sx - 230, sy, 460, 30, 12);
                 D.Shape(c, sh, Pal.Wood, 5, Gloss.Band, 10);
                 var jarCols = k == 0 ? new[] { Pal.Red, Pal.Yellow, Pal.Green } : new[] { Pal.Purple, Pal.Orange, Pal.Sky };
@@ -154,22 +160,22 @@ static class Game
                 }
             }
         }
-        // hanging utensils
-        using (var rail = D.RRect(620, 110, 260, 16, 8)) D.Shape(c, rail, Pal.Steel, 4, Gloss.Band);
-        for (int i = 0; i < 3; i++)
+        // a framed pancake picture over the left shelf
+        using (var pic = D.RRect(470, 200, 180, 150, 24))
         {
-            float ux = 660 + i * 90;
-            D.Line(c, ux, 118, ux, 300, Pal.Dark(Pal.Steel, 0.2f), 14);
-            using var head = i == 1 ? D.Circle(ux, 320, 34) : D.RRect(ux - 26, 290, 52, 70, 20);
-            D.Shape(c, head, i == 1 ? Pal.Wood : Pal.Steel, 5, Gloss.Spot);
+            D.Shape(c, pic, Pal.Orange, 7, Gloss.None, 10);
+            using var inner = D.RRect(492, 222, 136, 106, 14);
+            using var ip = D.P(Pal.Lemon);
+            c.DrawPath(inner, ip);
+            Food.MiniPancake(c, 560, 276, 40);
         }
-        using (var clockFace = D.Circle(1900, 180, 90))
+        using (var clockFace = D.Circle(2000, 270, 84))
         {
             D.Shape(c, clockFace, Pal.Orange, 7, Gloss.Band, 10);
             using var inner = D.P(Pal.White);
-            c.DrawCircle(1900, 180, 68, inner);
-            D.Line(c, 1900, 180, 1900, 132, Pal.Ink, 10);
-            D.Line(c, 1900, 180, 1934, 196, Pal.Ink, 10);
+            c.DrawCircle(2000, 270, 64, inner);
+            D.Line(c, 2000, 270, 2000, 226, Pal.Ink, 10);
+            D.Line(c, 2000, 270, 2032, 286, Pal.Ink, 10);
         }
     }
 

@@ -69,7 +69,7 @@ static class Loading
         for (int f = 0; f < 6; f++)
         {
             int frame = f;
-            Art.Save($"loading/frame_{f}", 300, 320, c => RunningChef(c, frame), "pivot bottom centre (feet); 6-frame run loop");
+            Art.Save($"loading/frame_{f}", 300, 340, c => RunningChef(c, frame), "pivot bottom centre (feet); 6-frame run loop");
         }
     }
 
@@ -77,45 +77,60 @@ static class Loading
     static void RunningChef(SKCanvas c, int f)
     {
         float ph = f / 6f * MathF.Tau;
-        float bob = -MathF.Abs(MathF.Sin(ph)) * 14;
-        float cx = 150, cy = 165 + bob;
-        D.Ground(c, 150, 300, 70 + bob * 0.8f, 12);
-        // legs
-        for (int side = 0; side < 2; side++)
+        float bob = -MathF.Abs(MathF.Sin(ph)) * 16;
+        float cx = 150, cy = 178 + bob;
+        D.Ground(c, 150, 322, 66 + bob * 0.8f, 11);
+        var limb = Pal.Choco;
+        void Leg(int side)
         {
-            float a = MathF.Sin(ph + side * MathF.PI) * 0.75f;
-            float hx = cx + (side == 0 ? -18 : 18), hy = cy + 80;
-            float fx = hx + MathF.Sin(a) * 60, fy = hy + MathF.Cos(a) * 52;
-            var col = side == 0 ? Pal.Dark(Pal.Choco, 0.1f) : Pal.Choco;
-            D.Line(c, hx, hy, fx, fy, Pal.Dark(col, 0.3f), 20);
-            D.Line(c, hx, hy, fx, fy, col, 13);
-            using var shoe = D.Oval(fx + 10, fy + 2, 20, 12);
-            D.Shape(c, shoe, Pal.Red, 4, Gloss.Spot);
+            float a = MathF.Sin(ph + side * MathF.PI) * 0.8f;
+            float hx = cx + (side == 0 ? -16 : 16), hy = cy + 70;
+            float kx = hx + MathF.Sin(a) * 34, ky = hy + MathF.Cos(a) * 36;
+            float bend = a > 0 ? -0.9f : 0.2f;
+            float fx = kx + MathF.Sin(a + bend) * 36, fy = Math.Min(314, ky + MathF.Cos(a + bend) * 36);
+            var col = side == 0 ? Pal.Dark(limb, 0.15f) : limb;
+            using var leg = new SKPath();
+            leg.MoveTo(hx, hy); leg.LineTo(kx, ky); leg.LineTo(fx, fy);
+            using (var o = D.Stroke(Pal.Dark(col, 0.3f), 19)) c.DrawPath(leg, o);
+            using (var i = D.Stroke(col, 12)) c.DrawPath(leg, i);
+            using var shoe = D.Oval(fx + 10, fy + 2, 21, 12);
+            D.Shape(c, shoe, side == 0 ? Pal.Dark(Pal.Red, 0.12f) : Pal.Red, 4, Gloss.Spot);
         }
-        // arm behind
-        float arm = MathF.Sin(ph) * 0.9f;
-        D.Line(c, cx - 60, cy + 10, cx - 60 - MathF.Sin(-arm) * 40, cy + 10 + MathF.Cos(arm) * 40, Pal.Choco, 12);
+        void Arm(int side)
+        {
+            float a = MathF.Sin(ph + side * MathF.PI) * 1.0f;
+            float sx = cx + (side == 0 ? -70 : 70), sy = cy + 20;
+            float hx = sx - MathF.Sin(a) * 44, hy = sy + MathF.Cos(a) * 34;
+            var col = side == 0 ? Pal.Dark(limb, 0.15f) : limb;
+            D.Line(c, sx, sy, hx, hy, Pal.Dark(col, 0.3f), 17);
+            D.Line(c, sx, sy, hx, hy, col, 10);
+            using var glove = D.Circle(hx, hy, 14);
+            D.Shape(c, glove, Pal.White, 4, Gloss.Spot, 0, Pal.Dark(Pal.Grey, 0.3f));
+        }
+        Leg(0); Arm(0);
+        Leg(1);
         // body: a round pancake, slightly squashed when landing
-        float squash = 1 + MathF.Abs(MathF.Cos(ph)) * 0.04f;
+        float squash = 1 + MathF.Abs(MathF.Cos(ph)) * 0.05f;
         c.Save();
-        c.Translate(cx, cy + 20);
+        c.Translate(cx, cy + 14);
         c.Scale(squash, 1 / squash);
-        Food.PancakeFace(c, 0, 0, 88, true, 0.92f);
+        Food.PancakeFace(c, 0, 0, 82, true, 0.95f);
         c.Restore();
-        // chef hat
-        using var band = D.RRect(cx - 42, cy - 92, 84, 26, 10);
-        using var puff = new SKPath();
-        puff.AddCircle(cx - 30, cy - 110, 26);
-        puff.AddCircle(cx + 28, cy - 112, 26);
-        puff.AddCircle(cx, cy - 128, 32);
-        using var puffs = D.Rounded(puff, 1);
-        D.Shape(c, puffs, Pal.White, 5, Gloss.Soft, 0, Pal.Dark(Pal.Grey, 0.25f));
+        // chef hat, sitting on the head and tilted back by the run
+        c.Save();
+        c.RotateDegrees(-8, cx, cy - 60);
+        using var p1 = D.Circle(cx - 28, cy - 100, 25);
+        using var p2 = D.Circle(cx + 28, cy - 102, 25);
+        using var p3 = D.Circle(cx, cy - 116, 31);
+        using var body = D.RRect(cx - 36, cy - 106, 72, 36, 8);
+        using var u1 = p1.Op(p2, SKPathOp.Union);
+        using var u2 = u1.Op(p3, SKPathOp.Union);
+        using var puff = u2.Op(body, SKPathOp.Union);
+        D.Shape(c, puff, Pal.White, 5, Gloss.Soft, 0, Pal.Dark(Pal.Grey, 0.25f));
+        using var band = D.RRect(cx - 40, cy - 78, 80, 26, 10);
         D.Shape(c, band, Pal.White, 5, Gloss.None, 0, Pal.Dark(Pal.Grey, 0.25f));
-        // arm in front with a spatula
-        float ax = cx + 62 + MathF.Sin(arm) * 30, ay = cy + 30 + MathF.Cos(arm) * 22;
-        D.Line(c, cx + 58, cy + 10, ax, ay, Pal.Choco, 12);
-        using var glove = D.Circle(ax, ay, 13);
-        D.Shape(c, glove, Pal.White, 4, Gloss.Spot, 0, Pal.Dark(Pal.Grey, 0.3f));
+        c.Restore();
+        Arm(1);
     }
 }
 

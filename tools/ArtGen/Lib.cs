@@ -202,6 +202,38 @@ static class D
         return Smooth(pts);
     }
 
+    /// <summary>A round shape with a gentle organic wave (spreads, puddles); smooth at any size.</summary>
+    public static SKPath Wavy(float cx, float cy, float rx, float ry, int seed, float amp = 0.04f)
+    {
+        var rnd = new Random(seed);
+        float p1 = (float)rnd.NextDouble() * MathF.Tau, p2 = (float)rnd.NextDouble() * MathF.Tau, p3 = (float)rnd.NextDouble() * MathF.Tau;
+        var pts = new List<SKPoint>();
+        for (int i = 0; i < 72; i++)
+        {
+            float a = i * MathF.Tau / 72;
+            float k = 1 + amp * (0.6f * MathF.Sin(3 * a + p1) + 0.3f * MathF.Sin(5 * a + p2) + 0.25f * MathF.Sin(7 * a + p3));
+            pts.Add(new SKPoint(cx + MathF.Cos(a) * rx * k, cy + MathF.Sin(a) * ry * k));
+        }
+        return Smooth(pts);
+    }
+
+    /// <summary>Evenly spread points inside a circle: a jittered hexagonal grid, fixed by the seed.</summary>
+    public static List<SKPoint> Scatter(float cx, float cy, float r, float spacing, int seed, float jitter = 0.35f)
+    {
+        var rnd = new Random(seed);
+        var pts = new List<SKPoint>();
+        float dy = spacing * 0.866f;
+        int row = 0;
+        for (float y = cy - r; y <= cy + r; y += dy, row++)
+            for (float x = cx - r + (row % 2) * spacing / 2; x <= cx + r; x += spacing)
+            {
+                float jx = x + ((float)rnd.NextDouble() * 2 - 1) * spacing * jitter;
+                float jy = y + ((float)rnd.NextDouble() * 2 - 1) * spacing * jitter;
+                if ((jx - cx) * (jx - cx) + (jy - cy) * (jy - cy) <= r * r) pts.Add(new SKPoint(jx, jy));
+            }
+        return pts;
+    }
+
     /// <summary>A star with rounded tips.</summary>
     public static SKPath Star(float cx, float cy, float ro, float ri, int points = 5, float round = 0.25f, float rotDeg = -90)
     {

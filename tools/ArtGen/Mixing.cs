@@ -405,10 +405,15 @@ static class Mixing
 
     static void Puddle(SKCanvas c, SKColor col, int seed)
     {
-        using var p = D.Blob(130, 56, 116, 42, seed * 3 + 1, 0.14f, 10);
+        using var p = D.Wavy(128, 56, 108, 40, seed, 0.06f);
         D.Shape(c, p, col, 4, Gloss.None, 0, Pal.Dark(col, 0.25f));
+        foreach (var (x, y, r) in new[] { (238f, 44f, 9f), (22f, 70f, 7f), (226f, 78f, 5f) })
+        {
+            using var d = D.Circle(x, y, r);
+            D.Shape(c, d, col, 2.5f, Gloss.None, 0, Pal.Dark(col, 0.25f));
+        }
         using var hl = D.Blurred(Pal.A(SKColors.White, 0.6f), 5);
-        c.DrawOval(90, 44, 40, 9, hl);
-        c.DrawCircle(170, 40, 6, hl);
+        c.DrawOval(92, 42, 40, 8, hl);
+        c.DrawCircle(168, 38, 5, hl);
     }
 }

@@ -16,7 +16,12 @@ static class Art
         Root = FindRepo();
         string fontPath = Path.Combine(Root, "tools", "ArtGen", "fonts", "Comfortaa-Bold.ttf");
         Font = SKTypeface.FromFile(fontPath) ?? throw new InvalidOperationException("font missing: " + fontPath);
-        string? only = args.Length > 0 ? args[0] : null;
+        if (args.Length > 2 && args[0] == "review")
+        {
+            // review OUT.png NAME...: the named pictures side by side on grey, for a close look
+            Sheet.Review(args[1], args.Skip(2).ToArray());
+            return 0;
+        }
 
         Intro.Draw();
         Loading.Draw();

@@ -52,4 +52,23 @@ static class Sheet
         using var data = snap.Encode(SKEncodedImageFormat.Png, 100);
         File.WriteAllBytes(path, data.ToArray());
     }
+
+    public static void Review(string outPath, string[] names)
+    {
+        var imgs = names.Select(n => SKImage.FromEncodedData(Path.Combine(Art.Root, "resources", n + ".png"))).ToList();
+        int w = imgs.Sum(i => i.Width + 20) + 20, h = imgs.Max(i => i.Height) + 40;
+        using var surface = SKSurface.Create(new SKImageInfo(w, h));
+        var c = surface.Canvas;
+        c.Clear(new SKColor(0x8A, 0x8F, 0x96));
+        float x = 20;
+        foreach (var img in imgs)
+        {
+            c.DrawImage(img, x, 20);
+            x += img.Width + 20;
+            img.Dispose();
+        }
+        using var snap = surface.Snapshot();
+        using var data = snap.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(outPath, data.ToArray());
+    }
 }

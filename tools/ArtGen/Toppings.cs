@@ -89,7 +89,7 @@ static class Toppings
         c.Restore();
     }
 
-    static SKPath SpreadPath(int seed) => D.Blob(DC, DC, FR, FR, seed, 0.035f, 16);
+    static SKPath SpreadPath(int seed) => D.Wavy(DC, DC, FR, FR, seed, 0.014f);
 
     static void Filling(SKCanvas c, string id)
     {
@@ -111,11 +111,8 @@ static class Toppings
                 using var spread = SpreadPath(2);
                 D.Shape(c, spread, Pal.Light(Straw, 0.1f), 5, Gloss.None, 0, Pal.Dark(Straw, 0.3f), 0.08f);
                 Sheen(c, spread);
-                for (int i = 0; i < 9; i++)
-                {
-                    var (x, y) = Spot(rnd, FR * 0.8f);
-                    StrawberrySlice(c, x, y, 34, (float)rnd.NextDouble() * 360);
-                }
+                foreach (var pt in D.Scatter(DC, DC, FR * 0.8f, 84, 12, 0.25f))
+                    StrawberrySlice(c, pt.X, pt.Y, 42, (float)rnd.NextDouble() * 360);
                 break;
             }
             case "blueberry":
@@ -123,60 +120,59 @@ static class Toppings
                 using var spread = SpreadPath(3);
                 D.Shape(c, spread, new SKColor(0x7E, 0x5C, 0xD6), 5, Gloss.None, 0, Pal.Dark(Blue, 0.3f), 0.08f);
                 Sheen(c, spread);
-                for (int i = 0; i < 22; i++)
-                {
-                    var (x, y) = Spot(rnd, FR * 0.85f);
-                    Berry(c, x, y, 18);
-                }
+                foreach (var pt in D.Scatter(DC, DC, FR * 0.85f, 64, 13))
+                    Berry(c, pt.X, pt.Y, 21);
                 break;
             }
             case "cheese":
-                for (int i = 0; i < 90; i++)
-                {
-                    var (x, y) = Spot(rnd, FR * 0.95f);
-                    CheeseShred(c, x, y, 30, (float)rnd.NextDouble() * 180);
-                }
+                foreach (var pt in D.Scatter(DC, DC, FR * 0.96f, 22, 14, 0.5f))
+                    CheeseShred(c, pt.X, pt.Y, 40, (float)rnd.NextDouble() * 180, rnd.Next(3));
                 break;
             case "peanut":
-                for (int i = 0; i < 80; i++)
-                {
-                    var (x, y) = Spot(rnd, FR * 0.95f);
-                    PeanutBit(c, x, y, 13, i);
-                }
+                int pi = 0;
+                foreach (var pt in D.Scatter(DC, DC, FR * 0.94f, 30, 15, 0.45f))
+                    PeanutBit(c, pt.X, pt.Y, 14, pi++);
                 break;
             case "banana":
-                for (int i = 0; i < 14; i++)
-                {
-                    var (x, y) = Spot(rnd, FR * 0.82f);
-                    BananaSlice(c, x, y, 34);
-                }
+                foreach (var pt in D.Scatter(DC, DC, FR * 0.82f, 74, 16, 0.2f))
+                    BananaSlice(c, pt.X, pt.Y, 36);
                 break;
             case "pineapple":
-                for (int i = 0; i < 18; i++)
-                {
-                    var (x, y) = Spot(rnd, FR * 0.85f);
-                    PineChunk(c, x, y, 26, (float)rnd.NextDouble() * 90);
-                }
+                foreach (var pt in D.Scatter(DC, DC, FR * 0.84f, 66, 17, 0.3f))
+                    PineChunk(c, pt.X, pt.Y, 26, (float)rnd.NextDouble() * 90);
                 break;
             case "milk":
             {
-                // zigzag drizzle of condensed milk
-                using var p = new SKPath();
-                for (int i = 0; i <= 8; i++)
+                // criss-cross drizzle of sweet condensed milk
+                using var clip = D.Circle(DC, DC, FR * 0.95f);
+                c.Save();
+                c.ClipPath(clip, SKClipOperation.Intersect, true);
+                for (int dir = 0; dir < 1; dir++)
                 {
-                    float y = DC - FR * 0.8f + i * FR * 0.2f;
-                    float half = MathF.Sqrt(Math.Max(0, FR * FR * 0.8f - (y - DC) * (y - DC)));
-                    if (i == 0) p.MoveTo(DC - half, y);
-                    p.LineTo(i % 2 == 0 ? DC + half : DC - half, y + FR * 0.1f);
+                    c.Save();
+                    c.RotateDegrees(30, DC, DC);
+                    for (int k = -2; k <= 2; k++)
+                    {
+                        using var p = new SKPath();
+                        float x0 = DC + k * 84;
+                        p.MoveTo(x0, DC - FR);
+                        for (int j = 1; j <= 6; j++)
+                        {
+                            float y = DC - FR + j * FR / 3;
+                            p.QuadTo(x0 + (j % 2 == 0 ? -26 : 26), y - FR / 6, x0, y);
+                        }
+                        using var sh = D.Stroke(Pal.A(Pal.InkDeep, 0.14f), 20);
+                        c.Save(); c.Translate(0, 5); c.DrawPath(p, sh); c.Restore();
+                        using var line = D.Stroke(Pal.Dark(Condensed, 0.14f), 20);
+                        c.DrawPath(p, line);
+                        using var fill = D.Stroke(Condensed, 14);
+                        c.DrawPath(p, fill);
+                        using var hl = D.Stroke(SKColors.White, 4);
+                        c.Save(); c.Translate(-3, -2); c.DrawPath(p, hl); c.Restore();
+                    }
+                    c.Restore();
                 }
-                using var sh = D.Stroke(Pal.A(Pal.InkDeep, 0.15f), 24);
-                c.Save(); c.Translate(0, 5); c.DrawPath(p, sh); c.Restore();
-                using var line = D.Stroke(Pal.Dark(Condensed, 0.15f), 24);
-                c.DrawPath(p, line);
-                using var fill = D.Stroke(Condensed, 17);
-                c.DrawPath(p, fill);
-                using var hl = D.Stroke(Pal.A(SKColors.White, 1f), 5);
-                c.Save(); c.Translate(-3, -3); c.DrawPath(p, hl); c.Restore();
+                c.Restore();
                 break;
             }
         }
@@ -224,12 +220,13 @@ static class Toppings
         c.DrawPath(crown, cp);
     }
 
-    static void CheeseShred(SKCanvas c, float x, float y, float len, float rot)
+    static void CheeseShred(SKCanvas c, float x, float y, float len, float rot, int tone)
     {
         c.Save();
         c.RotateDegrees(rot, x, y);
-        using var s = D.RRect(x - len / 2, y - 4, len, 9, 4.5f);
-        D.Shape(c, s, Cheese, 2.5f, Gloss.None, 2, Pal.Dark(Cheese, 0.3f));
+        var col = tone == 0 ? Cheese : tone == 1 ? Pal.Light(Cheese, 0.25f) : Pal.Dark(Cheese, 0.06f);
+        using var s = D.RRect(x - len / 2, y - 5.5f, len, 11, 5.5f);
+        D.Shape(c, s, col, 2.5f, Gloss.None, 2, Pal.Dark(Cheese, 0.3f));
         c.Restore();
     }
 
@@ -245,8 +242,8 @@ static class Toppings
         D.Shape(c, b, Banana, 3.5f, Gloss.None, 3, Pal.Dark(Pal.Yellow, 0.3f));
         using var inner = D.Stroke(Pal.A(Pal.Dark(Banana, 0.15f), 0.8f), 3);
         c.DrawCircle(x, y, r * 0.72f, inner);
-        using var seeds = D.P(Pal.A(Pal.Brown, 0.7f));
-        for (int i = 0; i < 3; i++) c.DrawCircle(x + MathF.Cos(i * 2.1f) * r * 0.22f, y + MathF.Sin(i * 2.1f) * r * 0.22f, 2.5f, seeds);
+        using var seeds = D.P(Pal.A(Pal.Brown, 0.45f));
+        for (int i = 0; i < 6; i++) c.DrawOval(x + MathF.Cos(i * 1.047f) * r * 0.25f, y + MathF.Sin(i * 1.047f) * r * 0.25f, 1.6f, 2.6f, seeds);
     }
 
     static void PineChunk(SKCanvas c, float x, float y, float r, float rot)
