@@ -12,13 +12,13 @@ static class Intro
             Back.Sunburst(c, 2560, 1440, new SKColor(0xFF, 0xE7, 0xA8), new SKColor(0xFF, 0xC4, 0x7A), 18);
             Back.Bokeh(c, 2560, 1440, 7, 26, Pal.White, 0.18f);
         });
-        Art.Save("intro/logo_word1", 760, 300, c =>
+        Art.Save("intro/logo_word1", 780, 340, c =>
         {
-            Art.Lettering(c, "Pipko", 380, 225, 230, Pal.Orange);
+            Art.Lettering(c, "Pipko", 390, 230, 220, Pal.Orange);
         }, "the studio name's first word");
-        Art.Save("intro/logo_word2", 560, 240, c =>
+        Art.Save("intro/logo_word2", 580, 290, c =>
         {
-            Art.Lettering(c, "Play", 280, 175, 180, Pal.Teal);
+            Art.Lettering(c, "Play", 290, 180, 170, Pal.Teal);
         });
     }
 }

@@ -235,15 +235,24 @@ static class Menu
         // street
         Back.Vertical(c, new SKRect(0, 980, W, H), new SKColor(0xC9, 0x7C, 0x5B), new SKColor(0x9A, 0x55, 0x45));
         using (var curb = D.P(new SKColor(0xE3, 0x9B, 0x72))) c.DrawRect(0, 975, W, 22, curb);
-        using (var tile = D.Stroke(Pal.A(new SKColor(0x7A, 0x40, 0x36), 0.35f), 5))
+        // paving in perspective: rows get taller towards the viewer, joints run to a far point
+        using (var tile = D.Stroke(Pal.A(new SKColor(0x7A, 0x40, 0x36), 0.3f), 5))
         {
-            for (int row = 0; row < 5; row++)
+            float vx = 1280;
+            float y = 1020;
+            for (int row = 0; row < 8; row++)
             {
-                float y = 1040 + row * (70 + row * 14);
                 c.DrawLine(0, y, W, y, tile);
-                float step = 260 + row * 40;
-                for (float x = (row % 2) * step / 2; x < W; x += step) c.DrawLine(x, y, x - (x - W / 2) * 0.08f, y + 60 + row * 14, tile);
+                y += 40 + row * 22;
             }
+            c.Save();
+            c.ClipRect(new SKRect(0, 1000, W, H));
+            for (int i = -14; i <= 14; i++)
+            {
+                float xb = vx + i * 260;
+                c.DrawLine(vx + (xb - vx) * 0.43f, 1000, xb, H, tile);
+            }
+            c.Restore();
         }
         using (var pool = D.Blurred(Pal.A(Pal.Lemon, 0.22f), 80)) c.DrawOval(1280, 1120, 1000, 120, pool);
         // string lights across the top

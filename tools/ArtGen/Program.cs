@@ -98,12 +98,14 @@ static class Art
         float ow = outline > 0 ? outline : size * 0.16f;
         var l = line ?? Pal.Dark(fill, 0.5f);
         // shadow + outer outline drawn as one thick stroke
-        using (var sh = D.Stroke(Pal.A(Pal.InkDeep, 0.3f), ow * 2))
+        // the dark outline also closes small counters, so no speck of background shows inside
+        float outer = ow * 2.5f;
+        using (var sh = D.Stroke(Pal.A(Pal.InkDeep, 0.3f), outer))
         {
             sh.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, size * 0.03f);
             c.Save(); c.Translate(0, size * 0.07f); c.DrawPath(path, sh); c.Restore();
         }
-        using (var o = D.Stroke(l, ow * 2)) c.DrawPath(path, o);
+        using (var o = D.Stroke(l, outer)) c.DrawPath(path, o);
         using (var o2 = D.Stroke(Pal.White, ow * 0.7f)) c.DrawPath(path, o2);
         using (var fp = new SKPaint { IsAntialias = true })
         {

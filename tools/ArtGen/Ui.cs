@@ -66,13 +66,14 @@ static class Ui
         c.DrawPath(arc, g);
     }
 
-    /// <summary>Dots sprinkled over a panel inside, very faint, so big panels don't look empty.</summary>
+    /// <summary>A faint regular dot pattern over a panel's inside, so big panels don't look empty.</summary>
     public static void PanelDots(SKCanvas c, SKRect r, SKColor col, int seed)
     {
-        var rnd = new Random(seed);
-        using var p = D.P(Pal.A(col, 0.12f));
-        for (int i = 0; i < 40; i++)
-            c.DrawCircle(r.Left + (float)rnd.NextDouble() * r.Width, r.Top + (float)rnd.NextDouble() * r.Height, 4 + (float)rnd.NextDouble() * 6, p);
+        using var p = D.P(Pal.A(col, 0.08f));
+        int row = 0;
+        for (float y = r.Top + 20; y < r.Bottom - 10; y += 44, row++)
+            for (float x = r.Left + 20 + (row % 2) * 22 + seed % 2; x < r.Right - 10; x += 44)
+                c.DrawCircle(x, y, 6, p);
     }
 
     // ---------- icons: drawn white with a soft dark edge, centred on (x, y), about r in radius ----------

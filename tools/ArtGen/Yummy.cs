@@ -100,8 +100,8 @@ static class Yummy
         // ribbon tails behind
         foreach (float s in new[] { -1f, 1f })
         {
-            float x = 470 + s * 360;
-            using var tail = D.Rounded(D.Poly(x, 80, x + s * 130, 80, x + s * 90, 130, x + s * 130, 190, x, 190), 8);
+            float x = 470 + s * 310;
+            using var tail = D.Rounded(D.Poly(x, 80, x + s * 135, 80, x + s * 95, 135, x + s * 135, 190, x, 190), 8);
             D.Shape(c, tail, Pal.Dark(Pal.Red, 0.12f), 6, Gloss.None, 6);
             using var fold = D.Poly(x, 160, x + s * 40, 190, x, 190);
             using var fp = D.P(Pal.Dark(Pal.Red, 0.45f));
