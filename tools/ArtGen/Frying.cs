@@ -15,7 +15,7 @@ static class Frying
         Art.Save("frying/flame", 620, 620, Flame, "centre on the burner; tongues reach r 300 so they lick round the pan");
         Art.Save("frying/pan", 780, 520, Pan, "pivot at the pan's centre (260,260), cooking surface r 205; handle to the right");
         Art.Save("frying/bowl_top", 440, 440, BowlTop);
-        Art.Save("frying/bowl_tipped", 480, 380, BowlTipped, "batter pours from the lip at about (40,250)");
+        Art.Save("frying/bowl_tipped", 560, 440, BowlTipped, "batter pours from the lip at about (50,300)");
         Art.Save("frying/crust", 420, 420, Crust, "pale; tinted by the game (golden #F3B375 when no colour)");
         Art.Save("frying/inner", 420, 420, Inner, "pale; tinted with the chosen colour");
         Art.Save("frying/frying_overlay", 420, 420, Overlay);
@@ -138,7 +138,7 @@ static class Frying
     static void BowlTop(SKCanvas c)
     {
         float cx = 220, cy = 216;
-        D.Ground(c, cx, cy + 12, 200, 200, 0.25f);
+        using (var sh = D.Blurred(Pal.A(Pal.InkDeep, 0.25f), 8)) c.DrawCircle(cx, cy + 10, 200, sh);
         using var rim = D.Circle(cx, cy, 200);
         D.Shape(c, rim, new SKColor(0x6C, 0xC4, 0xF0), 7, Gloss.None, 0);
         using var inner = D.Circle(cx, cy, 172);
@@ -156,7 +156,7 @@ static class Frying
     static void BowlTipped(SKCanvas c)
     {
         c.Save();
-        c.Translate(250, 190);
+        c.Translate(300, 250);
         c.RotateDegrees(-35);
         var col = new SKColor(0x6C, 0xC4, 0xF0);
         using var opening = D.Oval(0, -90, 200, 52);
@@ -181,9 +181,10 @@ static class Frying
         c.DrawPath(opening, o);
         // batter spilling over the lip
         using var spill = new SKPath();
-        spill.MoveTo(-200, -104);
-        spill.CubicTo(-236, -96, -240, -60, -222, -40);
-        spill.CubicTo(-214, -60, -200, -76, -186, -80);
+        spill.MoveTo(-196, -112);
+        spill.CubicTo(-250, -104, -262, -40, -236, 0);
+        spill.CubicTo(-226, 14, -210, 8, -214, -14);
+        spill.CubicTo(-218, -50, -200, -74, -176, -82);
         spill.Close();
         D.Shape(c, spill, Mixing.BatterCol, 4, Gloss.None, 0, Pal.Dark(Mixing.BatterCol, 0.25f));
         c.Restore();

@@ -37,7 +37,6 @@ static class Loading
             for (int x = -2000; x < 4600; x += 220) c.DrawRect(x, -1500, 110, 4500, stripe);
             c.Restore();
             var rnd = new Random(7);
-            int i = 0;
             for (int gy = 0; gy < 8; gy++)
                 for (int gx = 0; gx < 12; gx++)
                 {
@@ -46,16 +45,15 @@ static class Loading
                     c.Save();
                     c.Translate(x, y);
                     c.RotateDegrees((float)rnd.NextDouble() * 50 - 25);
-                    c.Scale(0.8f);
-                    switch (i++ % 4)
+                    c.Scale(1.25f);
+                    switch ((gx + gy * 3) % 4)
                     {
                         case 0: Food.MiniPancake(c, 0, 0, 38); break;
                         case 1: { using var s = D.Star(0, 0, 30, 14); D.Shape(c, s, Pal.A(Pal.White, 0.9f), 0, Gloss.None); break; }
                         case 2: { using var h = D.Heart(0, 0, 28); D.Shape(c, h, Pal.Pink, 4, Gloss.Spot); break; }
                         default:
                         {
-                            using var s = D.Stroke(Pal.A(Pal.White, 0.85f), 9);
-                            c.DrawLine(-16, -8, 16, 8, s);
+                            Food.Sprinkles(c, new SKRect(-26, -20, 26, 20), gx * 17 + gy, 5, 18);
                             break;
                         }
                     }

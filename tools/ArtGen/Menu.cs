@@ -64,9 +64,9 @@ static class Menu
         {
             Ui.Panel(c, 960, 680, Pal.Blue, Pal.Paper);
             // a lock badge at the top says "grown-ups only" without words
-            using var tab = D.Circle(480, 34, 46);
+            using var tab = D.Circle(480, 52, 44);
             D.Shape(c, tab, Pal.Yellow, 6, Gloss.Band, 5);
-            Ui.Lock(c, 480, 40, 30);
+            Ui.Lock(c, 480, 58, 28);
         }, "question text area about 160..800 x 110..300; keys below");
         Art.Save("menu/gate_key", 150, 150, c =>
         {

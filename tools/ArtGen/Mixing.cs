@@ -29,9 +29,9 @@ static class Mixing
         Art.Save("mixing/layer_butter", 400, 120, LayerButter, "content seen inside the bowl opening");
         Art.Save("mixing/layer_soda", 400, 120, c => Layer(c, new SKColor(0xF2, 0xFA, 0xFF), 3, 0.6f, new SKColor(0xB8, 0xD8, 0xF0)), "content seen inside the bowl opening");
         Art.Save("mixing/flour_bag", 240, 300, c => FlourBag(c, 120, 150));
-        Art.Save("mixing/flour_bag_tipped", 320, 320, c => Tipped(c, 320, 320, 240, 300, FlourBag), "opening points down-left at about (40,220)");
+        Art.Save("mixing/flour_bag_tipped", 400, 400, c => Tipped(c, 400, 400, 240, 300, FlourBag), "opening points down-left at about (60,290)");
         Art.Save("mixing/sugar_jar", 200, 240, c => SugarJar(c, 100, 120));
-        Art.Save("mixing/sugar_jar_tipped", 280, 280, c => Tipped(c, 280, 280, 200, 240, SugarJar), "opening points down-left at about (40,190)");
+        Art.Save("mixing/sugar_jar_tipped", 320, 320, c => Tipped(c, 320, 320, 200, 240, SugarJar), "opening points down-left at about (60,230)");
         Art.Save("mixing/egg", 120, 150, c =>
         {
             D.Ground(c, 60, 138, 40, 8);
@@ -41,10 +41,10 @@ static class Mixing
         Art.Save("mixing/egg_shell_left", 120, 110, c => Shell(c, false), "inner edge (crack) on the right");
         Art.Save("mixing/egg_shell_right", 120, 110, c => Shell(c, true), "inner edge (crack) on the left");
         Art.Save("mixing/milk_carton", 180, 300, c => Milk(c, 90, 150));
-        Art.Save("mixing/milk_carton_tipped", 320, 320, c => Tipped(c, 320, 320, 180, 300, Milk), "spout points down-left at about (40,210)");
+        Art.Save("mixing/milk_carton_tipped", 380, 380, c => Tipped(c, 380, 380, 180, 300, Milk), "spout points down-left at about (50,270)");
         Art.Save("mixing/butter", 200, 130, ButterBlock);
         Art.Save("mixing/soda_box", 160, 200, c => Soda(c, 80, 100));
-        Art.Save("mixing/soda_box_tipped", 240, 240, c => Tipped(c, 240, 240, 160, 200, Soda), "opening points down-left at about (30,165)");
+        Art.Save("mixing/soda_box_tipped", 270, 270, c => Tipped(c, 270, 270, 160, 200, Soda), "opening points down-left at about (45,190)");
         Art.Save("mixing/pour_stream", 64, 320, PourStream, "white, to be tinted; pivot top centre (32,0)");
         Art.Save("mixing/blender_body", 220, 460, BlenderBody, "blade hub at (110,420): blades centre there");
         for (int i = 0; i < 4; i++)

@@ -429,7 +429,9 @@ static class Toppings
             {
                 using var wedge = D.Rounded(D.Poly(30, 150, 170, 150, 170, 80, 60, 70), 10);
                 D.Shape(c, wedge, Cheese, 6, Gloss.None, 0, Pal.Dark(Pal.Orange, 0.3f));
-                using var top = D.Rounded(D.Poly(30, 150, 60, 70, 170, 80, 140, 62, 60, 62), 8);
+                using var top = D.Rounded(D.Poly(60, 70, 170, 80, 170, 96, 50, 96), 6);
+                using var tp = D.P(Pal.Light(Cheese, 0.35f));
+                c.Save(); c.ClipPath(wedge, SKClipOperation.Intersect, true); c.DrawPath(top, tp); c.Restore();
                 using var holes = D.P(Pal.Dark(Cheese, 0.2f));
                 c.DrawCircle(80, 118, 13, holes); c.DrawCircle(130, 106, 9, holes); c.DrawCircle(140, 136, 7, holes);
                 D.Highlight(c, wedge, Gloss.Band, 0.4f);
@@ -438,11 +440,6 @@ static class Toppings
             case "peanut":
             {
                 c.Save(); c.RotateDegrees(-30, 100, 100);
-                using var shell = new SKPath();
-                shell.AddOval(new SKRect(54, 40, 146, 108));
-                shell.AddOval(new SKRect(50, 92, 150, 166));
-                using var s = D.Rounded(shell, 2);
-                using var merged = new SKPath();
                 using var a = D.Oval(100, 74, 44, 36);
                 using var b = D.Oval(100, 128, 48, 38);
                 using var u = a.Op(b, SKPathOp.Union);

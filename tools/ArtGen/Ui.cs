@@ -263,10 +263,13 @@ static class Ui
 
     public static void Lock(SKCanvas c, float x, float y, float r)
     {
-        using var shackle = D.Stroke(Pal.Dark(Pal.Steel, 0.25f), r * 0.22f);
-        c.DrawArc(new SKRect(x - r * 0.45f, y - r * 0.95f, x + r * 0.45f, y + r * 0.05f), 180, 180, false, shackle);
-        c.DrawLine(x - r * 0.45f, y - r * 0.45f, x - r * 0.45f, y - r * 0.1f, shackle);
-        c.DrawLine(x + r * 0.45f, y - r * 0.45f, x + r * 0.45f, y - r * 0.1f, shackle);
+        using var sp = new SKPath();
+        sp.MoveTo(x - r * 0.45f, y - r * 0.1f);
+        sp.LineTo(x - r * 0.45f, y - r * 0.45f);
+        sp.ArcTo(new SKRect(x - r * 0.45f, y - r * 0.95f, x + r * 0.45f, y + r * 0.05f), 180, 180, false);
+        sp.LineTo(x + r * 0.45f, y - r * 0.1f);
+        using (var so = D.Stroke(Pal.Dark(Pal.Steel, 0.5f), r * 0.3f)) c.DrawPath(sp, so);
+        using (var si = D.Stroke(Pal.Light(Pal.Steel, 0.1f), r * 0.16f)) c.DrawPath(sp, si);
         using var body = D.RRect(x - r * 0.75f, y - r * 0.2f, r * 1.5f, r * 1.1f, r * 0.25f);
         D.Shape(c, body, Pal.Yellow, r * 0.08f, Gloss.Band, r * 0.1f);
         using var hole = D.P(Pal.Dark(Pal.Yellow, 0.55f));
