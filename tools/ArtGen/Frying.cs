@@ -21,6 +21,101 @@ static class Frying
         Art.Save("frying/frying_overlay", 420, 420, Overlay);
         Art.Save("frying/spatula", 180, 460, Spatula, "blade centre (90,95) is the spreading point");
         Art.Save("frying/plate", 540, 540, c => Plate(c, 270, 270, 250, Pal.Sky));
+        // spare frying tools of the food library (oil, stirring spoon, basting brush)
+        Art.Save("frying/oil_layer", 420, 420, OilLayer, "translucent; centre on the pan");
+        Art.Save("frying/oil_bottle", 150, 300, c => OilBottle(c, 1f), "upright");
+        Art.Save("frying/oil_bottle_pouring", 150, 300, c => OilBottle(c, 1f, true), "drawn upright; the game tilts it; nozzle at (75,12)");
+        Art.Save("frying/oil_bottle_poured", 150, 300, c => OilBottle(c, 0.35f), "mostly empty");
+        Art.Save("frying/spoon", 140, 420, c => Spoon(c, false), "bowl of the spoon at (70,80)");
+        Art.Save("frying/spoon_dipped", 140, 420, c => Spoon(c, true), "same size and pivot as spoon");
+        Art.Save("frying/brush", 120, 360, Brush, "bristle tip at (60,40); brush_tip lies over it");
+        Art.Save("frying/brush_tip", 120, 360, BrushTip, "white, tinted with the dip colour; same size as brush");
+    }
+
+    static void OilLayer(SKCanvas c)
+    {
+        using var p = D.Wavy(210, 210, 190, 190, 4, 0.012f);
+        using var fp = new SKPaint { IsAntialias = true };
+        fp.Shader = SKShader.CreateRadialGradient(new SKPoint(180, 170), 230,
+            new[] { Pal.A(Pal.Lemon, 0.55f), Pal.A(Pal.Yellow, 0.4f) }, null, SKShaderTileMode.Clamp);
+        c.DrawPath(p, fp);
+        using var hl = D.Blurred(Pal.A(SKColors.White, 0.55f), 8);
+        c.DrawOval(150, 130, 70, 18, hl);
+        c.DrawCircle(280, 290, 10, hl);
+    }
+
+    static void OilBottle(SKCanvas c, float level, bool open = false)
+    {
+        var glass = new SKColor(0xE8, 0xF6, 0xEC);
+        using var body = new SKPath();
+        body.MoveTo(50, 60);
+        body.LineTo(100, 60);
+        body.CubicTo(104, 110, 130, 120, 130, 160);
+        body.LineTo(130, 260);
+        body.QuadTo(130, 290, 100, 290);
+        body.LineTo(50, 290);
+        body.QuadTo(20, 290, 20, 260);
+        body.LineTo(20, 160);
+        body.CubicTo(20, 120, 46, 110, 50, 60);
+        body.Close();
+        D.Shadow(c, body, 6, 5);
+        using var gp = D.P(glass);
+        c.DrawPath(body, gp);
+        c.Save();
+        c.ClipPath(body, SKClipOperation.Intersect, true);
+        float top = 290 - 200 * level;
+        Back.Vertical(c, new SKRect(0, top, 150, 290), Pal.Lemon, Pal.Yellow);
+        c.Restore();
+        using var label = D.RRect(30, 180, 90, 60, 16);
+        D.Shape(c, label, Pal.Green, 4, Gloss.None);
+        using var drop = D.Heart(75, 208, 14);
+        D.Shape(c, drop, Pal.Lemon, 2, Gloss.None);
+        D.Highlight(c, body, Gloss.Band, 0.5f);
+        using var o = D.Stroke(Pal.Dark(Pal.Green, 0.3f), 5);
+        c.DrawPath(body, o);
+        if (!open)
+        {
+            using var cap = D.RRect(44, 14, 62, 50, 14);
+            D.Shape(c, cap, Pal.Red, 5, Gloss.Band);
+        }
+        else
+        {
+            using var neck = D.RRect(54, 30, 42, 34, 10);
+            D.Shape(c, neck, glass, 4, Gloss.None, 0, Pal.Dark(Pal.Green, 0.3f));
+        }
+    }
+
+    static void Spoon(SKCanvas c, bool dipped)
+    {
+        var wood = Pal.WoodLight;
+        using var handle = D.RRect(58, 140, 24, 270, 12);
+        D.Shape(c, handle, wood, 5, Gloss.Band, 6, Pal.Dark(Pal.Wood, 0.3f));
+        using var bowl = D.Oval(70, 80, 50, 66);
+        D.Shape(c, bowl, wood, 6, Gloss.Spot, 6, Pal.Dark(Pal.Wood, 0.3f));
+        if (dipped)
+        {
+            using var batter = D.Blob(70, 92, 40, 44, 6, 0.12f, 8);
+            D.Shape(c, batter, Mixing.BatterCol, 4, Gloss.Spot, 0, Pal.Dark(Mixing.BatterCol, 0.25f));
+        }
+    }
+
+    static void Brush(SKCanvas c)
+    {
+        using var handle = D.RRect(44, 150, 32, 200, 16);
+        D.Shape(c, handle, Pal.Red, 5, Gloss.Band, 6);
+        using var ferrule = D.RRect(34, 110, 52, 50, 10);
+        D.Shape(c, ferrule, Pal.Steel, 5, Gloss.Band);
+        using var bristles = D.Rounded(D.Poly(36, 112, 84, 112, 90, 30, 30, 30), 12);
+        D.Shape(c, bristles, new SKColor(0xF6, 0xE2, 0xB8), 5, Gloss.None, 0, Pal.Dark(Pal.Wood, 0.2f));
+        using var lines = D.Stroke(Pal.A(Pal.Dark(Pal.Wood, 0.2f), 0.5f), 3);
+        for (int i = 0; i < 4; i++) c.DrawLine(44 + i * 11, 104, 42 + i * 12, 40, lines);
+    }
+
+    static void BrushTip(SKCanvas c)
+    {
+        using var tip = D.Rounded(D.Poly(32, 74, 88, 74, 90, 30, 30, 30), 12);
+        using var p = D.P(SKColors.White);
+        c.DrawPath(tip, p);
     }
 
     static void Stove(SKCanvas c)

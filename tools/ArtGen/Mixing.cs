@@ -364,18 +364,20 @@ static class Mixing
     static void Blade(SKCanvas c, int f)
     {
         float cx = 85, cy = 40;
-        // two blades seen from the side: their apparent length follows the spin angle
-        for (int k = 0; k < 2; k++)
+        // two blades seen from the side: their apparent length follows the spin angle;
+        // the quarter-step offset keeps every frame from showing the blades edge-on
+        var blades = new[] { 0, 1 }.Select(k => f * MathF.PI / 4 + MathF.PI / 8 + k * MathF.PI)
+            .OrderBy(a => MathF.Sin(a)).ToArray();
+        foreach (float a in blades)
         {
-            float a = f * MathF.PI / 4 + k * MathF.PI;
-            float len = MathF.Cos(a) * 70;
-            float depth = MathF.Sin(a);
+            float len = MathF.Cos(a) * 72;
+            bool front = MathF.Sin(a) > 0;
             using var blade = new SKPath();
-            blade.MoveTo(cx, cy - 7);
-            blade.QuadTo(cx + len * 0.6f, cy - 16 - depth * 4, cx + len, cy - 2);
-            blade.QuadTo(cx + len * 0.6f, cy + 8, cx, cy + 7);
+            blade.MoveTo(cx, cy - 8);
+            blade.QuadTo(cx + len * 0.6f, cy - 18, cx + len, cy - 3);
+            blade.QuadTo(cx + len * 0.6f, cy + 9, cx, cy + 8);
             blade.Close();
-            D.Shape(c, blade, k == 0 ? Pal.Light(Pal.Steel, 0.3f) : Pal.Steel, 4, Gloss.None, 0, Pal.Dark(Pal.Steel, 0.45f));
+            D.Shape(c, blade, front ? Pal.Light(Pal.Steel, 0.35f) : Pal.Dark(Pal.Steel, 0.1f), 4, Gloss.None, 0, Pal.Dark(Pal.Steel, 0.5f));
         }
         using var hub = D.Circle(cx, cy, 12);
         D.Shape(c, hub, Pal.Iron, 4, Gloss.Spot);
@@ -405,7 +407,7 @@ static class Mixing
 
     static void Puddle(SKCanvas c, SKColor col, int seed)
     {
-        using var p = D.Wavy(128, 56, 108, 40, seed, 0.06f);
+        using var p = D.Wavy(128, 56, 108, 40, seed, 0.03f);
         D.Shape(c, p, col, 4, Gloss.None, 0, Pal.Dark(col, 0.25f));
         foreach (var (x, y, r) in new[] { (238f, 44f, 9f), (22f, 70f, 7f), (226f, 78f, 5f) })
         {

@@ -89,7 +89,7 @@ static class Toppings
         c.Restore();
     }
 
-    static SKPath SpreadPath(int seed) => D.Wavy(DC, DC, FR, FR, seed, 0.014f);
+    static SKPath SpreadPath(int seed) => D.Wavy(DC, DC, FR, FR, seed, 0.01f);
 
     static void Filling(SKCanvas c, string id)
     {

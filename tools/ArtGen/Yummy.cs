@@ -19,6 +19,12 @@ static class Yummy
         });
         Art.Save("yummy/bar_frame", 780, 120, BarFrame, "inside of the bar: 40..740 x 28..84; a heart sits at the right end");
         Art.Save("yummy/bar_fill", 700, 56, BarFill, "fills the frame's inside; masked by the game");
+        Art.Save("yummy/bar_mask", 700, 56, c =>
+        {
+            using var p = D.RRect(0, 0, 700, 56, 28);
+            using var fp = D.P(SKColors.White);
+            c.DrawPath(p, fp);
+        }, "white opaque: the frame's inside, to mask bar_fill");
         Art.Save("yummy/badge_good", 320, 320, c => Stamp(c, 320, Pal.Green, 1), "the game writes the word across the middle");
         Art.Save("yummy/badge_fantastic", 380, 380, c => Stamp(c, 380, Pal.Orange, 3), "the game writes the word across the middle");
         Art.Save("yummy/banner_new_recipe", 940, 240, Banner, "text band 170..770 x 50..160");
