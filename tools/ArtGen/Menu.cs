@@ -299,7 +299,7 @@ static class Menu
         // menu boards on the wall (pictures of pancakes, no words)
         for (int i = 0; i < 3; i++)
         {
-            float bx = left + 260 + i * 380;
+            float bx = left + 250 + i * 330;
             using var board = D.RRect(bx, 500, 240, 160, 24);
             D.Shape(c, board, new SKColor(0x4F, 0x6B, 0x5A), 6, Gloss.None, 8);
             Food.MiniPancake(c, bx + 120, 580, 52);
@@ -321,6 +321,26 @@ static class Menu
         using (var o = D.Stroke(Pal.Dark(Pal.Red), 8)) c.DrawPath(counter, o);
         using var top = D.RRect(left - 50, 705, w + 100, 60, 28);
         D.Shape(c, top, Pal.WoodLight, 7, Gloss.Band, 8);
+        // a griddle with a martabak on the left end of the counter, jars of fillings on the right
+        using (var griddle = D.Oval(left + 200, 700, 170, 40))
+        {
+            D.Shape(c, griddle, Pal.Iron, 6, Gloss.None, 8, new SKColor(0x33, 0x38, 0x44));
+            using var cake = D.Oval(left + 200, 692, 130, 28);
+            D.Shape(c, cake, Food.Crust, 5, Gloss.Soft);
+            using var choc = D.Oval(left + 200, 690, 80, 15);
+            D.Shape(c, choc, Pal.Choco, 3, Gloss.Spot);
+            Food.Sprinkles(c, new SKRect(left + 140, 678, left + 260, 700), 44, 10, 10);
+        }
+        foreach (var (jx, col, hgt) in new[] { (right - 300f, Pal.Choco, 120f), (right - 190f, Pal.Yellow, 100f), (right - 90f, Pal.Red, 130f) })
+        {
+            using var jar = D.RRect(jx - 44, 712 - hgt, 88, hgt, 26);
+            D.Shape(c, jar, Pal.Light(col, 0.55f), 5, Gloss.Band, 0, Pal.Dark(col, 0.3f));
+            using var content = D.RRect(jx - 34, 712 - hgt * 0.7f, 68, hgt * 0.62f, 18);
+            using var cp = D.P(col);
+            c.DrawPath(content, cp);
+            using var lid = D.RRect(jx - 40, 700 - hgt, 80, 24, 10);
+            D.Shape(c, lid, Pal.Dark(col, 0.05f), 4, Gloss.Band);
+        }
         // awning with scalloped edge
         using var awn = new SKPath();
         awn.MoveTo(left - 80, 330);
