@@ -11,6 +11,23 @@ static class Intro
         {
             Back.Sunburst(c, 2560, 1440, new SKColor(0xFF, 0xE7, 0xA8), new SKColor(0xFF, 0xC4, 0x7A), 18);
             Back.Bokeh(c, 2560, 1440, 7, 26, Pal.White, 0.18f);
+            using var glow = new SKPaint { IsAntialias = true };
+            glow.Shader = SKShader.CreateRadialGradient(new SKPoint(1280, 720), 700,
+                new[] { Pal.A(SKColors.White, 0.7f), Pal.A(SKColors.White, 0f) }, null, SKShaderTileMode.Clamp);
+            c.DrawRect(0, 0, 2560, 1440, glow);
+            // confetti drifting in from the edges, away from the logo in the middle
+            var rnd = new Random(3);
+            var cols = new[] { Pal.Red, Pal.Sky, Pal.Green, Pal.Pink, Pal.Purple, Pal.Orange };
+            for (int i = 0; i < 70; i++)
+            {
+                float x = (float)rnd.NextDouble() * 2560, y = (float)rnd.NextDouble() * 1440;
+                if (MathF.Abs(x - 1280) < 700 && MathF.Abs(y - 720) < 380) continue;
+                c.Save();
+                c.RotateDegrees((float)rnd.NextDouble() * 180, x, y);
+                using var piece = i % 3 == 0 ? D.Circle(x, y, 12) : D.RRect(x - 9, y - 16, 18, 32, 6);
+                D.Shape(c, piece, cols[i % cols.Length], 3, Gloss.None);
+                c.Restore();
+            }
         });
         Art.Save("intro/logo_word1", 780, 340, c =>
         {
