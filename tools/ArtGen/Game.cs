@@ -260,24 +260,28 @@ static class Game
     {
         var skin = new SKColor(0xFF, 0xD3, 0xAE);
         var line = Pal.Dark(new SKColor(0xE8, 0x9A, 0x70), 0.25f);
-        using var hand = new SKPath();
-        // pointing finger goes straight up; the tip touches (100, 8)
-        hand.AddRoundRect(new SKRect(72, 8, 128, 170), 28, 28);
-        using var palm = D.RRect(42, 118, 132, 130, 48);
-        using var u = hand.Op(palm, SKPathOp.Union);
-        using var thumb = D.RRect(18, 128, 70, 44, 22);
-        using var u2 = u.Op(thumb, SKPathOp.Union);
-        D.Shadow(c, u2, 8, 6, 0.3f);
-        D.Shape(c, u2, skin, 6, Gloss.None, 0, line, 0.08f);
-        // curled fingers
-        using var knuck = D.Stroke(Pal.A(line, 0.7f), 5);
-        foreach (float kx in new[] { 132f, 154f })
-            c.DrawArc(new SKRect(kx - 16, 150, kx + 16, 190), 200, 120, false, knuck);
-        using var nail = D.RRect(86, 18, 28, 30, 12);
-        using var np = D.P(Pal.A(SKColors.White, 0.55f));
+        // pointing finger straight up; the tip touches (100, 8)
+        using var finger = D.RRect(74, 8, 52, 160, 26);
+        using var palm = D.RRect(50, 112, 128, 128, 46);
+        using var hand = finger.Op(palm, SKPathOp.Union);
+        D.Shadow(c, hand, 8, 6, 0.3f);
+        D.Shape(c, hand, skin, 6, Gloss.None, 0, line, 0.08f);
+        using var nail = D.RRect(88, 18, 24, 26, 11);
+        using var np = D.P(Pal.A(SKColors.White, 0.6f));
         c.DrawPath(nail, np);
-        // sleeve cuff
-        using var cuff = D.RRect(40, 228, 140, 46, 20);
+        // three fingers curled into the palm, clearly drawn as rounded knuckles
+        for (int i = 0; i < 3; i++)
+        {
+            using var k = D.RRect(112, 122 + i * 34, 70, 36, 18);
+            D.Shape(c, k, Pal.Dark(skin, 0.04f), 5, Gloss.None, 0, line, 0.1f);
+        }
+        // thumb across the front
+        c.Save();
+        c.RotateDegrees(-18, 90, 190);
+        using var thumb = D.RRect(36, 170, 98, 40, 20);
+        D.Shape(c, thumb, skin, 5, Gloss.None, 0, line, 0.1f);
+        c.Restore();
+        using var cuff = D.RRect(44, 228, 140, 46, 20);
         D.Shape(c, cuff, Pal.Sky, 6, Gloss.Band);
     }
 }

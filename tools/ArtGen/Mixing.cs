@@ -23,11 +23,26 @@ static class Mixing
         Art.Save("mixing/bowl_front", 480, 340, BowlFront, bowlNote);
         Art.Save("mixing/batter", 480, 340, Batter, bowlNote + "; pale so it can be tinted");
         Art.Save("mixing/layer_flour", 400, 120, c => Layer(c, Pal.White, 1, 0.5f, Pal.Dark(Pal.White, 0.12f)), "content seen inside the bowl opening");
-        Art.Save("mixing/layer_sugar", 400, 120, c => Layer(c, new SKColor(0xFF, 0xF8, 0xEE), 2, 1f, new SKColor(0xE2, 0xD2, 0xC0)), "content seen inside the bowl opening");
+        Art.Save("mixing/layer_sugar", 400, 120, c =>
+        {
+            Layer(c, new SKColor(0xFF, 0xF8, 0xEE), 2, 1.4f, new SKColor(0xC8, 0xDC, 0xF0));
+            foreach (var (x, y) in new[] { (110f, 50f), (250f, 36f), (300f, 76f), (170f, 86f) })
+            {
+                using var st = D.Star(x, y, 11, 3, 4, 0.1f);
+                using var sp = D.P(SKColors.White);
+                c.DrawPath(st, sp);
+            }
+        }, "content seen inside the bowl opening");
         Art.Save("mixing/layer_egg", 400, 120, LayerEgg, "content seen inside the bowl opening");
         Art.Save("mixing/layer_milk", 400, 120, c => Liquid(c, new SKColor(0xFF, 0xFF, 0xFA)), "content seen inside the bowl opening");
         Art.Save("mixing/layer_butter", 400, 120, LayerButter, "content seen inside the bowl opening");
-        Art.Save("mixing/layer_soda", 400, 120, c => Layer(c, new SKColor(0xF2, 0xFA, 0xFF), 3, 0.6f, new SKColor(0xB8, 0xD8, 0xF0)), "content seen inside the bowl opening");
+        Art.Save("mixing/layer_soda", 400, 120, c =>
+        {
+            Layer(c, new SKColor(0xE4, 0xF4, 0xFF), 3, 0.6f, new SKColor(0xB8, 0xD8, 0xF0));
+            using var ring = D.Stroke(Pal.A(Pal.Sky, 0.8f), 3);
+            foreach (var (x, y, r) in new[] { (120f, 56f, 9f), (150f, 40f, 6f), (230f, 50f, 11f), (270f, 80f, 7f), (190f, 78f, 5f) })
+                c.DrawCircle(x, y, r, ring);
+        }, "content seen inside the bowl opening");
         Art.Save("mixing/flour_bag", 240, 300, c => FlourBag(c, 120, 150));
         Art.Save("mixing/flour_bag_tipped", 400, 400, c => Tipped(c, 400, 400, 240, 300, FlourBag), "opening points down-left at about (60,290)");
         Art.Save("mixing/sugar_jar", 200, 240, c => SugarJar(c, 100, 120));
