@@ -53,9 +53,24 @@ static class Sheet
         File.WriteAllBytes(path, data.ToArray());
     }
 
+    static SKImage Stack(string spec)
+    {
+        var parts = spec.Split('+').Select(n => SKImage.FromEncodedData(Path.Combine(Art.Root, "resources", n + ".png"))).ToList();
+        if (parts.Count == 1) return parts[0];
+        using var surface = SKSurface.Create(new SKImageInfo(parts.Max(p => p.Width), parts.Max(p => p.Height)));
+        surface.Canvas.Clear(SKColors.Transparent);
+        foreach (var p in parts)
+        {
+            surface.Canvas.DrawImage(p, (surface.Canvas.DeviceClipBounds.Width - p.Width) / 2f, (surface.Canvas.DeviceClipBounds.Height - p.Height) / 2f);
+            p.Dispose();
+        }
+        return surface.Snapshot();
+    }
+
     public static void Review(string outPath, string[] names)
     {
-        var imgs = names.Select(n => SKImage.FromEncodedData(Path.Combine(Art.Root, "resources", n + ".png"))).ToList();
+        // "a+b+c" stacks pictures of the same size on one another (e.g. bowl back, batter, bowl front)
+        var imgs = names.Select(Stack).ToList();
         int w = imgs.Sum(i => i.Width + 20) + 20, h = imgs.Max(i => i.Height) + 40;
         using var surface = SKSurface.Create(new SKImageInfo(w, h));
         var c = surface.Canvas;
