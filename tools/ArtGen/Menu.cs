@@ -32,7 +32,7 @@ static class Menu
         Art.Save("menu/btn_link_privacy", 160, 160, c => Ui.RoundButton(c, 160, Pal.Teal, Ui.Shield));
         Art.Save("menu/btn_close", 120, 120, c => Ui.RoundButton(c, 120, Pal.Red, (cc, x, y, r) => Ui.Cross(cc, x, y, r)));
         Art.Save("menu/btn_ok", 160, 160, c => Ui.RoundButton(c, 160, Pal.Green, (cc, x, y, r) => Ui.Tick(cc, x, y, r)), "confirms the language list");
-        Art.Save("menu/btn_language", 160, 160, FlagFrame, "flag sits inside, centred, up to 104x104 (round hole)");
+        Art.Save("menu/btn_language", 176, 136, FlagFrame, "frame for a flag: put a 128x88 flag picture at its centre; hole 112x72");
         foreach (var (id, draw) in Flags.All)
             Art.Save($"menu/flags/{id}", 128, 88, c => Flags.Draw(c, 128, 88, draw));
         Art.Save("menu/lang_panel", 900, 1040, c =>
@@ -118,12 +118,17 @@ static class Menu
 
     static void FlagFrame(SKCanvas c)
     {
-        using var ring = D.Circle(80, 76, 66);
-        ring.AddCircle(80, 76, 52, SKPathDirection.CounterClockwise);
-        ring.FillType = SKPathFillType.EvenOdd;
+        using var frame = D.RRect(6, 6, 164, 120, 36);
+        using var hole = D.RRect(88 - 56, 66 - 36, 112, 72, 12);
+        using var ring = frame.Op(hole, SKPathOp.Difference);
         D.Shape(c, ring, Pal.Yellow, 5, Gloss.Band, 6);
         using var o = D.Stroke(Pal.Dark(Pal.Yellow, 0.45f), 4);
-        c.DrawCircle(80, 76, 52, o);
+        c.DrawPath(hole, o);
+        foreach (var (x, y) in new[] { (20f, 20f), (156f, 20f), (20f, 112f), (156f, 112f) })
+        {
+            using var rivet = D.Circle(x, y, 5);
+            D.Shape(c, rivet, Pal.Lemon, 2, Gloss.None, 0, Pal.Dark(Pal.Yellow, 0.4f));
+        }
     }
 
     static void Title(SKCanvas c)
