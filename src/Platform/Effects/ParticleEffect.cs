@@ -109,11 +109,15 @@ public sealed class ParticleEffect : Component, IUpdatable, IWorldDrawSource
         return false;
     }
 
+    // Reused: pools ask every frame whether an effect still plays, and a steady frame allocates nothing.
+    private readonly List<ParticleEffect> _children = new();
+
     private List<ParticleEffect> ChildEffects()
     {
-        var all = Object.GetComponentsInChildren<ParticleEffect>(includeInactive: true);
-        all.Remove(this);
-        return all;
+        _children.Clear();
+        Object.GetComponentsInChildren(true, _children);
+        _children.Remove(this);
+        return _children;
     }
 
     private void PlaySelf()
