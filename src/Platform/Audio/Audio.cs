@@ -25,7 +25,7 @@ public sealed class SilentAudioOutput : IAudioOutput
 /// <summary>Plays clips on its object: one main clip (with volume and loop) plus overlapping one-shots.</summary>
 public sealed class AudioSource : Component
 {
-    private struct Voice { public int Id; public AudioClip Clip; public float Time; public float Volume; }
+    private struct Voice { public int Id; public AudioClip Clip; public float Time; public float Scale; }
 
     public AudioClip? clip;
     public float volume = 1f;
@@ -44,7 +44,9 @@ public sealed class AudioSource : Component
         set
         {
             volume = Math.Clamp(value, 0f, 1f);
+            // Fades reach the one-shots that are already sounding too.
             if (main is { } m) Host.AudioOut.SetVoiceVolume(m.Id, EffectiveVolume(volume));
+            foreach (var s in shots) Host.AudioOut.SetVoiceVolume(s.Id, EffectiveVolume(volume * s.Scale));
         }
     }
 
@@ -59,7 +61,7 @@ public sealed class AudioSource : Component
     {
         Stop();
         if (clip == null || !IsActiveAndEnabled) return;
-        main = new Voice { Id = Host.AudioOut.StartVoice(clip, EffectiveVolume(volume), loop), Clip = clip, Volume = volume };
+        main = new Voice { Id = Host.AudioOut.StartVoice(clip, EffectiveVolume(volume), loop), Clip = clip, Scale = 1f };
         Host.RecordSound(clip, volume, loop, this);
     }
 
@@ -73,7 +75,7 @@ public sealed class AudioSource : Component
     {
         if (shot == null || !IsActiveAndEnabled) return;
         var v = volume * volumeScale;
-        shots.Add(new Voice { Id = Host.AudioOut.StartVoice(shot, EffectiveVolume(v), false), Clip = shot, Volume = v });
+        shots.Add(new Voice { Id = Host.AudioOut.StartVoice(shot, EffectiveVolume(v), false), Clip = shot, Scale = volumeScale });
         Host.RecordSound(shot, v, false, this);
     }
 
@@ -95,7 +97,8 @@ public sealed class AudioSource : Component
         Host.AudioSources.Remove(this);
     }
 
-    private void StopAll()
+    /// <summary>Stops the main clip and every one-shot.</summary>
+    public void StopAll()
     {
         Stop();
         foreach (var s in shots) Host.AudioOut.StopVoice(s.Id);
