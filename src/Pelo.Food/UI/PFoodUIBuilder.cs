@@ -113,6 +113,7 @@ public static class PFoodUIBuilder
         var txt = Label(Place(new SceneObject("Text", boxObj), new Vector2(680, 200), new Vector2(0, 0)), font, 44);
 
         notif.cg = cg;
+        notif.sfxShow = "text_appear";
         notif.box = box;
         notif.txt = txt;
         notif.btnYes = Button(boxObj, "BtnYes", host.Resources.LoadPicture("game/btn_yes"), new Vector2(130, 130), new Vector2(-110, -150));
