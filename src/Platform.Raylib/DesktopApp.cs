@@ -119,13 +119,7 @@ public sealed class DesktopApp
             if (wasMinimised) { wasMinimised = false; host.AudioOut.SetPaused(false); dt = options.FixedDt ?? 1f / Math.Max(30, fps); }
 
             if (RL.IsWindowResized()) host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
-            bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-            if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))))
-            {
-                RL.ToggleBorderlessWindowed();
-                host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
-            }
-            if (RL.IsKeyPressed(KeyboardKey.Escape) || options.Script?.BackAt(frame) == true) host.PressBack();
+            Keys(host, frame);
             feeder.Feed(options.Script?.PointerAt(frame));
 
             var list = host.RunFrame(dt)!;
@@ -145,6 +139,23 @@ public sealed class DesktopApp
             if (last) break;
         }
         return 0;
+    }
+
+    /// <summary>Reads the key queue rather than key states, so a tap shorter than a frame still counts.</summary>
+    private void Keys(GameHost host, long frame)
+    {
+        bool back = options.Script?.BackAt(frame) == true;
+        for (var k = (KeyboardKey)RL.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)RL.GetKeyPressed())
+        {
+            bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+            if (k == KeyboardKey.F11 || (alt && k is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            {
+                RL.ToggleBorderlessWindowed();
+                host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            }
+            else if (k == KeyboardKey.Escape) back = true;
+        }
+        if (back) host.PressBack();
     }
 
     /// <summary>Saves the frame being drawn (before the buffers swap) to an exact path.</summary>
