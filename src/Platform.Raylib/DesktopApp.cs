@@ -48,7 +48,7 @@ public sealed class DesktopApp
     /// <summary>Runs the game; <paramref name="buildScenes"/> registers the scene list on the new host.</summary>
     public int Run(Action<GameHost> buildScenes)
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(TraceLogLevel.Error); // our own log says what went wrong; raylib's warnings are mostly font noise
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(options.Width, options.Height, title);
         if (!RL.IsWindowReady()) { Console.Error.WriteLine("[error] could not open a window"); return 1; }

@@ -24,7 +24,7 @@ public sealed unsafe class FontAtlas : IDisposable
     public uint TextureId => font.Texture.Id;
     public float TextureWidth => font.Texture.Width;
     public float TextureHeight => font.Texture.Height;
-    public bool Valid { get; }
+    public bool Valid { get; private set; }
 
     private FontAtlas(Raylib_cs.Font f)
     {
@@ -57,6 +57,19 @@ public sealed unsafe class FontAtlas : IDisposable
         PictureTextures.MakeSmooth(ref font.Texture);
     }
 
+    /// <summary>Metrics only, no texture: for laying out text without a window.</summary>
+    internal FontAtlas(IReadOnlyList<(int Codepoint, float Advance)> metrics)
+    {
+        glyphs = new Glyph[metrics.Count];
+        Array.Fill(index, -1);
+        for (int i = 0; i < metrics.Count; i++)
+        {
+            glyphs[i] = new Glyph { Advance = metrics[i].Advance };
+            index[metrics[i].Codepoint] = i;
+        }
+        fallback = index['?'] >= 0 ? index['?'] : 0;
+    }
+
     /// <summary>Printable ASCII, Latin-1 and Latin Extended-A: the letters of every language the game ships.</summary>
     public static int[] Codepoints()
     {
@@ -80,5 +93,6 @@ public sealed unsafe class FontAtlas : IDisposable
     public void Dispose()
     {
         if (Valid) RL.UnloadFont(font);
+        Valid = false;
     }
 }

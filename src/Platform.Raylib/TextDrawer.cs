@@ -22,6 +22,9 @@ internal sealed class TextDrawer
     private bool rotated;
 
     public int LineCount => lineCount;
+    public float MaxLineWidth => maxLineWidth;
+    /// <summary>A laid-out line: its characters [start, end) and width in px.</summary>
+    public (int Start, int End, float Width) LineAt(int i) => (lines[i].Start, lines[i].End, lines[i].Width);
 
     /// <summary>Breaks <paramref name="s"/> into lines at <paramref name="size"/> px, wrapping at spaces when a line
     /// would be wider than <paramref name="maxWidth"/>. A single word wider than that stays whole.</summary>

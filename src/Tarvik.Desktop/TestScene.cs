@@ -42,6 +42,11 @@ public static class TestScene
         spin.Object.LocalScale = new Vector3(1.2f, 0.6f, 1f) / (white.Width / 100f);
         spin.Object.AddComponent<Spinner>();
 
+        // Materials: greyscale, additive and multiply blending, side by side below the spinner.
+        Sprite("grey", white, new Vector2(-2.0f, -0.3f), 0.5f, Red, 0).Material = Material.Gray;
+        Sprite("additive", white, new Vector2(-1.0f, -0.3f), 0.5f, new Color(0.5f, 0.3f, 0f), 0).Material = Material.Additive;
+        Sprite("multiply", white, new Vector2(0f, -0.3f), 0.5f, new Color(0.5f, 1f, 1f), 0).Material = new Material("multiply") { Blend = BlendMode.Multiply };
+
         Masked("inside", white, disc, new Vector2(1.5f, 1.0f), Yellow, MaskInteraction.VisibleInsideMask, 1);
         Masked("outside", white, disc, new Vector2(4.5f, 1.0f), Magenta, MaskInteraction.VisibleOutsideMask, 2);
 

@@ -17,7 +17,10 @@ public class WindowTests(WindowFixture fx)
 
     public static TheoryData<string, int, int, (int, int, int)> ScenePoints => new()
     {
-        { "background between world and panel", 640, 420, Background },
+        { "background between world and panel", 600, 435, Background },
+        { "greyscale material", 440, 390, (95, 95, 95) },
+        { "additive material adds to the background", 540, 390, (163, 128, 84) },
+        { "multiply material darkens the background", 640, 390, (18, 51, 84) },
         { "opaque sprite", 150, 220, Red },
         { "half-transparent blue over red", 235, 295, (128, 57, 147) },
         { "half-transparent blue over background", 300, 355, (31, 64, 170) },
@@ -69,7 +72,7 @@ public class WindowTests(WindowFixture fx)
         Assert.Contains("back pressed", output);
     }
 
-    /// <summary>A real X pointer press and Escape key from xdotool, while the game runs at its own pace.</summary>
+    /// <summary>A real X pointer press, Escape, F11 and a window resize from xdotool, while the game runs at its own pace.</summary>
     [Fact]
     public void Real_pointer_click_and_escape_from_xdotool()
     {
@@ -85,9 +88,13 @@ public class WindowTests(WindowFixture fx)
         // Give the newly mapped window a moment to take input, and hold the button for several frames:
         // raylib reads button states once a frame.
         Xdo(xdotool, $"sleep 1 mousemove --window {window} 1173 580 mousedown 1 sleep 0.25 mouseup 1 key --window {window} Escape");
+        // Fullscreen there and back, then a smaller window: the scene follows the new size.
+        Xdo(xdotool, $"key --window {window} F11 sleep 0.3 key --window {window} F11 sleep 0.3 windowsize {window} 960 540");
         Assert.Equal(0, game.WaitForExit());
         var png = Png.Read(shot);
-        AssertColor(png, "button after a real click", 1103, 615, Green);
+        Assert.Equal((960, 540), (png.Width, png.Height));
+        AssertColor(png, "button after a real click, in the resized window", 827, 461, Green);
+        AssertColor(png, "mask cut in the resized window", 592, 195, Yellow);
         Assert.Contains("button on", game.Output);
         Assert.Contains("back pressed", game.Output);
         Assert.DoesNotContain("[error]", game.Output);
