@@ -31,7 +31,7 @@ unsafe
     RL.SetTextureFilter(raw, TextureFilter.Bilinear);
 }
 
-Console.WriteLine($"{"sprites",8} {"platform ms",12} {"of which scene",15} {"raw ms",8} {"ratio",6}");
+Console.WriteLine($"{"sprites",8} {"platform ms",12} {"of which scene",15} {"raw ms",8} {"ratio",6} {"draw alloc B",13}");
 foreach (var n in counts)
 {
     var rng = new Random(7);
@@ -54,13 +54,16 @@ foreach (var n in counts)
     host.Scenes.Load("bench" + n);
 
     var build = new Stopwatch();
+    long drawAlloc = 0;
     double platform = Measure(frames, () =>
     {
         build.Start();
         var list = host.RunFrame(1 / 60f)!;
         build.Stop();
         RL.BeginDrawing();
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         renderer.Draw(list);
+        drawAlloc = GC.GetAllocatedBytesForCurrentThread() - a0;
         RL.EndDrawing();
     });
     double buildMs = build.Elapsed.TotalMilliseconds / (frames + 10);
@@ -75,7 +78,7 @@ foreach (var n in counts)
         }
         RL.EndDrawing();
     });
-    Console.WriteLine($"{n,8} {platform,12:0.00} {buildMs,15:0.00} {rawMs,8:0.00} {platform / rawMs,6:0.00}");
+    Console.WriteLine($"{n,8} {platform,12:0.00} {buildMs,15:0.00} {rawMs,8:0.00} {platform / rawMs,6:0.00} {drawAlloc,13}");
 }
 
 renderer.Dispose();

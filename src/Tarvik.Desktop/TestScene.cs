@@ -21,6 +21,8 @@ public static class TestScene
     public static readonly Color Green = new(0.30f, 0.75f, 0.30f);
     public static readonly Color Track = new(0.55f, 0.50f, 0.45f);
 
+    public const string BadgePath = "fixtures/badge";
+
     public static void Register(GameHost host)
     {
         host.Scenes.Add("test", _ => Build(host));
@@ -41,6 +43,10 @@ public static class TestScene
         var spin = Sprite("spinner", white, new Vector2(-1.5f, 1.0f), 1f, Green, 0);
         spin.Object.LocalScale = new Vector3(1.2f, 0.6f, 1f) / (white.Width / 100f);
         spin.Object.AddComponent<Spinner>();
+
+        // A picture from a PNG file, when the resources have one (the smoke test adds it): loads when first drawn.
+        if (File.Exists(Path.Combine(host.Resources.Root, BadgePath + ".png")) && host.Resources.LoadPicture(BadgePath) is { } badge)
+            Sprite("badge", badge, new Vector2(-3.1f, -0.5f), 0.96f, Color.White, 0);
 
         // Materials: greyscale, additive and multiply blending, side by side below the spinner.
         Sprite("grey", white, new Vector2(-2.0f, -0.3f), 0.5f, Red, 0).Material = Material.Gray;

@@ -32,6 +32,8 @@ public class WindowTests(WindowFixture fx)
         { "outside mask: hole near the rim", 1170, 260, Background },
         { "outside mask: square corner stays", 1200, 370, Magenta },
         { "outside mask: above the disc stays", 1090, 150, Magenta },
+        { "png picture: opaque middle", 330, 410, (255, 200, 0) },
+        { "png picture: transparent corner", 295, 375, Background },
         { "ui panel", 640, 480, Panel },
         { "radial fill: first quarter drawn", 203, 550, Orange },
         { "radial fill: last quarter empty", 143, 550, Panel },
