@@ -85,6 +85,7 @@ public sealed class DesktopApp
         {
             renderer.Dispose();
             audio?.Dispose();
+            (host.Http as IDisposable)?.Dispose();
             RL.CloseWindow();
         }
         return exit;
