@@ -53,7 +53,7 @@ internal sealed class SceneRig
 
     public void Step(int frames = 1) => Host.Step(frames, Dt);
 
-    public void Tap(PFoodTapButton b) => Host.TapObject(b.Object);
+    public void Tap(Kivo.UI.KTappableUI b) => Host.TapObject(b.Object);
 
     public int Sounds(string clip) => Host.PlayedSounds.Count(s => s.Clip.EndsWith(clip, StringComparison.Ordinal));
 }

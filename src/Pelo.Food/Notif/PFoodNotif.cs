@@ -1,6 +1,7 @@
 using Kivo;
 using Kivo.Core;
 using Kivo.Tween;
+using Kivo.UI;
 using Pelo;
 using Platform;
 
@@ -15,7 +16,7 @@ public class PFoodNotif : Component, ISceneController, IUpdatable
     public UIGroup? cg;
     public UIRect? box;
     public TextLabel? txt;
-    public PFoodTapButton? btnYes, btnNo, btnOk;
+    public KTappableUI? btnYes, btnNo, btnOk;
     public string sfxShow = "";
     public string sfxYes = "tap", sfxNo = "tap", sfxOk = "tap";
 
@@ -37,9 +38,9 @@ public class PFoodNotif : Component, ISceneController, IUpdatable
         _locale = sceneStarter.Engine?.GetSystem<KLocaleSystem>(true);
         if (_locale != null)
             foreach (var t in Object.GetComponentsInChildren<PeloLocaleText>(true)) t.InitLocaleText(_locale);
-        if (btnYes != null) btnYes.OnClick = Yes;
-        if (btnNo != null) btnNo.OnClick = No;
-        if (btnOk != null) btnOk.OnClick = Ok;
+        PFoodButtons.Wire(btnYes, Yes);
+        PFoodButtons.Wire(btnNo, No);
+        PFoodButtons.Wire(btnOk, Ok);
         if (box != null) _restingY = box.LocalY();
         box?.Object.SetActive(false);
     }
@@ -164,9 +165,9 @@ public class PFoodNotif : Component, ISceneController, IUpdatable
 
     private void ShowButtons(bool yes, bool no, bool ok)
     {
-        btnYes?.Show(yes);
-        btnNo?.Show(no);
-        btnOk?.Show(ok);
+        btnYes?.Object.SetActive(yes);
+        btnNo?.Object.SetActive(no);
+        btnOk?.Object.SetActive(ok);
     }
 
     private string Localise(string key) => _locale?.GetText(key) ?? "";

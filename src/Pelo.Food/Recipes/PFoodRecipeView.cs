@@ -1,6 +1,7 @@
 using Kivo;
 using Kivo.Core;
 using Kivo.Tween;
+using Kivo.UI;
 using Pelo;
 using Platform;
 
@@ -34,7 +35,7 @@ public class PFoodRecipeView : Component, ISceneController, IUpdatable
     /// <summary>Locale key of the page indicator's format ("{0}/{1}" when empty or missing).</summary>
     public string locPaging = "";
     public PFoodRecipeUINextFlavor? nextFlavor;
-    public PFoodTapButton? btnPrev, btnNext, btnClose;
+    public KTappableUI? btnPrev, btnNext, btnClose;
 
     public Action? OnHide;
 
@@ -45,8 +46,7 @@ public class PFoodRecipeView : Component, ISceneController, IUpdatable
     private readonly List<PFoodRecipeViewItem> _rows = new();
     private List<PeloRecipeInfoModel> _recipes = new();
     private readonly List<string> _seen = new();
-    // ADAPTER: stands in for KResourcesCache<Picture> until the resource cache is on main.
-    private readonly Dictionary<string, Picture> _cache = new();
+    private readonly KResourcesCache<Picture> _cache = new();
     private InterpolationFloat? _fade;
     private int _page;
 
@@ -68,9 +68,9 @@ public class PFoodRecipeView : Component, ISceneController, IUpdatable
         if (Locale != null)
             foreach (var t in Object.GetComponentsInChildren<PeloLocaleText>(true)) t.InitLocaleText(Locale);
         nextFlavor?.Init(this);
-        if (btnPrev != null) btnPrev.OnClick = Prev;
-        if (btnNext != null) btnNext.OnClick = Next;
-        if (btnClose != null) btnClose.OnClick = Hide;
+        PFoodButtons.Wire(btnPrev, Prev);
+        PFoodButtons.Wire(btnNext, Next);
+        PFoodButtons.Wire(btnClose, Hide);
         Panel?.SetActive(false);
     }
 
@@ -215,13 +215,7 @@ public class PFoodRecipeView : Component, ISceneController, IUpdatable
     /// <summary>The text of a locale key; the key itself when no table has it, so a name never goes blank.</summary>
     public string Localise(string key) => Locale?.GetText(key) ?? key;
 
-    private Picture? LoadPicture(string path)
-    {
-        if (_cache.TryGetValue(path, out var p)) return p;
-        p = Host.Resources.LoadPicture(path);
-        if (p != null) _cache[path] = p;
-        return p;
-    }
+    private Picture? LoadPicture(string path) => _cache.Load(path);
 
     private void Play(string name)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kivo.UI;
 using Pelo;
 using Platform;
 
@@ -153,10 +154,10 @@ public static class PFoodUIBuilder
         return t;
     }
 
-    private static PFoodTapButton Button(SceneObject parent, string name, Picture? picture, Vector2 size, Vector2 pos)
+    private static KTappableUI Button(SceneObject parent, string name, Picture? picture, Vector2 size, Vector2 pos)
     {
         var r = Place(new SceneObject(name, parent), size, pos);
         Image(r.Object, picture);
-        return r.Object.AddComponent<PFoodTapButton>();
+        return r.Object.AddComponent<KTappableUI>();
     }
 }
