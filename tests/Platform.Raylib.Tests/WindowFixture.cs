@@ -11,11 +11,11 @@ public sealed class WindowFixture : IDisposable
     public WindowFixture()
     {
         // The game's own resources plus a PNG picture, so the file-loading path is drawn too.
-        plain = new(() => GameProcess.RunToScreenshot(Display, Path.Combine(Dir, "plain"), "--frames", "20", "--fixed-dt", "0.0166667",
+        plain = new(() => GameProcess.RunToScreenshot(Display, Path.Combine(Dir, "plain"), "--test-scene", "--frames", "20", "--fixed-dt", "0.0166667",
             "--resources", ResourcesWithBadge()));
         // Escape on frame 3, then a click on the button: pressed on frame 5, released on frame 6.
         scripted = new(() => GameProcess.RunToScreenshot(Display, Path.Combine(Dir, "scripted"),
-            "--frames", "20", "--fixed-dt", "0.0166667", "--mute", "--script", "back@3; click 1173,580@5"));
+            "--test-scene", "--frames", "20", "--fixed-dt", "0.0166667", "--mute", "--script", "back@3; click 1173,580@5"));
     }
 
     private string ResourcesWithBadge()

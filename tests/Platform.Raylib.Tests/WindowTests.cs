@@ -78,13 +78,13 @@ public class WindowTests(WindowFixture fx)
     [Fact]
     public void Real_pointer_click_and_escape_from_xdotool()
     {
-        var xdotool = VirtualDisplay.FindOnPath("xdotool") ?? throw new InvalidOperationException(
+        var xdotool = VirtualDisplay.FindOrInstall("xdotool", "xdotool") ?? throw new InvalidOperationException(
             "xdotool is not installed, and this test needs it: apt-get install -y xdotool (.ci/run does this)");
         var dir = Path.Combine(fx.Dir, "xdotool");
         Directory.CreateDirectory(dir);
         var shot = Path.Combine(dir, "last.png");
         // About 8 s at 60 fps: time enough to find the window and click, and then the game quits by itself.
-        using var game = GameProcess.Start(fx.Display, "--frames", "480", "--mute", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        using var game = GameProcess.Start(fx.Display, "--test-scene", "--frames", "480", "--mute", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
         var window = Xdo(xdotool, "search --sync --onlyvisible --name ^Tarvik$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
         Assert.False(string.IsNullOrEmpty(window), "no Tarvik window appeared");
         // Give the newly mapped window a moment to take input, and hold the button for several frames:

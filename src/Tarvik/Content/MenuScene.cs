@@ -84,9 +84,8 @@ public static class MenuScene
         menu.settings = settings; menu.selectLanguage = language; menu.btnLanguage = langButton;
         btnSettings.Object.AddComponent<UiAction>().onTap = menu.ShowSettings;
 
-        var book = RecipeBook.Build(k, canvas);
-        var gate = ParentalGate.Build(k, canvas);
-        menu.openLink = url => ParentalGate.Ask(gate, url);
+        var book = Pelo.Food.PFoodUIBuilder.BuildRecipeBook(canvas);
+        menu.openLink = url => k.Host.Browser.Open(url);
 
         // The sound player and the book first: the menu controller looks them up when it starts.
         new SceneObject("SceneStarter").AddComponent<SceneStarter>(s => s.m_sceneControllerObjs = new[] { sfxObj, book.Object, menuObj });
