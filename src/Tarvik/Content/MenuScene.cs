@@ -45,7 +45,7 @@ public static class MenuScene
 
         (string pic, Vector2 pos, float rot)[] decos =
         {
-            ("menu/deco_1", new(-8.3f, -3.7f), -12f), ("menu/deco_2", new(-6.4f, -4.3f), 6f),
+            ("menu/deco_1", new(-3.4f, -4.55f), -12f), ("menu/deco_2", new(-6.4f, -4.3f), 6f),
             ("menu/deco_3", new(3.9f, -4.4f), -8f), ("menu/deco_4", new(8.4f, -1.0f), 10f),
         };
         int d = 0;
