@@ -1,0 +1,100 @@
+using Kivo;
+using Kivo.Core;
+using Pelo.Tarvik;
+using Platform;
+using Platform.Hosting;
+using Assert = Xunit.Assert;
+
+namespace Tarvik.Tests;
+
+/// <summary>The whole game on the headless host, tapped like a child would.</summary>
+public class PlaythroughTests
+{
+    private static HeadlessHost Launch(string dataDir)
+    {
+        var host = HeadlessHost.Create(TestGame.Resources, dataDir, 1920, 1080);
+        TarvikGame.Register(host, new TarvikOptions { PromoUrl = "" });
+        host.Start();
+        Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 6f), "the menu never opened");
+        host.RunSeconds(3f); // entrances
+        return host;
+    }
+
+    private static void Tap(HeadlessHost host, string objectName, float settle = 0.7f)
+    {
+        var o = host.FindObject(objectName) ?? throw new InvalidOperationException(objectName + " not found");
+        host.TapObject(o);
+        host.RunSeconds(settle);
+    }
+
+    private static bool Showing(HeadlessHost host, string name) => host.FindObject(name) is { } o && o.ActiveInHierarchy;
+
+    [Fact]
+    public void First_visit_asks_for_a_language_and_the_choices_survive_a_restart()
+    {
+        var dir = TestGame.NewDataDir();
+        var host = Launch(dir);
+        Assert.True(Showing(host, "Language"), "the language list should open by itself on the first visit");
+        Assert.Equal("{\"langSelected\":false}", host.Storage.ReadText("progress"));
+
+        Tap(host, "Row_fr");
+        Tap(host, "Ok");
+        Assert.False(Showing(host, "Language"));
+        Assert.Equal("{\"langSelected\":true}", host.Storage.ReadText("progress"));
+
+        Tap(host, "BtnSettings");
+        Assert.True(Showing(host, "Settings"));
+        Tap(host, "Music");
+        Assert.Equal("{\"isBgmOn\":true,\"isSfxOn\":true}", host.Storage.ReadText("settings")); // saved only on close
+        Tap(host, "Close");
+        Assert.False(Showing(host, "Settings"));
+        Assert.Equal("{\"isBgmOn\":false,\"isSfxOn\":true}", host.Storage.ReadText("settings"));
+        var music = KEngine.Instance!.GetSystem<PKBAudioManager>(true)!;
+        Assert.False(music.bgmPlayer!.IsPlaying);
+
+        // Start again on the same folder.
+        var again = Launch(dir);
+        Assert.False(Showing(again, "Language"));
+        var locale = KEngine.Instance!.GetSystem<KLocaleSystem>(true)!;
+        Assert.Equal("fr", locale.SelectedLang.Value);
+        var title = again.FindObject("Settings")!.FindDeep("Title")!.GetComponent<TextLabel>()!;
+        Assert.Equal(locale.GetText("settings_title"), title.Text);
+        Assert.NotEqual("Settings", title.Text);
+        Assert.False(KEngine.Instance!.GetSystem<PKBAudioManager>(true)!.bgmPlayer!.IsPlaying);
+        Assert.Equal("{\"langSelected\":true}", again.Storage.ReadText("progress"));
+        Assert.Equal("{\"isBgmOn\":false,\"isSfxOn\":true}", again.Storage.ReadText("settings"));
+        Assert.DoesNotContain(again.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Play_opens_the_kitchen_and_home_comes_back_without_saving()
+    {
+        var dir = TestGame.NewDataDir();
+        var host = Launch(dir);
+        Tap(host, "Ok");
+        var settingsBefore = File.GetLastWriteTimeUtc(Path.Combine(dir, "settings"));
+        Tap(host, "Play", 0.1f);
+        Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneGame, 4f), "Play should open the kitchen");
+        host.RunSeconds(1.5f);
+        Tap(host, "BtnHome", 0.1f);
+        Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 4f), "Home should go back to the menu");
+        Assert.Equal(settingsBefore, File.GetLastWriteTimeUtc(Path.Combine(dir, "settings")));
+        host.RunSeconds(3f);
+        Assert.False(Showing(host, "Language"));
+        Assert.True(host.FindObject("Play")!.GetComponent<PKBMenuBtnPlay>()!.CanTap);
+    }
+
+    [Theory]
+    [InlineData("progress", "")]
+    [InlineData("settings", "{\"isBgmOn\":")]
+    [InlineData("recipes", "not json at all")]
+    public void Damaged_saves_still_start_the_game_with_one_log_line(string file, string text)
+    {
+        var dir = TestGame.NewDataDir();
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, file), text);
+        var host = Launch(dir);
+        Assert.True(Showing(host, "Language"));
+        Assert.Single(host.Log.Lines, l => l.Contains(file, StringComparison.Ordinal) && l.StartsWith("[error]", StringComparison.Ordinal));
+    }
+}
