@@ -1,0 +1,188 @@
+using System.Numerics;
+using Kivo;
+using Kivo.Core;
+using Platform;
+
+namespace Pelo.Tarvik;
+
+/// <summary>Builds the main menu: the stall at dusk, title, sign, Play, mascot and decorations in the world;
+/// recipe, settings and language buttons, the settings panel and the language list on the canvas.</summary>
+public static class MenuScene
+{
+    public static void Build(Scene scene, SceneKit k)
+    {
+        var cam = new SceneObject("Camera");
+        var camera = cam.AddComponent<RenderCamera>();
+        camera.BackgroundColor = new Color(0.35f, 0.22f, 0.45f, 1f);
+        cam.AddComponent<PTCameraFitter>(f => f.tabletSize = 5.4f);
+
+        var world = new SceneObject("World");
+        k.Sprite("Backdrop", world, "menu/bg", Vector2.Zero, -100);
+
+        var titleSr = k.Sprite("Title", world, "menu/title", new Vector2(0, 2.3f), 20, 0.85f);
+        var title = titleSr.Object.AddComponent<PKBMenuTitle>();
+        title.srBounds = titleSr;
+
+        var signSr = k.Sprite("Sign", world, "menu/sign", new Vector2(-6.2f, 3.9f), 15, 0.7f);
+        signSr.Picture = k.Pic("menu/sign", new Vector2(0.5f, 1f - 14f / 380f));
+        var signText = new SceneObject("SignText", signSr.Object) { LocalPosition = new Vector3(0, -2.35f, 0) };
+        var st = signText.AddComponent<TextLabel>();
+        st.Text = "Martabak"; st.Font = k.Font; st.FontSize = 0.62f; st.Color = SceneKit.Ink; st.boxSize = new Vector2(4.2f, 1.1f); st.SortingOrder = 16;
+        var sign = signSr.Object.AddComponent<PKBMenuSign>();
+        sign.sr = signSr;
+
+        var playSr = k.Sprite("Play", world, "menu/btn_play", new Vector2(0, -1.75f), 30);
+        playSr.Object.AddComponent<HitArea>().Circle = true;
+        var play = playSr.Object.AddComponent<PKBMenuBtnPlay>();
+        play.srBtn = playSr;
+
+        var mascotSr = k.Sprite("Mascot", world, "menu/mascot_open", new Vector2(6.5f, -4.75f), 25, 0.9f);
+        var open = k.Pic("menu/mascot_open", new Vector2(0.5f, 0f));
+        var closed = k.Pic("menu/mascot_closed", new Vector2(0.5f, 0f));
+        mascotSr.Picture = open;
+        mascotSr.Object.AddComponent<PKBMenuDonutEye>().targets.Add(new PKBMenuDonutEye.Model { srEye = mascotSr, sprOpen = open, sprClose = closed });
+        mascotSr.Object.AddComponent<PKBMenuShake>().shakeRotation = 4f;
+
+        (string pic, Vector2 pos, float rot)[] decos =
+        {
+            ("menu/deco_1", new(-8.3f, -3.7f), -12f), ("menu/deco_2", new(-6.4f, -4.3f), 6f),
+            ("menu/deco_3", new(3.9f, -4.4f), -8f), ("menu/deco_4", new(8.4f, -1.0f), 10f),
+        };
+        int d = 0;
+        foreach (var (pic, pos, rot) in decos)
+        {
+            var sr = k.Sprite("Deco" + ++d, world, pic, pos, 22, 0.9f);
+            sr.Object.LocalRotation = rot;
+            sr.Object.AddComponent<PKBMenuShake>().shakeRotation = 10f;
+        }
+
+        // ---- canvas
+        var canvas = k.Canvas("Canvas", 10);
+        var hud = new SceneObject("Hud", canvas);
+        hud.AddComponent<UIRect>().Stretch();
+
+        var btnLang = k.Image("BtnLanguage", hud, "menu/btn_language", new Vector2(0, 1), new Vector2(110, -110));
+        var flag = k.Image("Flag", btnLang.Object, "menu/flags/en", new Vector2(0.5f, 0.5f), Vector2.Zero, hits: false);
+        var langButton = btnLang.Object.AddComponent<PKTMenuBtnLanguage>();
+        langButton.img = flag;
+        foreach (var id in TarvikContent.Languages) langButton.sprites.Add(new Pelo.SpriteModel(id, k.Pic("menu/flags/" + id)));
+
+        var btnSettings = k.Image("BtnSettings", hud, "menu/btn_settings", new Vector2(1, 1), new Vector2(-110, -110));
+        var btnRecipeImg = k.Image("BtnRecipe", hud, "menu/btn_recipe", new Vector2(0, 0), new Vector2(130, 130));
+        var recipeButton = RecipeButton.Build(k, btnRecipeImg);
+
+        var settings = SettingsPanel(k, canvas);
+        var language = LanguageList(k, canvas);
+
+        // ---- controllers
+        var controllers = new SceneObject("Controllers");
+        var sfx = controllers.AddComponent<PeloSceneSfxManager>();
+        var menu = controllers.AddComponent<PKBMenuController>();
+        menu.renderCamera = camera;
+        menu.title = title; menu.sign = sign; menu.btnPlay = play; menu.btnRecipe = recipeButton;
+        menu.settings = settings; menu.selectLanguage = language; menu.btnLanguage = langButton;
+        btnSettings.Object.AddComponent<UiAction>().onTap = menu.ShowSettings;
+
+        var book = RecipeBook.Build(k, canvas);
+        var gate = ParentalGate.Build(k, canvas);
+        menu.openLink = url => ParentalGate.Ask(gate, url);
+
+        new SceneObject("SceneStarter").AddComponent<SceneStarter>(s => s.m_sceneControllerObjs = new[] { controllers, book.Object, controllers });
+        scene.ToString();
+    }
+
+    private static PKBMenuSettings SettingsPanel(SceneKit k, SceneObject canvas)
+    {
+        var root = new SceneObject("Settings", canvas);
+        root.AddComponent<UIRect>().Stretch();
+        var settings = root.AddComponent<PKBMenuSettings>();
+        settings.bg = k.Dim("Dim", root, 0f);
+        var panelImg = k.Image("Panel", root, "menu/settings_panel", new Vector2(0.5f, 0.5f), new Vector2(0, 10));
+        var panel = panelImg.Object;
+        settings.panel = panel.GetComponent<UIRect>();
+        k.LocText("Title", panel, "settings_title", new Vector2(0.5f, 1), new Vector2(0, -95), new Vector2(700, 90), 64, SceneKit.Ink);
+
+        PKBBtnToggle Switch(string name, string kind, float y, string labelKey)
+        {
+            k.LocText(name + "Label", panel, labelKey, new Vector2(0.5f, 0.5f), new Vector2(-170, y), new Vector2(380, 90), 52, SceneKit.Ink, TextAlign.Right);
+            var track = k.Image(name, panel, $"menu/switch_{kind}_on", new Vector2(0.5f, 0.5f), new Vector2(150, y));
+            var knob = k.Image("Knob", track.Object, "menu/switch_knob", new Vector2(0.5f, 0.5f), Vector2.Zero, hits: false);
+            var t = track.Object.AddComponent<PKBBtnToggle>();
+            t.btnToggle = knob; t.imgTrack = track;
+            t.sprOn = k.Pic($"menu/switch_{kind}_on"); t.sprOff = k.Pic($"menu/switch_{kind}_off");
+            return t;
+        }
+        settings.btnBgm = Switch("Music", "music", 110, "music");
+        settings.btnSfx = Switch("Sound", "sound", -10, "sound");
+
+        (string pic, string key, Action<PKBMenuSettings> act)[] links =
+        {
+            ("menu/btn_link_rate", "rate_us", s => s.RateUs()),
+            ("menu/btn_link_games", "more_games", s => s.MoreGames()),
+            ("menu/btn_link_privacy", "privacy", s => s.Privacy()),
+        };
+        for (int i = 0; i < links.Length; i++)
+        {
+            var (pic, key, act) = links[i];
+            var b = k.Image("Link" + i, panel, pic, new Vector2(0.5f, 0.5f), new Vector2(-250 + 250 * i, -170), new Vector2(140, 140));
+            k.LocText("Caption", b.Object, key, new Vector2(0.5f, 0f), new Vector2(0, -32), new Vector2(240, 50), 30, SceneKit.Ink);
+            b.Object.AddComponent<UiAction>().onTap = () => act(settings);
+        }
+        var close = k.Image("Close", panel, "menu/btn_close", new Vector2(1, 1), new Vector2(-40, -40));
+        close.Object.AddComponent<UiAction>().onTap = settings.Hide;
+        return settings;
+    }
+
+    private static PKTMenuSelectLanguage LanguageList(SceneKit k, SceneObject canvas)
+    {
+        var root = new SceneObject("Language", canvas);
+        root.AddComponent<UIRect>().Stretch();
+        var cg = root.AddComponent<UIGroup>();
+        var list = root.AddComponent<PKTMenuSelectLanguage>();
+        list.cg = cg;
+        k.Dim("Dim", root, 0.55f);
+        var panelImg = k.Image("Panel", root, "menu/lang_panel", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(900, 1000));
+        var panel = panelImg.Object;
+        list.panel = panel.GetComponent<UIRect>();
+        list.txtTitle = k.Text("Title", panel, "", new Vector2(0.5f, 1), new Vector2(0, -85), new Vector2(700, 90), 60, SceneKit.Ink);
+
+        var names = new Dictionary<string, string>
+        {
+            ["en"] = "English", ["id"] = "Bahasa Indonesia", ["es"] = "Español", ["fr"] = "Français",
+            ["de"] = "Deutsch", ["pt"] = "Português", ["it"] = "Italiano", ["nl"] = "Nederlands",
+        };
+        var langs = TarvikContent.Languages;
+        for (int i = 0; i < langs.Length; i++)
+        {
+            int col = i % 2, row = i / 2;
+            var pos = new Vector2(-205 + 410 * col, 250 - 130 * row);
+            var rowImg = k.Image("Row_" + langs[i], panel, "menu/lang_row", new Vector2(0.5f, 0.5f), pos, new Vector2(390, 110));
+            k.Image("Flag", rowImg.Object, "menu/flags/" + langs[i], new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(80, 55), hits: false);
+            k.Text("Name", rowImg.Object, names[langs[i]], new Vector2(0, 0.5f), new Vector2(235, 0), new Vector2(260, 80), 32, SceneKit.Ink, TextAlign.Left);
+            var tick = k.Image("Tick", rowImg.Object, "menu/tick", new Vector2(1, 0.5f), new Vector2(-8, 24), new Vector2(64, 64), hits: false);
+            var item = rowImg.Object.AddComponent<PKTMenuSelectLanguageItem>();
+            item.id = langs[i]; item.imgTick = tick;
+            list.items.Add(item);
+        }
+        var ok = k.Image("Ok", panel, "menu/btn_ok", new Vector2(0.5f, 0), new Vector2(0, 120));
+        ok.Object.AddComponent<UiAction>().onTap = list.Ok;
+        return list;
+    }
+}
+
+/// <summary>A UI button wired to an action in the scene layout.</summary>
+public sealed class UiAction : Component, IPointerClickHandler, IUpdatable
+{
+    public Action? onTap;
+    private MenuMotion.Pulse? _pulse;
+
+    protected override void Awake() => _pulse = new MenuMotion.Pulse(Object);
+
+    public void OnPointerClick(PointerEvent e)
+    {
+        _pulse?.Play();
+        onTap?.Invoke();
+    }
+
+    public void Update(float dt) => _pulse?.Update(dt);
+}

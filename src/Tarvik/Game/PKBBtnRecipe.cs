@@ -1,0 +1,96 @@
+using System.Numerics;
+using Kivo.Tween;
+using Pelo.Food;
+using Platform;
+
+namespace Pelo.Tarvik;
+
+/// <summary>The recipe-book button: opens the book, and a wiggling badge counts the recipes not yet seen.</summary>
+public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
+{
+    public UIImage? imgBadge;
+    public TextLabel? txtNew;
+
+    private PFoodRecipeView? _view;
+    private bool _disabled;
+    private KSmoothPingPong? _badgeShake;
+    private InterpolationFloat? _move;
+    private MenuMotion.Pulse? _pulse;
+
+    public bool IsDisabled => _disabled;
+
+    public void Init(PFoodRecipeView recipeView)
+    {
+        _view = recipeView;
+        _pulse = new MenuMotion.Pulse(Object);
+        recipeView.OnHide += Refresh;
+        Refresh();
+    }
+
+    public void ShowView()
+    {
+        if (_disabled || _view == null) return;
+        _view.Show(true, null);
+    }
+
+    public void OnPointerClick(PointerEvent e)
+    {
+        if (_disabled) return;
+        _pulse?.Play();
+        ShowView();
+    }
+
+    /// <summary>Slides the button 10 world units down (a curved move) and stops it opening the book.</summary>
+    public void Hide(Action? onDone)
+    {
+        _disabled = true;
+        var from = new Vector2(Object.Position.X, Object.Position.Y);
+        var to = from - new Vector2(0, 10 * CanvasUnitsPerWorld);
+        var control = from + (to - from) * 0.1f + new Vector2(1, 2) * CanvasUnitsPerWorld;
+        var move = new InterpolationFloat(0f, 1f, 0.65f);
+        move.OnLerp += t => Object.Position = new Vector3(MenuMotion.Bezier(from, control, to, t), Object.Position.Z);
+        move.OnDone += () => { _move = null; onDone?.Invoke(); };
+        _move = move;
+    }
+
+    /// <summary>The button lives on the canvas; one world unit there is a tenth of a 1080-unit-high canvas / 1.08.</summary>
+    private float CanvasUnitsPerWorld => Object.UiRect != null ? 100f : 1f;
+
+    private void Refresh()
+    {
+        int n = _view?.RecipeSys?.NewRecipes.Count ?? 0;
+        if (txtNew != null) txtNew.Text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        imgBadge?.Object.SetActive(n > 0);
+        if (n > 0) StartShake();
+        else _badgeShake = null;
+    }
+
+    private void StartShake()
+    {
+        var shake = new KSmoothPingPong(new KSmoothPingPong.InitOptions { Delay = 1.5f, Value = 0f },
+            new PingPongOptions { From = -4f, To = 4f, Duration = 0.2f, Count = 4 });
+        shake.Current += a => { if (imgBadge != null) imgBadge.Object.LocalRotation = a; };
+        shake.OnDone += () => { if (_badgeShake == shake) StartShake(); };
+        _badgeShake = shake;
+    }
+
+    public void Update(float dt)
+    {
+        _badgeShake?.Update(dt);
+        _move?.Run(dt);
+        _pulse?.Update(dt);
+    }
+}
+
+/// <summary>Lays out the recipe button's badge.</summary>
+public static class RecipeButton
+{
+    public static PKBBtnRecipe Build(SceneKit k, UIImage button)
+    {
+        var badge = k.Image("Badge", button.Object, "menu/badge", new Vector2(1, 1), new Vector2(-18, -18), hits: false);
+        var txt = k.Text("Count", badge.Object, "0", new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(84, 84), 44, Color.White);
+        var r = button.Object.AddComponent<PKBBtnRecipe>();
+        r.imgBadge = badge; r.txtNew = txt;
+        return r;
+    }
+}

@@ -1,0 +1,70 @@
+using Kivo.Core;
+using Kivo.Tasks;
+using Pelo.Food;
+using Platform;
+
+namespace Pelo.Tarvik;
+
+/// <summary>The menu scene's controller: entrances, Play, settings, recipe book and the first-visit language list.</summary>
+public class PKBMenuController : Component, ISceneController
+{
+    public ISceneStarter? SceneStarter { get; private set; }
+    public RenderCamera? renderCamera;
+    public PKBMenuTitle? title;
+    public PKBMenuSign? sign;
+    public PKBMenuBtnPlay? btnPlay;
+    public PKBBtnRecipe? btnRecipe;
+    public PKBMenuSettings? settings;
+    public PKTMenuSelectLanguage? selectLanguage;
+    public PKTMenuBtnLanguage? btnLanguage;
+
+    /// <summary>Opens a web address once a grown-up has passed the check; set up by the scene.</summary>
+    public Action<string>? openLink;
+
+    public PFoodRecipeView? RecipeView { get; private set; }
+    public KTaskQueue? SceneLoader { get; private set; }
+    public ISceneAudioController? Sfx { get; private set; }
+    public PKBSystem? System { get; private set; }
+    public KEngine? Engine => SceneStarter?.Engine;
+
+    public void InitSceneController(ISceneStarter sceneStarter)
+    {
+        SceneStarter = sceneStarter;
+        Sfx = sceneStarter.GetController<ISceneAudioController>(true);
+        RecipeView = sceneStarter.GetController<PFoodRecipeView>(true);
+        SceneLoader = sceneStarter.Engine.GetSystem<KTaskQueue>(true);
+        System = sceneStarter.Engine.GetSystem<PKBSystem>(true);
+
+        btnPlay?.Init(this);
+        title?.Init(this, () =>
+        {
+            Sfx?.Play("splash");
+            btnPlay?.Animate(() => Sfx?.Play("pop"));
+        });
+        if (RecipeView != null) btnRecipe?.Init(RecipeView);
+        sign?.Init(() => Sfx?.Play("ding_ding"));
+        settings?.Init(this);
+        if (selectLanguage != null)
+        {
+            selectLanguage.Init(sceneStarter);
+            selectLanguage.OnHide += () =>
+            {
+                if (System == null) return;
+                System.IsLangSelected = true;
+                System.SaveProgress();
+            };
+        }
+        if (selectLanguage != null) btnLanguage?.Init(selectLanguage);
+        if (System != null && !System.IsLangSelected) selectLanguage?.Show();
+    }
+
+    public void OnTapPlay()
+    {
+        Sfx?.Play("tap");
+        if (SceneLoader != null) KCoreExt.LoadScene(SceneLoader, PKBConstants.SceneGame, null);
+    }
+
+    public void ShowSettings() => settings?.Show();
+
+    public void OpenLink(string url) => openLink?.Invoke(url);
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Kivo;
+using Kivo.Chrono;
+using Kivo.Core;
+using Kivo.Tween;
+using Platform;
+
+namespace Pelo.Tarvik;
+
+/// <summary>The title: waits 1 s, then swoops down past its place and settles in 0.5 s.</summary>
+public class PKBMenuTitle : Component, IUpdatable
+{
+    public SpriteRenderer? srBounds;
+    private InterpolationFloat? _tween;
+
+    public void Init(PKBMenuController controller, Action? onDone)
+    {
+        var target = Object.Position.XY();
+        var cam = controller.renderCamera!;
+        float half = (srBounds?.Bounds.Size.Y ?? 0f) / 2f;
+        var top = cam.ViewToWorld(new Vector2(0.5f, 1f));
+        var start = new Vector2(target.X, top.Y + half);
+        var control = start + (target - start) * 0.9f - new Vector2(0, 7);
+        Object.SetXY(start);
+        var tween = new InterpolationFloat(0f, 1f, 0.5f, 1f);
+        tween.OnLerp += t => Object.SetXY(MenuMotion.Bezier(start, control, target, t));
+        tween.OnDone += () => { _tween = null; onDone?.Invoke(); };
+        _tween = tween;
+    }
+
+    public void Update(float dt) => _tween?.Run(dt);
+}
+
+/// <summary>The hanging sign: rises into place after 2 s, then sways for ever.</summary>
+public class PKBMenuSign : Component, IUpdatable
+{
+    public SpriteRenderer? sr;
+    public float shakeRotation = 4f;
+    private InterpolationFloat? _tween;
+    private KSmoothPingPong? _sway;
+
+    public void Init(Action? onDone)
+    {
+        var target = Object.Position.XY();
+        var start = target - new Vector2(0, 2);
+        var control = target + new Vector2(0, 1);
+        sr?.SetAlpha(0f);
+        Object.SetXY(start);
+        var tween = new InterpolationFloat(0f, 1f, 1f, 2f);
+        tween.OnLerp += t =>
+        {
+            Object.SetXY(MenuMotion.Bezier(start, control, target, t));
+            sr?.SetAlpha(0.5f + 0.5f * t);
+        };
+        tween.OnDone += () =>
+        {
+            _tween = null;
+            onDone?.Invoke();
+            _sway = new KSmoothPingPong(0f, new PingPongOptions { From = -shakeRotation, To = shakeRotation, Duration = 1f, Count = -1 });
+            _sway.Current += a => Object.LocalRotation = a;
+        };
+        _tween = tween;
+    }
+
+    public void Update(float dt)
+    {
+        _tween?.Run(dt);
+        _sway?.Update(dt);
+    }
+}
+
+/// <summary>The big Play button: pops up after the title lands, wiggles now and then, and starts a dish.</summary>
+public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler
+{
+    public SpriteRenderer? srBtn;
+    public float shakeRotation = 5f;
+
+    private PKBMenuController? _menu;
+    private bool _canTap;
+    private InterpolationFloat? _tween;
+    private MenuMotion.Pulse? _pulser;
+    private MenuMotion.Wiggle? _wiggle;
+
+    public bool CanTap => _canTap;
+
+    public void Init(PKBMenuController menuController)
+    {
+        _menu = menuController;
+        _pulser = new MenuMotion.Pulse(Object);
+        _wiggle = new MenuMotion.Wiggle(1.5f, shakeRotation, 0.3f, 2, a => Object.LocalRotation = a);
+        Object.SetActive(false);
+    }
+
+    public void Animate(Action? onDone)
+    {
+        Object.SetActive(true);
+        var rest = Object.LocalScale;
+        srBtn?.SetAlpha(0f);
+        Object.LocalRotation = 20f;
+        var tween = new InterpolationFloat(0f, 1f, 0.2f, 0.5f);
+        tween.OnLerp += t =>
+        {
+            srBtn?.SetAlpha(t);
+            Object.LocalRotation = 20f * (1f - t);
+            Object.LocalScale = rest * (0.5f + 0.5f * t);
+        };
+        tween.OnDone += () =>
+        {
+            _tween = null;
+            Object.LocalScale = rest;
+            _pulser!.Play();
+            _canTap = true;
+            _wiggle!.Start();
+            onDone?.Invoke();
+        };
+        _tween = tween;
+    }
+
+    public void OnPointerClick(PointerEvent e)
+    {
+        if (!_canTap) return;
+        _pulser!.Play();
+        _menu!.OnTapPlay();
+    }
+
+    public void Update(float dt)
+    {
+        _tween?.Run(dt);
+        _pulser?.Update(dt);
+        _wiggle?.Update(dt);
+    }
+}
+
+/// <summary>A decoration that wiggles every few seconds on its own.</summary>
+public class PKBMenuShake : Component, IUpdatable
+{
+    public float shakeRotation = 10f;
+    private MenuMotion.Wiggle? _wiggle;
+
+    protected override void Start()
+    {
+        _wiggle = new MenuMotion.Wiggle(1.5f, shakeRotation, 0.3f, 2, a => Object.LocalRotation = a);
+        _wiggle.Start();
+    }
+
+    public void Update(float dt) => _wiggle?.Update(dt);
+}
+
+/// <summary>Blinking eyes: open for a while, shut for a moment, again and again.</summary>
+public class PKBMenuDonutEye : Component, IUpdatable
+{
+    [ConfigRecord]
+    public sealed class Model
+    {
+        public SpriteRenderer? srEye;
+        public Picture? sprOpen;
+        public Picture? sprClose;
+        public void Open() { if (srEye != null && sprOpen != null) srEye.Picture = sprOpen; }
+        public void Close() { if (srEye != null && sprClose != null) srEye.Picture = sprClose; }
+    }
+
+    public List<Model> targets = new();
+    public RangeData durationOpen = new() { min = 2f, max = 4f };
+    public RangeData durationClose = new() { min = 0.12f, max = 0.2f };
+    private ObservableTimer? _timer;
+
+    protected override void Start() => Play();
+
+    public void Play() => OpenStep();
+
+    public void Stop(bool shudOpen)
+    {
+        _timer = null;
+        if (shudOpen) foreach (var t in targets) t.Open();
+    }
+
+    private void OpenStep()
+    {
+        foreach (var t in targets) t.Open();
+        Wait(durationOpen.GetRand(), CloseStep);
+    }
+
+    private void CloseStep()
+    {
+        foreach (var t in targets) t.Close();
+        Wait(durationClose.GetRand(), OpenStep);
+    }
+
+    private void Wait(float seconds, Action next)
+    {
+        var timer = new ObservableTimer(seconds);
+        timer.OnDone += () => { _timer = null; next(); };
+        _timer = timer;
+    }
+
+    public void Update(float dt) => _timer?.UpdateTimer(dt);
+}

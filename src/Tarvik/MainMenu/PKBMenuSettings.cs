@@ -1,0 +1,162 @@
+using System.Numerics;
+using Kivo;
+using Kivo.Generic;
+using Kivo.Tween;
+using Platform;
+
+namespace Pelo.Tarvik;
+
+/// <summary>A two-state switch: a tap flips the flag at once, then the knob slides over in 0.15 s.</summary>
+public class PKBBtnToggle : Component, IUpdatable, IPointerClickHandler
+{
+    public KObservable<bool> IsEnable { get; private set; } = new(false);
+    public UIImage? btnToggle;
+    public float onX = 63f;
+    public float offX = -63f;
+    /// <summary>The track behind the knob shows the state too.</summary>
+    public UIImage? imgTrack;
+    public Picture? sprOn;
+    public Picture? sprOff;
+
+    private InterpolationFloat? _tween;
+
+    public void Init(bool defaultValue)
+    {
+        IsEnable = new KObservable<bool>(defaultValue);
+        Set(defaultValue, true);
+    }
+
+    public void Toggle()
+    {
+        IsEnable.Next(!IsEnable.Value);
+        Set(IsEnable.Value, false);
+    }
+
+    public void Set(bool flag, bool isForce)
+    {
+        float target = IsEnable.Value ? onX : offX;
+        var track = IsEnable.Value ? sprOn : sprOff;
+        if (imgTrack != null && track != null) imgTrack.Picture = track;
+        if (btnToggle == null) return;
+        var knob = btnToggle.Object;
+        if (isForce)
+        {
+            _tween = null;
+            knob.LocalPosition = knob.LocalPosition with { X = target };
+            return;
+        }
+        float from = knob.LocalPosition.X;
+        var tween = new InterpolationFloat(from, target, 0.15f);
+        tween.OnLerp += x => knob.LocalPosition = knob.LocalPosition with { X = x };
+        tween.OnDone += () => { if (_tween == tween) _tween = null; };
+        _tween = tween;
+    }
+
+    public void OnPointerClick(PointerEvent e) => Toggle();
+
+    public void Update(float dt) => _tween?.Run(dt);
+}
+
+/// <summary>
+/// The settings panel: flies in from above over a dimmed backdrop, holds the music and sound switches and
+/// three links (each behind the grown-up check), and flies out downwards, saving the settings.
+/// </summary>
+public class PKBMenuSettings : Component, IUpdatable
+{
+    public UIImage? bg;
+    public PKBBtnToggle? btnBgm;
+    public PKBBtnToggle? btnSfx;
+    public UIRect? panel;
+    public string urlMoreGames = "";
+    public string urlRateUs = "";
+    public string urlPrivacy = "";
+
+    private InterpolationFloat? _tween;
+    private Vector2 _shownPos;
+    private PKBMenuController? _menu;
+    private ISceneAudioController? _sfx;
+    private PKBSystem? _system;
+
+    public bool IsAnimating => _tween != null;
+    public bool IsShowing => Object.ActiveSelf;
+
+    private float PanelHalfHeight => (panel?.Size.Y ?? 0f) * MathF.Abs(panel?.Object.LossyScale.Y ?? 1f) / 2f;
+    private Vector2 CanvasHalf => (panel?.CanvasOf()?.Size ?? Vector2.Zero) / 2f;
+    private Vector2 TopPlace => new(_shownPos.X, CanvasHalf.Y + PanelHalfHeight);
+    private Vector2 BottomPlace => new(_shownPos.X, -CanvasHalf.Y - PanelHalfHeight);
+
+    public void Init(PKBMenuController mc)
+    {
+        _menu = mc;
+        _sfx = mc.Sfx;
+        _system = mc.System;
+        if (btnBgm != null && _system != null)
+        {
+            btnBgm.Init(_system.IsBgmOn.Value);
+            btnBgm.IsEnable.Subscribe(v => { _system.IsBgmOn.Next(v); _sfx?.Play("tap"); });
+        }
+        if (btnSfx != null && _system != null)
+        {
+            btnSfx.Init(_system.IsSfxOn.Value);
+            btnSfx.IsEnable.Subscribe(v => { _system.IsSfxOn.Next(v); _sfx?.Play("tap"); });
+        }
+        if (panel != null)
+        {
+            _shownPos = panel.Object.Position.XY();
+            panel.Object.SetXY(TopPlace);
+        }
+        Object.SetActive(false);
+    }
+
+    public void Show()
+    {
+        if (IsAnimating) return;
+        _sfx?.Play("pop");
+        Object.SetActive(true);
+        Fly(TopPlace, _shownPos - new Vector2(0, 2 * UnitsPerWorld), _shownPos, 0f, 0.5f, null);
+    }
+
+    public void Hide()
+    {
+        if (IsAnimating || !IsShowing) return;
+        _sfx?.Play("pop");
+        Fly(_shownPos, _shownPos + new Vector2(0, 2 * UnitsPerWorld), BottomPlace, 0.5f, 0f, () =>
+        {
+            _system?.SaveSettings();
+            Object.SetActive(false);
+        });
+    }
+
+    /// <summary>Two world units in canvas units, so the curve bends as much as it would in the world.</summary>
+    private float UnitsPerWorld => _menu?.renderCamera is { } cam && panel?.CanvasOf() is { } cv ? cv.Size.Y / (2f * cam.OrthographicSize) : 100f;
+
+    private void Fly(Vector2 start, Vector2 control, Vector2 end, float fromAlpha, float toAlpha, Action? onDone)
+    {
+        if (panel == null) return;
+        var p = panel.Object;
+        p.SetXY(start);
+        bg?.SetAlpha(fromAlpha);
+        var tween = new InterpolationFloat(0f, 1f, 0.5f);
+        tween.OnLerp += t =>
+        {
+            p.SetXY(MenuMotion.Bezier(start, control, end, t));
+            bg?.SetAlpha(fromAlpha + (toAlpha - fromAlpha) * t);
+        };
+        tween.OnDone += () => { _tween = null; onDone?.Invoke(); };
+        _tween = tween;
+    }
+
+    public void MoreGames() => OpenLink(urlMoreGames);
+    public void RateUs() => OpenLink(urlRateUs);
+    public void Privacy() => OpenLink(urlPrivacy);
+
+    /// <summary>Links leave the game, so a grown-up has to answer the check first.</summary>
+    private void OpenLink(string url)
+    {
+        if (IsAnimating) return;
+        _sfx?.Play("tap");
+        _menu?.OpenLink(url);
+    }
+
+    public void Update(float dt) => _tween?.Run(dt);
+}
