@@ -26,3 +26,11 @@ public sealed class PeloFxLoader<T> where T : Component
         }
     }
 }
+
+/// <summary>The particle-effect form used by the game's objects.</summary>
+public sealed class PeloFxLoader
+{
+    private readonly PeloFxLoader<ParticleEffect> _loader;
+    public PeloFxLoader(ParticleEffect template, SceneObject parent) => _loader = new PeloFxLoader<ParticleEffect>(template, parent);
+    public ParticleEffect Fx => _loader.Fx;
+}
