@@ -287,13 +287,13 @@ public class SceneExtensionTests
         var host = NewHost();
         var r = CanvasChild(out _);
         r.Place(new Vector2(0.5f, 0.5f), new Vector2(100, 100));
-        var relay = r.Object.AddComponent<KPointerRelay>();
+        var relay = r.Object.AddComponent<Kivo.TwoDee.KEventTrigger>();
         var log = new List<string>();
         Action<PointerEvent> click = _ => log.Add("click");
-        relay.AddPointerListener(KPointerEventKind.PointerClick, click)
-             .AddPointerListener(KPointerEventKind.PointerDown, _ => log.Add("down"))
-             .AddPointerListener(KPointerEventKind.PointerClick, click);
-        Assert.Equal(1, relay.Count(KPointerEventKind.PointerClick));
+        relay.AddPointerListener(Kivo.TwoDee.KPointerEventKind.PointerClick, click)
+             .AddPointerListener(Kivo.TwoDee.KPointerEventKind.PointerDown, _ => log.Add("down"))
+             .AddPointerListener(Kivo.TwoDee.KPointerEventKind.PointerClick, click);
+        Assert.Equal(1, relay.Count(Kivo.TwoDee.KPointerEventKind.PointerClick));
 
         host.TapObject(r.Object);
         Assert.Equal("down click", string.Join(" ", log));

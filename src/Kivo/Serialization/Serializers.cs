@@ -93,16 +93,16 @@ public sealed class JsonSerializer : IDataSerializer
     public void Delete(string path) { if (File.Exists(path)) File.Delete(path); }
 }
 
-/// <summary>Documents by name in the app's persistent data folder.</summary>
+/// <summary>Documents by name in the app's persistent data folder (written atomically by the platform's storage).</summary>
 public sealed class PersistentSerializer : IDataSerializer
 {
     private readonly JsonSerializer _files = new();
-    private static string Full(string path) => GameHost.Current.Storage.Combine(path);
+    private static Storage Storage => GameHost.Current.Storage;
 
-    public void Save<T>(T data, string path, bool isPrettyPrint) => _files.Save(data, Full(path), isPrettyPrint);
-    public T? Load<T>(string path) where T : class => _files.Load<T>(Full(path));
-    public bool Exists(string path) => _files.Exists(Full(path));
-    public void Delete(string path) => _files.Delete(Full(path));
+    public void Save<T>(T data, string path, bool isPrettyPrint) => Storage.WriteText(path, RecordJson.Write(data, isPrettyPrint));
+    public T? Load<T>(string path) where T : class => _files.Load<T>(Storage.Combine(path));
+    public bool Exists(string path) => Storage.Exists(path);
+    public void Delete(string path) => Storage.Delete(path);
 }
 
 /// <summary>Documents as values of the key-value preference store (always compact).</summary>

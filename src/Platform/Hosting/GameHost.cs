@@ -48,6 +48,13 @@ public class GameHost
     public SceneRenderer Renderer { get; }
     public float MasterVolume { get; set; } = 1f;
 
+    /// <summary>The player asked to go back (Escape, a phone's back key). Raised on the main loop during the
+    /// next frame, with the other posted work, so handlers run inside a frame like every other event.</summary>
+    public event Action? BackPressed;
+
+    /// <summary>Called by the window backend when the back key is pressed.</summary>
+    public void PressBack() => MainLoop.Post(() => BackPressed?.Invoke());
+
     /// <summary>Bumped on any transform change; world matrices are cached against it.</summary>
     public long TransformVersion { get; private set; }
     private long treeVersion, snapshotVersion = -1;

@@ -1,3 +1,4 @@
+using Kivo;
 using Kivo.Core;
 using Kivo.Generic;
 using Kivo.Serialization;
@@ -60,10 +61,19 @@ public class PKBSystem : Component, ISystem, IFoodDataProvider, ISettingsProvide
         IsSfxOn.Subscribe(v => _settings.isSfxOn = v);
     }
 
+    /// <summary>Preference key of the language the player chose; the menu's list only opens by itself once,
+    /// so the choice is kept for the next start too.</summary>
+    public const string LanguagePref = "lang";
+
     public virtual void StartSystem(KEngine gameEngine)
     {
         Host.App.VSync = false;
         Host.App.TargetFrameRate = 60;
+        var locale = gameEngine.GetSystem<KLocaleSystem>(true);
+        if (locale == null) return;
+        var saved = Host.Preferences.Get(LanguagePref);
+        if (!string.IsNullOrEmpty(saved) && locale.GetTable(saved) != null) locale.SelectedLang.Next(saved);
+        locale.SelectedLang.Subscribe(id => { if (!string.IsNullOrEmpty(id)) Host.Preferences.Set(LanguagePref, id); });
     }
 
     public virtual void UpdateSystem(float dt) { }

@@ -75,20 +75,20 @@ public static class MenuScene
         var language = LanguageList(k, canvas);
 
         // ---- controllers
-        var controllers = new SceneObject("Controllers");
-        var sfx = controllers.AddComponent<PeloSceneSfxManager>();
-        var menu = controllers.AddComponent<PKBMenuController>();
+        var sfxObj = new SceneObject("Sfx");
+        sfxObj.AddComponent<PeloSceneSfxManager>();
+        var menuObj = new SceneObject("Menu");
+        var menu = menuObj.AddComponent<PKBMenuController>();
         menu.renderCamera = camera;
         menu.title = title; menu.sign = sign; menu.btnPlay = play; menu.btnRecipe = recipeButton;
         menu.settings = settings; menu.selectLanguage = language; menu.btnLanguage = langButton;
         btnSettings.Object.AddComponent<UiAction>().onTap = menu.ShowSettings;
 
-        var book = RecipeBook.Build(k, canvas);
-        var gate = ParentalGate.Build(k, canvas);
-        menu.openLink = url => ParentalGate.Ask(gate, url);
+        var book = Pelo.Food.PFoodUIBuilder.BuildRecipeBook(canvas);
+        menu.openLink = url => k.Host.Browser.Open(url);
 
-        new SceneObject("SceneStarter").AddComponent<SceneStarter>(s => s.m_sceneControllerObjs = new[] { controllers, book.Object, controllers });
-        scene.ToString();
+        // The sound player and the book first: the menu controller looks them up when it starts.
+        new SceneObject("SceneStarter").AddComponent<SceneStarter>(s => s.m_sceneControllerObjs = new[] { sfxObj, book.Object, menuObj });
     }
 
     private static PKBMenuSettings SettingsPanel(SceneKit k, SceneObject canvas)

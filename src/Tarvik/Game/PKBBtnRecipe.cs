@@ -54,7 +54,7 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
     }
 
     /// <summary>The button lives on the canvas; one world unit there is a tenth of a 1080-unit-high canvas / 1.08.</summary>
-    private float CanvasUnitsPerWorld => Object.UiRect != null ? 100f : 1f;
+    private float CanvasUnitsPerWorld => Object.GetComponent<UIRect>() != null ? 100f : 1f;
 
     private void Refresh()
     {

@@ -30,6 +30,7 @@ public class PKBMenuController : Component, ISceneController
     public void InitSceneController(ISceneStarter sceneStarter)
     {
         SceneStarter = sceneStarter;
+        LocaleTexts.InitAll(Host, sceneStarter.Engine);
         Sfx = sceneStarter.GetController<ISceneAudioController>(true);
         RecipeView = sceneStarter.GetController<PFoodRecipeView>(true);
         SceneLoader = sceneStarter.Engine.GetSystem<KTaskQueue>(true);

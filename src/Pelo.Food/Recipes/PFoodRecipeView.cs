@@ -1,0 +1,224 @@
+using Kivo;
+using Kivo.Core;
+using Kivo.Tween;
+using Kivo.UI;
+using Pelo;
+using Platform;
+
+namespace Pelo.Food;
+
+/// <summary>
+/// The recipe book: a paged panel listing every catalogue recipe with its progress, and the next ingredient
+/// to unlock. Closing it clears the new marks of the recipes shown during that opening and saves them.
+/// </summary>
+public class PFoodRecipeView : Component, ISceneController, IUpdatable
+{
+    /// <summary>An ingredient as a row shows it.</summary>
+    public sealed class IconModel
+    {
+        public Picture? Sprite;
+        public string Title = "";
+    }
+
+    public UIGroup? cg;
+    public PFoodRecipeViewItem? itemTemplate;
+    public UIRect? parentItem;
+    public TextLabel? txtPaging;
+    public float durationShow = 0.3f;
+    public int maxItemPerPage = 5;
+    public float itemStartY = 180f;
+    public float itemSpacing = 5f;
+    public string prefixResourceIngreds = "ingreds";
+    public string sfxShow = "tap", sfxHide = "tap", sfxTap = "tap";
+    public Picture? sprQuestion;
+    public string locNextUnlockIngredId = "next_unlocked_ingred";
+    /// <summary>Locale key of the page indicator's format ("{0}/{1}" when empty or missing).</summary>
+    public string locPaging = "";
+    public PFoodRecipeUINextFlavor? nextFlavor;
+    public KTappableUI? btnPrev, btnNext, btnClose;
+
+    public Action? OnHide;
+
+    public PFoodRecipeSystem? RecipeSys { get; private set; }
+    public ISceneAudioController? Sfx { get; private set; }
+    public KLocaleSystem? Locale { get; private set; }
+
+    private readonly List<PFoodRecipeViewItem> _rows = new();
+    private List<PeloRecipeInfoModel> _recipes = new();
+    private readonly List<string> _seen = new();
+    private readonly KResourcesCache<Picture> _cache = new();
+    private InterpolationFloat? _fade;
+    private int _page;
+
+    public bool IsAnimating => _fade != null;
+    public int CurrentPage => _page;
+    public int MaxPage => maxItemPerPage < 1 ? 0 : (RecipeCount + maxItemPerPage - 1) / maxItemPerPage;
+    public IReadOnlyList<PFoodRecipeViewItem> Rows => _rows;
+    public IReadOnlyList<string> SeenIds => _seen;
+    public IReadOnlyList<PeloRecipeInfoModel> Recipes => _recipes;
+    public SceneObject? Panel => cg?.Object;
+
+    private int RecipeCount => RecipeSys?.combos.Count ?? 0;
+
+    public void InitSceneController(ISceneStarter sceneStarter)
+    {
+        RecipeSys = sceneStarter.Engine?.GetSystem<PFoodRecipeSystem>(true);
+        Locale = sceneStarter.Engine?.GetSystem<KLocaleSystem>(true);
+        Sfx = sceneStarter.GetController<ISceneAudioController>(true);
+        if (Locale != null)
+            foreach (var t in Object.GetComponentsInChildren<PeloLocaleText>(true)) t.InitLocaleText(Locale);
+        nextFlavor?.Init(this);
+        PFoodButtons.Wire(btnPrev, Prev);
+        PFoodButtons.Wire(btnNext, Next);
+        PFoodButtons.Wire(btnClose, Hide);
+        Panel?.SetActive(false);
+    }
+
+    public void Update(float dt) => _fade?.Run(dt);
+
+    // ---------------------------------------------------------------- open and close
+
+    public void Show(bool flag, Action? onDone = null)
+    {
+        if (_fade != null) return;
+        if (cg != null) cg.Alpha = flag ? 0f : 1f;
+        if (flag)
+        {
+            Refresh();
+            Panel?.SetActive(true);
+            Play(sfxShow);
+        }
+        else
+        {
+            RecipeSys?.UnNewRecipes(new List<string>(_seen));
+            _seen.Clear();
+            Play(sfxHide);
+        }
+        var fade = new InterpolationFloat(new Timing(durationShow), 0f, 1f, true);
+        fade.OnLerp = t => { if (cg != null) cg.Alpha = flag ? t : 1f - t; };
+        fade.OnDone = () =>
+        {
+            Panel?.SetActive(flag);
+            onDone?.Invoke();
+            _fade = null;
+        };
+        _fade = fade;
+    }
+
+    public void Hide()
+    {
+        Show(false);
+        OnHide?.Invoke();
+    }
+
+    public void Prev()
+    {
+        if (_page <= 0) return;
+        Play(sfxTap);
+        _page--;
+        RenderPage();
+    }
+
+    public void Next()
+    {
+        if (MaxPage == 0 || _page + 1 >= MaxPage) return;
+        Play(sfxTap);
+        _page++;
+        RenderPage();
+    }
+
+    // ---------------------------------------------------------------- content
+
+    public void Refresh()
+    {
+        _recipes = RecipeSys?.GetAllProgressRecipes() ?? new List<PeloRecipeInfoModel>();
+        // A smaller catalogue than last time must not leave the book on a page that no longer exists.
+        _page = Math.Clamp(_page, 0, Math.Max(0, MaxPage - 1));
+        RefreshNextFlavor();
+        RenderPage();
+    }
+
+    private void RefreshNextFlavor()
+    {
+        if (nextFlavor == null) return;
+        var next = RecipeSys?.GetNextIngredToUnlock();
+        if (next == null)
+        {
+            nextFlavor.Set(null, "", null);
+            return;
+        }
+        int remaining = next.unlockedRecipeCount - RecipeSys!.CountUnlockedRecipes;
+        var title = (Locale?.GetText(locNextUnlockIngredId) ?? "").Replace("XXX", remaining.ToString());
+        nextFlavor.Set(next, title, LoadPicture(prefixResourceIngreds + "/" + next.id));
+    }
+
+    private void RenderPage()
+    {
+        foreach (var row in _rows) row.Object.SetActive(false);
+        if (txtPaging != null) txtPaging.Text = PagingText();
+
+        int start = _page * Math.Max(1, maxItemPerPage);
+        int count = Math.Clamp(_recipes.Count - start, 0, Math.Max(0, maxItemPerPage));
+        for (int i = 0; i < count; i++)
+        {
+            var r = _recipes[start + i];
+            if (r.IsNew && !_seen.Exists(id => id.CompareStandard(r.Id))) _seen.Add(r.Id);
+        }
+
+        while (_rows.Count < count && itemTemplate != null && parentItem != null)
+        {
+            var row = SceneObject.Instantiate(itemTemplate, parentItem.Object);
+            row.InitItem(this);
+            _rows.Add(row);
+        }
+
+        float y = itemStartY;
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            var row = _rows[i];
+            if (i < count)
+            {
+                var r = _recipes[start + i];
+                row.SetData(r, IconsOf(r), RecipeSys?.IsRecipeUnlocked(r.Id) ?? false, y);
+                row.Object.SetActive(true);
+            }
+            y -= row.Height + itemSpacing;
+        }
+    }
+
+    private List<IconModel> IconsOf(PeloRecipeInfoModel r)
+    {
+        var list = new List<IconModel>(r.IngredIds.Count);
+        for (int i = 0; i < r.IngredIds.Count; i++)
+        {
+            var ingred = i < r.Ingreds.Count ? r.Ingreds[i] : null;
+            list.Add(new IconModel
+            {
+                Sprite = LoadPicture(prefixResourceIngreds + "/" + r.IngredIds[i]),
+                Title = ingred != null ? Localise(ingred.name) : r.IngredIds[i],
+            });
+        }
+        return list;
+    }
+
+    private string PagingText()
+    {
+        var f = string.IsNullOrEmpty(locPaging) ? null : Locale?.GetText(locPaging);
+        if (!string.IsNullOrEmpty(f))
+        {
+            try { return string.Format(f, _page + 1, MaxPage); }
+            catch (FormatException) { Host.Log.Warning($"locale text \"{locPaging}\" is not a page format: {f}"); }
+        }
+        return string.Format("{0}/{1}", _page + 1, MaxPage);
+    }
+
+    /// <summary>The text of a locale key; the key itself when no table has it, so a name never goes blank.</summary>
+    public string Localise(string key) => Locale?.GetText(key) ?? key;
+
+    private Picture? LoadPicture(string path) => _cache.Load(path);
+
+    private void Play(string name)
+    {
+        if (!string.IsNullOrEmpty(name)) Sfx?.Play(name);
+    }
+}

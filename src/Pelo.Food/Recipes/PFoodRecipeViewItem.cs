@@ -1,0 +1,111 @@
+using Kivo;
+using Pelo;
+using Platform;
+
+namespace Pelo.Food;
+
+/// <summary>One row of the recipe book: name, ingredient slots, tick and new badge.</summary>
+public class PFoodRecipeViewItem : Component
+{
+    /// <summary>One ingredient slot: a picture in a holder object, and its caption.</summary>
+    [ConfigRecord]
+    public sealed class IconView
+    {
+        public UIImage? img;
+        public TextLabel? txt;
+
+        public void Set(Picture? spr, string title, float maxSize)
+        {
+            if (img != null)
+            {
+                img.Picture = spr;
+                img.SetNativeSize();
+                if (img.Rect is { } r) r.SetMaxSize(maxSize);
+            }
+            if (txt != null) txt.Text = (title ?? "").ToUpperInvariant();
+        }
+
+        public void Show(bool flag)
+        {
+            img?.Object.Parent?.SetActive(flag);
+            txt?.Object.SetActive(flag);
+        }
+    }
+
+    public TextLabel? txtTitle;
+    public List<IconView> icons = new();
+    /// <summary>The new badge; shown and hidden through its object.</summary>
+    public TextLabel? txtNew;
+    public UIImage? imgTick;
+    public float maxItemSize = 175f;
+
+    public PeloRecipeInfoModel? Model { get; private set; }
+    public List<PFoodRecipeView.IconModel> IconModels { get; private set; } = new();
+    public bool IsRevealed { get; private set; }
+
+    private PFoodRecipeView? _book;
+    private UIRect? _rect;
+
+    public float Height => _rect?.Height() ?? Object.GetComponent<UIRect>()?.Height() ?? 0f;
+
+    public void InitItem(PFoodRecipeView book)
+    {
+        _book = book;
+        _rect = Object.GetComponent<UIRect>();
+        if (book.Locale != null)
+            foreach (var t in Object.GetComponentsInChildren<PeloLocaleText>(true)) t.InitLocaleText(book.Locale);
+    }
+
+    public void SetData(PeloRecipeInfoModel recipeModel, List<PFoodRecipeView.IconModel> iconModels, bool isRevealed, float y)
+    {
+        Model = recipeModel;
+        IconModels = iconModels;
+        IsRevealed = isRevealed || recipeModel.IsUnlocked;
+        if (txtTitle != null) txtTitle.Text = IsRevealed ? (_book?.Localise(recipeModel.RecipeName) ?? recipeModel.RecipeName).ToUpperInvariant() : "???";
+        imgTick?.Object.SetActive(recipeModel.IsUnlocked);
+        foreach (var slot in icons) slot.Show(false);
+        for (int i = 0; i < iconModels.Count && i < icons.Count; i++)
+        {
+            var m = iconModels[i];
+            icons[i].Set(IsRevealed ? m.Sprite : _book?.sprQuestion, IsRevealed ? m.Title : "???", maxItemSize);
+            icons[i].Show(true);
+        }
+        txtNew?.Object.SetActive(recipeModel.IsNew);
+        (_rect ?? Object.GetComponent<UIRect>())?.SetLocalY(y);
+    }
+}
+
+/// <summary>The box above the list naming the next ingredient to unlock and how many recipes it still takes.</summary>
+public class PFoodRecipeUINextFlavor : Component
+{
+    public TextLabel? txtNextIngredTitle;
+    public TextLabel? txtNextIngred;
+    public UIImage? imgFlavor;
+
+    public const float MaxImageSize = 150f;
+
+    private PFoodRecipeView? _book;
+
+    public PeloRecipeIngredModel? Model { get; private set; }
+
+    public void Init(PFoodRecipeView book) => _book = book;
+
+    public void Set(PeloRecipeIngredModel? model, string title, Picture? spr)
+    {
+        Model = model;
+        if (model == null)
+        {
+            Object.SetActive(false);
+            return;
+        }
+        Object.SetActive(true);
+        if (txtNextIngredTitle != null) txtNextIngredTitle.Text = title;
+        if (txtNextIngred != null) txtNextIngred.Text = (_book?.Localise(model.name) ?? model.name).ToUpperInvariant();
+        if (imgFlavor != null)
+        {
+            imgFlavor.Picture = spr;
+            imgFlavor.SetNativeSize();
+            imgFlavor.Rect?.SetMaxSize(MaxImageSize);
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Text;
+
+namespace Platform.Raylib;
+
+/// <summary>A small command-line parser: each option has a name, an optional argument and a help line.
+/// The game adds its own options next to the desktop ones.</summary>
+public sealed class CommandLine
+{
+    private sealed record Option(string Name, string? Arg, string Help, Func<string, string?> Apply);
+
+    private readonly List<Option> options = new();
+
+    /// <summary>Adds an option. <paramref name="apply"/> gets the argument ("" for a flag) and returns an error
+    /// message, or null when the value is fine.</summary>
+    public void Add(string name, string? argName, string help, Func<string, string?> apply) =>
+        options.Add(new Option(name, argName, help, apply));
+
+    public void AddFlag(string name, string help, Action set) => Add(name, null, help, _ => { set(); return null; });
+
+    /// <summary>Applies every argument; returns the first problem, or null.</summary>
+    public string? Parse(IReadOnlyList<string> args)
+    {
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string? inline = null;
+            var eq = a.IndexOf('=');
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 0) { inline = a[(eq + 1)..]; a = a[..eq]; }
+            var o = options.Find(x => x.Name == a);
+            if (o == null) return $"unknown option {a} (see --help)";
+            string value = "";
+            if (o.Arg != null)
+            {
+                if (inline != null) value = inline;
+                else if (i + 1 < args.Count) value = args[++i];
+                else return $"{a} needs {o.Arg}";
+            }
+            else if (inline != null) return $"{a} takes no value";
+            var err = o.Apply(value);
+            if (err != null) return $"{a}: {err}";
+        }
+        return null;
+    }
+
+    public string Help(string usage)
+    {
+        var sb = new StringBuilder(usage).Append('\n').Append('\n');
+        int w = options.Max(o => o.Name.Length + (o.Arg != null ? o.Arg.Length + 1 : 0)) + 2;
+        foreach (var o in options)
+            sb.Append("  ").Append((o.Arg != null ? o.Name + " " + o.Arg : o.Name).PadRight(w)).Append(o.Help).Append('\n');
+        return sb.ToString();
+    }
+
+    public static string? PositiveInt(string s, out int v) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v) && v > 0 ? null : $"\"{s}\" is not a positive whole number";
+
+    public static string? PositiveFloat(string s, out float v) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && v > 0 && float.IsFinite(v) ? null : $"\"{s}\" is not a positive number";
+}
+
+/// <summary>The desktop options every build understands; <see cref="Line"/> takes more.</summary>
+public sealed class DesktopOptions
+{
+    public string? DataDir { get; set; }
+    public string? ResourcesDir { get; set; }
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public int? Frames { get; set; }
+    public string? Screenshot { get; set; }
+    public string? CaptureDir { get; set; }
+    public bool Mute { get; set; }
+    public float? FixedDt { get; set; }
+    public InputScript? Script { get; set; }
+    public bool ShowHelp { get; set; }
+    public bool ShowVersion { get; set; }
+
+    public CommandLine Line { get; } = new();
+
+    public DesktopOptions()
+    {
+        Line.Add("--data-dir", "DIR", "where saves and preferences go (default: the user's app-data folder/Tarvik)", v => { DataDir = v; return null; });
+        Line.Add("--resources", "DIR", "the resources folder (default: resources next to the program)", v =>
+        {
+            if (!Directory.Exists(v)) return $"no folder {v}";
+            ResourcesDir = v; return null;
+        });
+        Line.Add("--size", "WxH", "window size in pixels (default 1280x720)", v =>
+        {
+            var p = v.ToLowerInvariant().Split('x');
+            if (p.Length != 2 || CommandLine.PositiveInt(p[0], out var w) != null || CommandLine.PositiveInt(p[1], out var h) != null) return $"\"{v}\" is not WIDTHxHEIGHT";
+            Width = w; Height = h; return null;
+        });
+        Line.Add("--frames", "N", "quit after N frames", v => { var e = CommandLine.PositiveInt(v, out var n); Frames = n; return e; });
+        Line.Add("--screenshot", "FILE", "save the last frame as a PNG at FILE", v => { Screenshot = v; return null; });
+        Line.Add("--capture", "DIR", "save a numbered screenshot into DIR every second of game time", v => { CaptureDir = v; return null; });
+        Line.AddFlag("--mute", "no sound", () => Mute = true);
+        Line.Add("--fixed-dt", "SECONDS", "advance the game by exactly this much every frame", v => { var e = CommandLine.PositiveFloat(v, out var s); FixedDt = s; return e; });
+        Line.Add("--script", "ACTIONS", "scripted input, e.g. \"click 640,600@10; back@20\" (press on frame 10, release on 11)", v =>
+        {
+            if (!InputScript.TryParse(v, out var s, out var err)) return err;
+            Script = s; return null;
+        });
+        Line.AddFlag("--help", "show this help and quit", () => ShowHelp = true);
+        Line.AddFlag("--version", "show the version and quit", () => ShowVersion = true);
+    }
+}

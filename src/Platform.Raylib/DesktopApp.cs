@@ -1,0 +1,185 @@
+using System.Numerics;
+using System.Reflection;
+using Raylib_cs;
+using Platform.Hosting;
+using RL = Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// The desktop backend: opens the window, builds the host, and runs the frame loop
+/// (devices → <see cref="GameHost.RunFrame"/> → draw) until the window closes or --frames runs out.
+/// </summary>
+public sealed class DesktopApp
+{
+    public const float MaxFrameTime = 0.1f;
+    public const string DefaultFontPath = "fonts/Comfortaa-Bold.ttf";
+
+    private readonly DesktopOptions options;
+    private readonly string title;
+
+    public DesktopApp(DesktopOptions options, string title)
+    {
+        this.options = options;
+        this.title = title;
+    }
+
+    public static string Version =>
+        (Assembly.GetEntryAssembly() ?? typeof(DesktopApp).Assembly).GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
+
+    /// <summary>The resources folder: the option, else resources/ beside the program, else the first resources/ found
+    /// from the working folder upwards.</summary>
+    public string ResourcesRoot()
+    {
+        if (options.ResourcesDir != null) return options.ResourcesDir;
+        var beside = Path.Combine(AppContext.BaseDirectory, "resources");
+        if (Directory.Exists(beside)) return beside;
+        for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d != null; d = d.Parent)
+        {
+            var r = Path.Combine(d.FullName, "resources");
+            if (Directory.Exists(r)) return r;
+        }
+        return beside;
+    }
+
+    public string DataDir() => options.DataDir
+        ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Tarvik");
+
+    /// <summary>Runs the game; <paramref name="buildScenes"/> registers the scene list on the new host.</summary>
+    public int Run(Action<GameHost> buildScenes)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Error); // our own log says what went wrong; raylib's warnings are mostly font noise
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+        RL.InitWindow(options.Width, options.Height, title);
+        if (!RL.IsWindowReady()) { Console.Error.WriteLine("[error] could not open a window"); return 1; }
+        RL.SetExitKey(KeyboardKey.Null); // Escape means "back", never "quit"
+        RL.SetWindowMinSize(320, 180);
+
+        var log = new Services.ErrorLog { Sink = Console.Error.WriteLine };
+        RaylibAudioOutput? audio = options.Mute ? null : RaylibAudioOutput.TryOpen(log);
+        var host = new GameHost(new HostOptions
+        {
+            ResourcesRoot = ResourcesRoot(),
+            DataPath = DataDir(),
+            Audio = audio,
+            ScreenWidth = RL.GetScreenWidth(),
+            ScreenHeight = RL.GetScreenHeight(),
+        });
+        foreach (var line in log.Lines) host.Log.Info(line.Replace("[info] ", "", StringComparison.Ordinal));
+        host.Log.Sink = Console.Error.WriteLine;
+        host.Screen.Dpi = 96f * RL.GetWindowScaleDPI().X;
+
+        var fontFile = Path.Combine(host.Resources.Root, DefaultFontPath);
+        var renderer = new RaylibRenderer(host.Log, File.Exists(fontFile) ? fontFile : null);
+        host.Resources.OnReleasePicture = renderer.Textures.Release;
+        var feeder = new PointerFeeder(host.Pointers);
+
+        int exit = 0;
+        try
+        {
+            buildScenes(host);
+            host.Start();
+            exit = Loop(host, renderer, feeder, audio);
+        }
+        finally
+        {
+            renderer.Dispose();
+            audio?.Dispose();
+            (host.Http as IDisposable)?.Dispose();
+            RL.CloseWindow();
+        }
+        return exit;
+    }
+
+    private int Loop(GameHost host, RaylibRenderer renderer, PointerFeeder feeder, RaylibAudioOutput? audio)
+    {
+        int fps = -1; bool vsync = true;
+        long frame = 0;
+        double nextCapture = 1.0;
+        int captureIndex = 0;
+        bool wasMinimised = false;
+        if (options.CaptureDir != null) Directory.CreateDirectory(options.CaptureDir);
+
+        while (!RL.WindowShouldClose())
+        {
+            if (host.App.TargetFrameRate != fps) { fps = host.App.TargetFrameRate; RL.SetTargetFPS(Math.Max(0, fps)); }
+            if (host.App.VSync != vsync)
+            {
+                vsync = host.App.VSync;
+                if (vsync) RL.SetWindowState(ConfigFlags.VSyncHint); else RL.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+
+            if (RL.IsWindowMinimized())
+            {
+                // Paused and silent; no game time passes while minimised.
+                if (!wasMinimised) { wasMinimised = true; host.AudioOut.SetPaused(true); }
+                RL.BeginDrawing(); RL.EndDrawing();
+                continue;
+            }
+            float dt = options.FixedDt ?? Math.Min(RL.GetFrameTime(), MaxFrameTime);
+            if (wasMinimised) { wasMinimised = false; host.AudioOut.SetPaused(false); dt = options.FixedDt ?? 1f / Math.Max(30, fps); }
+
+            if (RL.IsWindowResized()) host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            Keys(host, frame);
+            feeder.Feed(options.Script?.PointerAt(frame));
+
+            var list = host.RunFrame(dt)!;
+            audio?.Update();
+            frame++;
+            bool last = options.Frames is { } n && frame >= n;
+
+            RL.BeginDrawing();
+            renderer.Draw(list);
+            if (options.CaptureDir != null && host.Clock.Time >= nextCapture - 1e-6)
+            {
+                nextCapture += 1.0;
+                Save(host, Path.Combine(options.CaptureDir, $"tarvik-{++captureIndex:0000}.png"));
+            }
+            if (last && options.Screenshot != null) Save(host, options.Screenshot);
+            RL.EndDrawing();
+            if (last) break;
+        }
+        return 0;
+    }
+
+    /// <summary>Reads the key queue rather than key states, so a tap shorter than a frame still counts.</summary>
+    private void Keys(GameHost host, long frame)
+    {
+        bool back = options.Script?.BackAt(frame) == true;
+        for (var k = (KeyboardKey)RL.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)RL.GetKeyPressed())
+        {
+            bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+            if (k == KeyboardKey.F11 || (alt && k is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            {
+                RL.ToggleBorderlessWindowed();
+                host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            }
+            else if (k == KeyboardKey.Escape) back = true;
+        }
+        if (back) host.PressBack();
+    }
+
+    /// <summary>Saves the frame being drawn (before the buffers swap) to an exact path.</summary>
+    private static void Save(GameHost host, string file)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (dir != null) Directory.CreateDirectory(dir);
+        var img = RL.LoadImageFromScreen();
+        bool ok = RL.ExportImage(img, file);
+        RL.UnloadImage(img);
+        if (ok) host.Log.Info($"saved screenshot {file}");
+        else host.Log.Error($"could not save screenshot {file}");
+    }
+
+    /// <summary>Parses options, answers --help/--version, and runs. Returns the process exit code.</summary>
+    public static int Main(string[] args, string title, Action<GameHost> buildScenes, DesktopOptions? options = null)
+    {
+        options ??= new DesktopOptions();
+        var error = options.Line.Parse(args);
+        if (error != null) { Console.Error.WriteLine($"[error] {error}"); return 2; }
+        if (options.ShowHelp) { Console.WriteLine(options.Line.Help($"usage: {title.ToLowerInvariant()} [options]")); return 0; }
+        if (options.ShowVersion) { Console.WriteLine($"{title} {Version}"); return 0; }
+        return new DesktopApp(options, title).Run(buildScenes);
+    }
+}

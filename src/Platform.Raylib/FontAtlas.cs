@@ -1,0 +1,98 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+/// <summary>A TTF rasterised once, large, into a premultiplied mipmapped atlas; glyph metrics copied out so
+/// laying out text needs no native calls.</summary>
+public sealed unsafe class FontAtlas : IDisposable
+{
+    public const int BaseSize = 128;
+    public const int LastCodepoint = 0x17F;
+
+    public struct Glyph
+    {
+        public float Advance, OffsetX, OffsetY;
+        public float SrcX, SrcY, SrcW, SrcH; // atlas pixels, padding included
+    }
+
+    private readonly Glyph[] glyphs;
+    private readonly int[] index = new int[LastCodepoint + 1];
+    private readonly int fallback;
+    private Raylib_cs.Font font;
+
+    public uint TextureId => font.Texture.Id;
+    public float TextureWidth => font.Texture.Width;
+    public float TextureHeight => font.Texture.Height;
+    public bool Valid { get; private set; }
+
+    private FontAtlas(Raylib_cs.Font f)
+    {
+        font = f;
+        Valid = f.GlyphCount > 0 && f.Texture.Id != 0;
+        glyphs = new Glyph[Math.Max(0, f.GlyphCount)];
+        Array.Fill(index, -1);
+        float pad = f.GlyphPadding;
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            var gi = f.Glyphs[i];
+            var r = f.Recs[i];
+            glyphs[i] = new Glyph
+            {
+                Advance = gi.AdvanceX != 0 ? gi.AdvanceX : r.Width,
+                OffsetX = gi.OffsetX - pad, OffsetY = gi.OffsetY - pad,
+                SrcX = r.X - pad, SrcY = r.Y - pad, SrcW = r.Width + 2 * pad, SrcH = r.Height + 2 * pad,
+            };
+            if (gi.Value >= 0 && gi.Value <= LastCodepoint) index[gi.Value] = i;
+        }
+        fallback = index['?'] >= 0 ? index['?'] : 0;
+        if (!Valid) return;
+        // Re-upload the atlas premultiplied (it is white with alpha) and mipmapped, so small captions stay crisp.
+        var img = RL.LoadImageFromTexture(font.Texture);
+        RL.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        RL.ImageAlphaPremultiply(ref img);
+        RL.UnloadTexture(font.Texture);
+        font.Texture = RL.LoadTextureFromImage(img);
+        RL.UnloadImage(img);
+        PictureTextures.MakeSmooth(ref font.Texture);
+    }
+
+    /// <summary>Metrics only, no texture: for laying out text without a window.</summary>
+    internal FontAtlas(IReadOnlyList<(int Codepoint, float Advance)> metrics)
+    {
+        glyphs = new Glyph[metrics.Count];
+        Array.Fill(index, -1);
+        for (int i = 0; i < metrics.Count; i++)
+        {
+            glyphs[i] = new Glyph { Advance = metrics[i].Advance };
+            index[metrics[i].Codepoint] = i;
+        }
+        fallback = index['?'] >= 0 ? index['?'] : 0;
+    }
+
+    /// <summary>Printable ASCII, Latin-1 and Latin Extended-A: the letters of every language the game ships.</summary>
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 0x20; c <= 0x7E; c++) list.Add(c);
+        for (int c = 0xA0; c <= LastCodepoint; c++) list.Add(c);
+        return list.ToArray();
+    }
+
+    public static FontAtlas? Load(string path)
+    {
+        if (!File.Exists(path)) return null;
+        var cps = Codepoints();
+        var f = RL.LoadFontEx(path, BaseSize, cps, cps.Length);
+        if (f.GlyphCount == 0 || f.Texture.Id == 0 || f.Texture.Id == RL.GetFontDefault().Texture.Id) return null;
+        return new FontAtlas(f);
+    }
+
+    public ref readonly Glyph this[int codepoint] => ref glyphs[codepoint >= 0 && codepoint <= LastCodepoint && index[codepoint] >= 0 ? index[codepoint] : fallback];
+
+    public void Dispose()
+    {
+        if (Valid) RL.UnloadFont(font);
+        Valid = false;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// Feeds the mouse (pointer 0) and touch points (pointers 1, 2, …) into the host's pointer input once a frame.
+/// A script can stand in for the mouse on chosen frames; it goes through the same path as the real one.
+/// </summary>
+public sealed class PointerFeeder
+{
+    private readonly PointerInput input;
+    private readonly Dictionary<int, (int pointer, Vector2 pos)> touches = new();
+    private readonly HashSet<int> seen = new();
+    private readonly List<int> gone = new();
+    private Vector2 mousePos = new(-1, -1);
+    private bool mouseDown;
+    private int nextPointer = 1;
+
+    public PointerFeeder(PointerInput input) => this.input = input;
+
+    /// <summary>Reads the devices for this frame. When <paramref name="script"/> has an action for the frame it
+    /// replaces the real mouse on that frame.</summary>
+    public void Feed(InputScript.Action? script)
+    {
+        if (script is { } s) Mouse(s.Position, s.Kind is InputScript.Kind.Down, s.Kind is InputScript.Kind.Up);
+        else Mouse(RL.GetMousePosition(), RL.IsMouseButtonPressed(MouseButton.Left), RL.IsMouseButtonReleased(MouseButton.Left));
+        Touch();
+    }
+
+    public void Mouse(Vector2 pos, bool pressed, bool released)
+    {
+        if (pos != mousePos) { input.Move(0, pos); mousePos = pos; }
+        if (pressed && !mouseDown) { input.Down(0, pos); mouseDown = true; }
+        if (released && mouseDown) { input.Up(0, pos); mouseDown = false; }
+    }
+
+    private void Touch()
+    {
+        int n = RL.GetTouchPointCount();
+        seen.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            int id = RL.GetTouchPointId(i);
+            var pos = RL.GetTouchPosition(i);
+            // Desktop raylib mirrors the pressed left button as touch point 0; the mouse already has it.
+            if (n == 1 && RL.IsMouseButtonDown(MouseButton.Left) && Vector2.DistanceSquared(pos, RL.GetMousePosition()) < 1f) continue;
+            seen.Add(id);
+            if (!touches.TryGetValue(id, out var t))
+            {
+                t = (nextPointer++, pos);
+                touches[id] = t;
+                input.Down(t.pointer, pos);
+            }
+            else if (t.pos != pos) { input.Move(t.pointer, pos); touches[id] = (t.pointer, pos); }
+        }
+        gone.Clear();
+        foreach (var (id, t) in touches) if (!seen.Contains(id)) { input.Up(t.pointer, t.pos); gone.Add(id); }
+        foreach (var id in gone) touches.Remove(id);
+        if (touches.Count == 0) nextPointer = 1;
+    }
+}
+
+/// <summary>
+/// Pointer and key actions on given frames, for scripted runs: "click 640,600@10; back@20" clicks at
+/// (640, 600) on frame 10 (press there, release on frame 11) and presses Escape on frame 20.
+/// Also "down X,Y@F", "move X,Y@F", "up X,Y@F".
+/// </summary>
+public sealed class InputScript
+{
+    public enum Kind { Move, Down, Up, Back }
+    public readonly record struct Action(Kind Kind, Vector2 Position);
+
+    private readonly Dictionary<long, List<Action>> byFrame = new();
+
+    public static bool TryParse(string text, out InputScript script, out string error)
+    {
+        script = new InputScript(); error = "";
+        foreach (var raw in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var at = raw.LastIndexOf('@');
+            if (at < 0 || !long.TryParse(raw[(at + 1)..], out var frame) || frame < 0) { error = $"\"{raw}\" has no @FRAME"; return false; }
+            var parts = raw[..at].Split(' ', 2, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            var verb = parts.Length > 0 ? parts[0].ToLowerInvariant() : "";
+            if (verb == "back") { script.Add(frame, new Action(Kind.Back, default)); continue; }
+            if (parts.Length < 2 || !TryPoint(parts[1], out var p)) { error = $"\"{raw}\" needs a point X,Y"; return false; }
+            switch (verb)
+            {
+                case "click": script.Add(frame, new Action(Kind.Down, p)); script.Add(frame + 1, new Action(Kind.Up, p)); break;
+                case "down": script.Add(frame, new Action(Kind.Down, p)); break;
+                case "up": script.Add(frame, new Action(Kind.Up, p)); break;
+                case "move": script.Add(frame, new Action(Kind.Move, p)); break;
+                default: error = $"unknown script action \"{verb}\""; return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool TryPoint(string s, out Vector2 p)
+    {
+        p = default;
+        var xy = s.Split(',');
+        if (xy.Length != 2 || !float.TryParse(xy[0], System.Globalization.CultureInfo.InvariantCulture, out var x)
+            || !float.TryParse(xy[1], System.Globalization.CultureInfo.InvariantCulture, out var y)) return false;
+        p = new Vector2(x, y);
+        return true;
+    }
+
+    private void Add(long frame, Action a)
+    {
+        if (!byFrame.TryGetValue(frame, out var l)) byFrame[frame] = l = new List<Action>();
+        l.Add(a);
+    }
+
+    /// <summary>The pointer action of a frame (at most one is used), if any.</summary>
+    public Action? PointerAt(long frame)
+    {
+        if (byFrame.TryGetValue(frame, out var l)) foreach (var a in l) if (a.Kind != Kind.Back) return a;
+        return null;
+    }
+
+    public bool BackAt(long frame) => byFrame.TryGetValue(frame, out var l) && l.Exists(a => a.Kind == Kind.Back);
+}

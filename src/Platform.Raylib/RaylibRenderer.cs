@@ -1,0 +1,320 @@
+using System.Numerics;
+using Raylib_cs;
+using Platform.Services;
+using RL = Raylib_cs.Raylib;
+using RBlend = Raylib_cs.BlendMode;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// Draws a <see cref="DrawList"/> in order through rlgl's batch: every fan goes out as quads, so the batch
+/// breaks only when the texture, blend, shader, stencil or scissor state changes. Colours are premultiplied
+/// here and pictures on load, and blending is premultiplied throughout.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IDisposable
+{
+    private const int GlOne = 1, GlFuncAdd = 0x8006;
+
+    private readonly ErrorLog log;
+    private readonly FontCache fonts;
+    private readonly TextDrawer text;
+    private Shader maskShader, grayShader;
+    private readonly int cutoffLoc;
+    private float cutoff = -1f;
+
+    private enum ShaderKind { Default, Gray, Mask }
+    private ShaderKind shader;
+    private RBlend blend;
+    private StencilTest stencil;
+    private bool stencilWriting;
+    private readonly Stack<(int x, int y, int w, int h)> clips = new();
+
+    public PictureTextures Textures { get; }
+    /// <summary>Batch breaks caused by state changes in the last frame (texture switches inside a batch are not counted).</summary>
+    public int StateChanges { get; private set; }
+
+    public RaylibRenderer(ErrorLog log, string? defaultFontPath)
+    {
+        this.log = log;
+        Gl.Init();
+        Textures = new PictureTextures(log);
+        fonts = new FontCache(log, defaultFontPath);
+        text = new TextDrawer();
+        maskShader = RL.LoadShaderFromMemory(null!, MaskFragment);
+        grayShader = RL.LoadShaderFromMemory(null!, GrayFragment);
+        cutoffLoc = RL.GetShaderLocation(maskShader, "cutoff");
+        if (maskShader.Id == 0 || cutoffLoc < 0) log.Error("mask shader did not compile; masks will be rectangles");
+        if (grayShader.Id == 0) log.Error("greyscale shader did not compile");
+    }
+
+    private const string MaskFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float cutoff;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (t.a < cutoff) discard;
+            finalColor = t;
+        }
+        """;
+
+    private const string GrayFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float g = dot(t.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(g, g, g, t.a);
+        }
+        """;
+
+    /// <summary>Draws the list; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(DrawList list)
+    {
+        StateChanges = 0;
+        var bg = list.Background;
+        RL.ClearBackground(ToBytes(bg.R, bg.G, bg.B, 1f));
+        Rlgl.DisableBackfaceCulling(); // radial fills and mirrored sprites wind the other way
+        blend = RBlend.AlphaPremultiply;
+        Rlgl.SetBlendMode(blend);
+        shader = ShaderKind.Default;
+        stencil = StencilTest.None;
+        stencilWriting = false;
+        clips.Clear();
+
+        foreach (ref readonly var c in list.Span)
+        {
+            switch (c.Kind)
+            {
+                case DrawKind.Fan:
+                    if (stencilWriting) EndMaskWrite();
+                    SetStencil(c.Stencil);
+                    SetBlend(c.Material.Blend);
+                    SetShader(c.Material.Grayscale ? ShaderKind.Gray : ShaderKind.Default);
+                    Fan(list.VerticesOf(c), Textures.IdOf(c.Picture), c.Color);
+                    break;
+                case DrawKind.MaskBegin:
+                    BeginMaskWrite();
+                    break;
+                case DrawKind.MaskShape:
+                    if (!stencilWriting) BeginMaskWrite();
+                    SetCutoff(c.AlphaCutoff);
+                    Fan(list.VerticesOf(c), Textures.IdOf(c.Picture), Color.White);
+                    break;
+                case DrawKind.MaskEnd:
+                    if (stencilWriting) EndMaskWrite();
+                    break;
+                case DrawKind.Text:
+                    if (stencilWriting) EndMaskWrite();
+                    SetStencil(StencilTest.None);
+                    SetBlend(Platform.BlendMode.Alpha);
+                    SetShader(ShaderKind.Default);
+                    if (fonts.Get(c.Font) is { } atlas) text.Draw(atlas, c);
+                    break;
+                case DrawKind.ClipBegin:
+                    PushClip(c.BoxMin, c.BoxSize);
+                    break;
+                case DrawKind.ClipEnd:
+                    PopClip();
+                    break;
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (stencilWriting) EndMaskWrite();
+        SetStencil(StencilTest.None);
+        if (clips.Count > 0) { clips.Clear(); RL.EndScissorMode(); }
+        SetShader(ShaderKind.Default);
+        Rlgl.SetBlendMode(RBlend.Alpha);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static RBlend BlendModeOf(Platform.BlendMode b) => b switch
+    {
+        Platform.BlendMode.Additive => RBlend.Custom,
+        Platform.BlendMode.Multiply => RBlend.Multiplied,
+        _ => RBlend.AlphaPremultiply,
+    };
+
+    // ---------------------------------------------------------------- geometry
+
+    /// <summary>A fan as rlgl quads: quad (0, i, i+1, i+2) is exactly fan triangles i and i+1; an odd one out
+    /// repeats its last vertex.</summary>
+    private static void Fan(ReadOnlySpan<DrawVertex> v, uint texture, Color color)
+    {
+        if (v.Length < 3) return;
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        var c = ToBytes(color.R, color.G, color.B, color.A);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (int i = 1; i + 1 < v.Length; i += 2)
+        {
+            Vertex(v[0]); Vertex(v[i]); Vertex(v[i + 1]); Vertex(v[i + 2 < v.Length ? i + 2 : i + 1]);
+        }
+        Rlgl.End();
+    }
+
+    private static void Vertex(in DrawVertex v)
+    {
+        Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    /// <summary>Straight colour to premultiplied bytes.</summary>
+    internal static Raylib_cs.Color ToBytes(float r, float g, float b, float a)
+    {
+        a = Math.Clamp(a, 0f, 1f);
+        static byte B(float x) => (byte)(Math.Clamp(x, 0f, 1f) * 255f + 0.5f);
+        return new Raylib_cs.Color(B(r * a), B(g * a), B(b * a), B(a));
+    }
+
+    // ---------------------------------------------------------------- state
+
+    private void Flush() { Rlgl.DrawRenderBatchActive(); StateChanges++; }
+
+    private void SetBlend(Platform.BlendMode b)
+    {
+        var mode = BlendModeOf(b);
+        if (mode == blend) return;
+        if (mode == RBlend.Custom) Rlgl.SetBlendFactors(GlOne, GlOne, GlFuncAdd); // premultiplied additive
+        Rlgl.SetBlendMode(mode); // flushes the batch itself
+        blend = mode;
+        StateChanges++;
+    }
+
+    private void SetShader(ShaderKind k)
+    {
+        if (k == shader) return;
+        var s = k switch { ShaderKind.Gray => grayShader, ShaderKind.Mask => maskShader, _ => default };
+        if (k == ShaderKind.Default || s.Id == 0) RL.EndShaderMode(); else RL.BeginShaderMode(s);
+        shader = k;
+        StateChanges++;
+    }
+
+    private void SetCutoff(float value)
+    {
+        if (value == cutoff || cutoffLoc < 0) return;
+        Flush(); // a uniform applies to everything still waiting in the batch
+        cutoff = value;
+        RL.SetShaderValue(maskShader, cutoffLoc, value, ShaderUniformDataType.Float);
+    }
+
+    private void BeginMaskWrite()
+    {
+        Flush();
+        Gl.Enable(Gl.StencilTest);
+        Gl.StencilMask(0xFF);
+        Gl.ClearStencil(0);
+        Gl.Clear(Gl.StencilBufferBit);
+        Gl.StencilFunc(Gl.Always, 1, 0xFF);
+        Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Replace);
+        Gl.ColorMask(0, 0, 0, 0);
+        stencil = StencilTest.None; // unknown once writing ends
+        stencilWriting = true;
+        SetBlend(Platform.BlendMode.Alpha);
+        SetShader(ShaderKind.Mask);
+    }
+
+    private void EndMaskWrite()
+    {
+        Flush();
+        Gl.ColorMask(1, 1, 1, 1);
+        Gl.StencilMask(0x00);
+        Gl.Disable(Gl.StencilTest);
+        stencilWriting = false;
+        stencil = StencilTest.None;
+        SetShader(ShaderKind.Default);
+    }
+
+    private void SetStencil(StencilTest s)
+    {
+        if (s == stencil) return;
+        Flush();
+        if (s == StencilTest.None) Gl.Disable(Gl.StencilTest);
+        else
+        {
+            Gl.Enable(Gl.StencilTest);
+            Gl.StencilMask(0x00);
+            Gl.StencilOp(Gl.Keep, Gl.Keep, Gl.Keep);
+            Gl.StencilFunc(s == StencilTest.Inside ? Gl.Equal : Gl.NotEqual, 1, 0xFF);
+        }
+        stencil = s;
+    }
+
+    private void PushClip(Vector2 min, Vector2 size)
+    {
+        int x0 = (int)MathF.Floor(min.X), y0 = (int)MathF.Floor(min.Y);
+        int x1 = (int)MathF.Ceiling(min.X + size.X), y1 = (int)MathF.Ceiling(min.Y + size.Y);
+        if (clips.TryPeek(out var outer))
+        {
+            x0 = Math.Max(x0, outer.x); y0 = Math.Max(y0, outer.y);
+            x1 = Math.Min(x1, outer.x + outer.w); y1 = Math.Min(y1, outer.y + outer.h);
+        }
+        var r = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        clips.Push(r);
+        StateChanges++;
+        RL.BeginScissorMode(r.x0, r.y0, r.Item3, r.Item4); // flushes the batch itself
+    }
+
+    private void PopClip()
+    {
+        if (!clips.TryPop(out _)) { log.Warning("clip end without a clip begin"); return; }
+        StateChanges++;
+        if (clips.TryPeek(out var r)) RL.BeginScissorMode(r.x, r.y, r.w, r.h);
+        else RL.EndScissorMode();
+    }
+
+    public void Dispose()
+    {
+        Textures.Dispose();
+        fonts.Dispose();
+        if (maskShader.Id != 0) RL.UnloadShader(maskShader);
+        if (grayShader.Id != 0) RL.UnloadShader(grayShader);
+    }
+}
+
+/// <summary>Fonts by their file, loaded when first drawn; text without a font uses the game's default font.</summary>
+internal sealed class FontCache : IDisposable
+{
+    private readonly ErrorLog log;
+    private readonly string? defaultPath;
+    private readonly Dictionary<string, FontAtlas?> byPath = new();
+    private bool reportedNoFont;
+
+    public FontCache(ErrorLog log, string? defaultPath) { this.log = log; this.defaultPath = defaultPath; }
+
+    public FontAtlas? Get(Font? font)
+    {
+        if (font?.BackendHandle is FontAtlas a) return a;
+        var path = font?.FilePath ?? defaultPath;
+        if (path == null)
+        {
+            if (!reportedNoFont) { reportedNoFont = true; log.Warning("text without a font and no default font: not drawn"); }
+            return null;
+        }
+        if (!byPath.TryGetValue(path, out var atlas))
+        {
+            atlas = FontAtlas.Load(path);
+            if (atlas == null) log.Error($"font {path} could not be loaded; its text is not drawn");
+            byPath[path] = atlas;
+        }
+        if (font != null) font.BackendHandle = atlas;
+        return atlas;
+    }
+
+    public void Dispose()
+    {
+        foreach (var a in byPath.Values) a?.Dispose();
+        byPath.Clear();
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Platform.Raylib;
+
+/// <summary>Lays text out in its box (alignment, word wrap, shrink to fit) and draws it as glyph quads
+/// from the font atlas, outline first. Reuses its line buffer, so steady frames allocate nothing.</summary>
+internal sealed class TextDrawer
+{
+    public const float LineSpacing = 1.15f;
+    public const float MinShrinkSize = 6f;
+
+    private struct Line { public int Start, End; public float Width; }
+
+    private Line[] lines = new Line[16];
+    private int lineCount;
+    private float maxLineWidth;
+
+    // per draw
+    private Vector2 pivot;
+    private float cos = 1, sin;
+    private bool rotated;
+
+    public int LineCount => lineCount;
+    public float MaxLineWidth => maxLineWidth;
+    /// <summary>A laid-out line: its characters [start, end) and width in px.</summary>
+    public (int Start, int End, float Width) LineAt(int i) => (lines[i].Start, lines[i].End, lines[i].Width);
+
+    /// <summary>Breaks <paramref name="s"/> into lines at <paramref name="size"/> px, wrapping at spaces when a line
+    /// would be wider than <paramref name="maxWidth"/>. A single word wider than that stays whole.</summary>
+    public void Layout(FontAtlas f, string s, float size, float maxWidth)
+    {
+        float k = size / FontAtlas.BaseSize;
+        lineCount = 0; maxLineWidth = 0;
+        int start = 0, lastSpace = -1;
+        float width = 0, widthAtSpace = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            char ch = s[i];
+            if (ch == '\n') { AddLine(start, i, width); start = i + 1; width = 0; lastSpace = -1; continue; }
+            float adv = f[ch].Advance * k;
+            if (ch == ' ') { lastSpace = i; widthAtSpace = width; }
+            else if (width + adv > maxWidth && lastSpace >= start)
+            {
+                AddLine(start, lastSpace, widthAtSpace);
+                width -= widthAtSpace + f[' '].Advance * k;
+                start = lastSpace + 1;
+                lastSpace = -1;
+            }
+            width += adv;
+        }
+        AddLine(start, s.Length, width);
+    }
+
+    private void AddLine(int start, int end, float width)
+    {
+        if (lineCount == lines.Length) Array.Resize(ref lines, lineCount * 2);
+        lines[lineCount++] = new Line { Start = start, End = end, Width = width };
+        maxLineWidth = MathF.Max(maxLineWidth, width);
+    }
+
+    /// <summary>The size the text is drawn at: the asked size, or smaller until it fits the box when it shrinks.</summary>
+    public float Fit(FontAtlas f, string s, float size, Vector2 box, bool wrap, bool autoShrink)
+    {
+        Layout(f, s, size, wrap ? box.X : float.PositiveInfinity);
+        if (!autoShrink) return size;
+        while (size > MinShrinkSize && (maxLineWidth > box.X + 0.5f || lineCount * size * LineSpacing > box.Y + 0.5f))
+        {
+            size = MathF.Max(MinShrinkSize, size * 0.92f);
+            Layout(f, s, size, wrap ? box.X : float.PositiveInfinity);
+        }
+        return size;
+    }
+
+    public void Draw(FontAtlas f, in DrawCommand c)
+    {
+        var s = c.Text;
+        if (string.IsNullOrEmpty(s) || c.FontSize <= 0 || !f.Valid) return;
+        float size = Fit(f, s, c.FontSize, c.BoxSize, c.Wrap, c.AutoShrink);
+
+        pivot = c.BoxMin + c.BoxSize / 2;
+        rotated = c.Rotation != 0;
+        // World rotation is counter-clockwise with y up; on screen (y down) it turns the other way.
+        float a = -c.Rotation * MathF.PI / 180f;
+        cos = MathF.Cos(a); sin = MathF.Sin(a);
+
+        Rlgl.SetTexture(f.TextureId);
+        Rlgl.Begin(DrawMode.Quads);
+        if (c.OutlineWidth > 0 && c.OutlineColor.A > 0)
+        {
+            var oc = RaylibRenderer.ToBytes(c.OutlineColor.R, c.OutlineColor.G, c.OutlineColor.B, c.OutlineColor.A * c.Color.A);
+            Rlgl.Color4ub(oc.R, oc.G, oc.B, oc.A);
+            // Eight offsets around the glyph read as a solid rim at the sizes the game uses.
+            for (int d = 0; d < 8; d++)
+            {
+                float ang = d * MathF.PI / 4;
+                Emit(f, s, c, size, new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * c.OutlineWidth);
+            }
+        }
+        var fc = RaylibRenderer.ToBytes(c.Color.R, c.Color.G, c.Color.B, c.Color.A);
+        Rlgl.Color4ub(fc.R, fc.G, fc.B, fc.A);
+        Emit(f, s, c, size, Vector2.Zero);
+        Rlgl.End();
+    }
+
+    private void Emit(FontAtlas f, string s, in DrawCommand c, float size, Vector2 offset)
+    {
+        float k = size / FontAtlas.BaseSize;
+        float lh = size * LineSpacing;
+        float total = lineCount * lh;
+        float y = c.Align switch
+        {
+            TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => c.BoxMin.Y,
+            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => c.BoxMin.Y + c.BoxSize.Y - total,
+            _ => c.BoxMin.Y + (c.BoxSize.Y - total) / 2,
+        };
+        // Half the extra line spacing above the glyphs keeps one line visually centred.
+        y += (lh - size) / 2 + offset.Y;
+        float tw = f.TextureWidth, th = f.TextureHeight;
+        for (int li = 0; li < lineCount; li++, y += lh)
+        {
+            ref readonly var line = ref lines[li];
+            float x = c.Align switch
+            {
+                TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => c.BoxMin.X,
+                TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => c.BoxMin.X + c.BoxSize.X - line.Width,
+                _ => c.BoxMin.X + (c.BoxSize.X - line.Width) / 2,
+            } + offset.X;
+            for (int i = line.Start; i < line.End; i++)
+            {
+                char ch = s[i];
+                ref readonly var g = ref f[ch];
+                if (ch != ' ')
+                {
+                    float x0 = x + g.OffsetX * k, y0 = y + g.OffsetY * k, x1 = x0 + g.SrcW * k, y1 = y0 + g.SrcH * k;
+                    float u0 = g.SrcX / tw, v0 = g.SrcY / th, u1 = (g.SrcX + g.SrcW) / tw, v1 = (g.SrcY + g.SrcH) / th;
+                    V(x0, y0, u0, v0); V(x0, y1, u0, v1); V(x1, y1, u1, v1); V(x1, y0, u1, v0);
+                }
+                x += g.Advance * k;
+            }
+        }
+    }
+
+    private void V(float x, float y, float u, float v)
+    {
+        if (rotated)
+        {
+            float dx = x - pivot.X, dy = y - pivot.Y;
+            x = pivot.X + dx * cos - dy * sin;
+            y = pivot.Y + dx * sin + dy * cos;
+        }
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
+    }
+}

@@ -1,0 +1,86 @@
+using Kivo;
+using Kivo.Audio;
+using Kivo.Core;
+using Pelo.Food;
+using Platform;
+using Platform.Hosting;
+
+namespace Pelo.Tarvik;
+
+/// <summary>Settings of one run of the game that the host decides (the desktop reads them from its command line).</summary>
+public sealed class TarvikOptions
+{
+    /// <summary>Where the promotion document is fetched from; empty switches the download off.</summary>
+    public string PromoUrl { get; set; } = PromoDefaults.Url;
+}
+
+public static class PromoDefaults
+{
+    /// <summary>Our own promotion address; offline it fails quietly and is retried now and then.</summary>
+    public const string Url = "https://promo.tarvik.example/v1/promotions.json";
+}
+
+/// <summary>Puts the game together: the engine's systems and the scene list (intro, "Menu", "Game").</summary>
+public static class TarvikGame
+{
+    public const string SceneIntro = "Intro";
+
+    public static void Register(GameHost host, TarvikOptions? options = null)
+    {
+        options ??= new TarvikOptions();
+        var k = new SceneKit(host);
+        host.Scenes.Add(SceneIntro, scene =>
+        {
+            new SceneObject("Engine").AddComponent<KEngine>(e => e.m_systemTemplates = SystemTemplates(host, options));
+            IntroScene.Build(scene, k);
+        });
+        host.Scenes.Add(PKBConstants.SceneMainMenu, scene => MenuScene.Build(scene, k));
+        host.Scenes.Add(PKBConstants.SceneGame, scene => KitchenScene.Build(scene, k));
+    }
+
+    /// <summary>The engine's systems in creation order: each later one may look up the earlier ones.</summary>
+    public static List<SceneObject> SystemTemplates(GameHost host, TarvikOptions options)
+    {
+        var list = new List<SceneObject>();
+
+        var locale = SceneObject.CreateTemplate("KLocaleSystem", host);
+        locale.AddComponent<KLocaleSystem>().path = "lang";
+        list.Add(locale);
+
+        var audio = SceneObject.CreateTemplate("KAudioSystem", host);
+        audio.AddComponent<KAudioSystem>();
+        var sfx = new SceneObject("Sfx", audio);
+        sfx.AddComponent<KSfxManager>();
+        var bgm = new SceneObject("Bgm", audio);
+        bgm.AddComponent<KBgmManager>(); // no playlists: the game's own manager plays the music
+        list.Add(audio);
+
+        list.Add(LoaderTemplate(host));
+        list.Add(PFoodRecipeSystem.FromCatalogueJson(host, TarvikContent.CataloguePath));
+
+        var system = SceneObject.CreateTemplate("PKBSystem", host);
+        system.AddComponent<PKBSystem>();
+        list.Add(system);
+
+        var music = SceneObject.CreateTemplate("PKBAudioManager", host);
+        var manager = music.AddComponent<PKBAudioManager>();
+        var bgmPlayer = new SceneObject("BgmPlayer", music).AddComponent<AudioSource>();
+        var sfxPlayer = new SceneObject("SfxPlayer", music).AddComponent<AudioSource>();
+        manager.bgmPlayer = bgmPlayer;
+        manager.sfxPlayer = sfxPlayer;
+        list.Add(music);
+
+        var server = ServerTemplate(host, options);
+        if (server != null) list.Add(server);
+        return list;
+    }
+
+    private static SceneObject LoaderTemplate(GameHost host)
+    {
+        var t = SceneObject.CreateTemplate("Loader", host);
+        t.AddComponent<InstantLoader>();
+        return t;
+    }
+
+    private static SceneObject? ServerTemplate(GameHost host, TarvikOptions options) => null;
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Kivo.Tween;
+using Platform;
+
+namespace Pelo.Tarvik;
+
+/// <summary>A button that slides in from off screen, acts once when tapped and slides away again.</summary>
+public class PKBGameBtn : Component, IUpdatable, IPointerClickHandler
+{
+    public float hidePosX;
+    public UIRect? rt;
+
+    private Action? _onTap;
+    private InterpolationFloat? _tween;
+    private float _shownX;
+    private bool _showing = true;
+    private ISceneAudioController? _sfx;
+    private bool _hideOnTap = true;
+
+    public bool IsShowing => _showing;
+
+    private SceneObject Target => rt?.Object ?? Object;
+
+    public void Init(ISceneAudioController? sfx)
+    {
+        _shownX = Target.LocalPosition.X;
+        _sfx = sfx;
+        if (_showing)
+        {
+            _showing = false;
+            _onTap = null;
+            _tween = null;
+            Target.LocalPosition = Target.LocalPosition with { X = hidePosX };
+        }
+    }
+
+    public void Show(Action? onTap, bool hideOnTap, Action? onDone = null)
+    {
+        if (_showing) return;
+        _onTap = onTap;
+        _showing = true;
+        _hideOnTap = hideOnTap;
+        Slide(_shownX, onDone);
+    }
+
+    public void Hide(bool isInstant, Action? onDone = null)
+    {
+        if (!_showing) return;
+        _showing = false;
+        _onTap = null;
+        if (isInstant)
+        {
+            _tween = null;
+            Target.LocalPosition = Target.LocalPosition with { X = hidePosX };
+            onDone?.Invoke();
+        }
+        else Slide(hidePosX, onDone);
+    }
+
+    public void SetOnTap(Action? onTap) => _onTap = onTap;
+
+    public void OnPointerClick(PointerEvent e)
+    {
+        _onTap?.Invoke();
+        _sfx?.Play("tap");
+        if (_hideOnTap && _showing) Hide(false);
+    }
+
+    /// <summary>A dip along a curve: the control point is the midpoint moved 100 units down.</summary>
+    private void Slide(float targetX, Action? onDone)
+    {
+        var t0 = Target;
+        var from = new Vector2(t0.LocalPosition.X, t0.LocalPosition.Y);
+        var to = new Vector2(targetX, from.Y);
+        var control = (from + to) / 2 - new Vector2(0, 100);
+        var tween = new InterpolationFloat(0f, 1f, 0.3f);
+        tween.OnLerp += t => t0.LocalPosition = new Vector3(MenuMotion.Bezier(from, control, to, t), t0.LocalPosition.Z);
+        tween.OnDone += () => { if (_tween != tween) return; _tween = null; onDone?.Invoke(); };
+        _tween = tween;
+    }
+
+    public void Update(float dt) => _tween?.Run(dt);
+}

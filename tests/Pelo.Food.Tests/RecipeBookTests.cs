@@ -1,0 +1,155 @@
+using Platform;
+
+namespace Pelo.Food.Tests;
+
+public class RecipeBookTests
+{
+    private static PFoodRecipeCatalogue Twelve(int threshold = 0)
+    {
+        var c = new PFoodRecipeCatalogue();
+        c.ingreds.Add(new PeloRecipeIngredModel { id = "a", name = "ingred_a" });
+        c.ingreds.Add(new PeloRecipeIngredModel { id = "late", name = "ingred_late", unlockedRecipeCount = threshold });
+        for (int i = 0; i < 12; i++) c.combos.Add(new PeloRecipeModel { id = "r" + i, name = "recipe_r" + i, ingredIds = { "a" } });
+        return c;
+    }
+
+    private static List<PFoodRecipeViewItem> Shown(PFoodRecipeView b) => b.Rows.Where(r => r.Object.ActiveSelf).ToList();
+
+    private static void Open(SceneRig rig) { rig.Book.Show(true); rig.Step(4); }
+    private static void Close(SceneRig rig) { rig.Book.Hide(); rig.Step(4); }
+
+    [Fact]
+    public void TwelveRecipesMakeThreePages()
+    {
+        var rig = SceneRig.Start(Twelve(), configure: r => r.Book.locPaging = "");
+        var b = rig.Book;
+        Open(rig);
+        int taps = rig.Sounds("tap");
+        b.Prev(); // first page: nothing
+        Assert.Equal(taps, rig.Sounds("tap"));
+        var pages = new List<(string, int)>();
+        for (int i = 0; i < 3; i++)
+        {
+            pages.Add((b.txtPaging!.Text, Shown(b).Count));
+            rig.Tap(b.btnNext!);
+        }
+        Assert.Equal(new[] { ("1/3", 5), ("2/3", 5), ("3/3", 2) }, pages);
+        Assert.Equal(2, b.CurrentPage); // the last tap did nothing
+        Assert.Equal(5, b.Rows.Count); // rows are reused, never more than a page
+        Assert.Equal(new[] { 180f, 45f }, Shown(b).Select(r => r.Object.LocalPosition.Y));
+
+        // the page is kept between openings
+        Close(rig);
+        Open(rig);
+        Assert.Equal("3/3", b.txtPaging!.Text);
+    }
+
+    [Fact]
+    public void RowsShowFoundRecipesAndHideTheOthers()
+    {
+        var rig = SceneRig.Start(progress: s => s.TryUnlockRecipe(new() { "choco" }, true));
+        var b = rig.Book;
+        Open(rig);
+        Assert.Equal("Page 1/6", b.txtPaging!.Text);
+        Assert.True(rig.Host.Drew("game/book_panel") && rig.Host.Drew("ingreds/choco") && rig.Host.DrewText("CHOCOLATE DREAM"));
+        var rows = Shown(b);
+        var found = rows[0];
+        Assert.Equal("CHOCOLATE DREAM", found.txtTitle!.Text);
+        Assert.True(found.imgTick!.Object.ActiveSelf && found.txtNew!.Object.ActiveSelf);
+        Assert.Equal("New!", found.txtNew.Text);
+        Assert.Equal("CHOCOLATE", found.icons[0].txt!.Text);
+        Assert.Equal("ingreds/choco", found.icons[0].img!.Picture?.Name);
+        Assert.False(found.icons[1].img!.Object.Parent!.ActiveSelf);
+
+        var locked = rows[5 - 1]; // volcano_cheese: red + cheese
+        Assert.Equal("???", locked.txtTitle!.Text);
+        Assert.False(locked.imgTick!.Object.ActiveSelf || locked.txtNew!.Object.ActiveSelf);
+        Assert.Equal(new[] { "???", "???" }, locked.icons.Take(2).Select(i => i.txt!.Text));
+        Assert.Equal("game/book_question", locked.icons[0].img!.Picture?.Name);
+        Assert.True(locked.icons[0].img!.Rect!.Size.X <= found.maxItemSize);
+    }
+
+    [Fact]
+    public void ClosingClearsNewMarksOfSeenPagesOnly()
+    {
+        var rig = SceneRig.Start(progress: s =>
+        {
+            s.TryUnlockRecipe(new() { "choco" }, true);   // page 1
+            s.TryUnlockRecipe(new() { "banana" }, true);  // banana_smile, page 2
+        });
+        var b = rig.Book;
+        var sys = b.RecipeSys!;
+        Assert.Equal(2, sys.NewRecipes.Count);
+        int hidden = 0;
+        b.OnHide += () => hidden++;
+
+        Open(rig);
+        rig.Tap(b.btnClose!);
+        rig.Step(4);
+        Assert.Equal(1, hidden);
+        Assert.False(b.Panel!.ActiveSelf);
+        Assert.Equal(new[] { "banana_smile" }, sys.NewRecipes.Select(r => r.id));
+        Assert.Contains("{\"id\":\"choco_dream\",\"isUnlocked\":true,\"isNew\":false}", rig.Host.Storage.ReadText("recipes"));
+        Assert.Contains("{\"id\":\"banana_smile\",\"isUnlocked\":true,\"isNew\":true}", rig.Host.Storage.ReadText("recipes"));
+
+        Open(rig);
+        Assert.False(Shown(b)[0].txtNew!.Object.ActiveSelf);
+        b.Next();
+        Assert.True(Shown(b).Single(r => r.Model!.Id == "banana_smile").txtNew!.Object.ActiveSelf);
+        Close(rig);
+        Assert.Empty(sys.NewRecipes);
+    }
+
+    [Fact]
+    public void NextIngredientBoxSaysHowManyRecipesAreStillNeeded()
+    {
+        var rig = SceneRig.Start(progress: s =>
+        {
+            s.TryUnlockRecipe(new() { "choco" }, true);
+            s.TryUnlockRecipe(new() { "cheese" }, true);
+        });
+        Open(rig);
+        var nf = rig.Book.nextFlavor!;
+        Assert.True(nf.Object.ActiveSelf);
+        Assert.Equal("peanut", nf.Model!.id); // needs 4, 2 found
+        Assert.Equal("Discover 2 more to unlock it!", nf.txtNextIngredTitle!.Text);
+        Assert.Equal("PEANUT", nf.txtNextIngred!.Text);
+        Assert.Equal("ingreds/peanut", nf.imgFlavor!.Picture?.Name);
+        Assert.True(MathF.Max(nf.imgFlavor.Rect!.Size.X, nf.imgFlavor.Rect.Size.Y) <= PFoodRecipeUINextFlavor.MaxImageSize);
+    }
+
+    [Fact]
+    public void NextIngredientBoxHidesWhenEverythingIsUnlocked()
+    {
+        var rig = SceneRig.Start(Twelve(threshold: 0));
+        Open(rig);
+        Assert.False(rig.Book.nextFlavor!.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void FadesAreFrameExactAndOpeningWhileClosingIsIgnored()
+    {
+        var rig = SceneRig.Start(Twelve(), configure: r => r.Book.durationShow = 0.25f);
+        var b = rig.Book;
+        Assert.False(b.Panel!.ActiveSelf);
+        b.Show(true);
+        Assert.True(b.Panel.ActiveSelf);
+        Assert.Equal(0f, b.cg!.Alpha);
+        rig.Step();
+        Assert.Equal(0.5f, b.cg.Alpha);
+        rig.Step();
+        Assert.True(b.IsAnimating); // 0.25 s reached, not passed
+        rig.Step();
+        Assert.False(b.IsAnimating);
+
+        int done = 0;
+        b.Show(false, () => done++);
+        rig.Step();
+        Assert.Equal(0.5f, b.cg.Alpha);
+        b.Show(true); // ignored
+        rig.Step(2);
+        Assert.Equal(1, done);
+        Assert.False(b.Panel.ActiveSelf);
+        Assert.Equal(0f, b.cg.Alpha);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Platform.Raylib.Tests;
+
+/// <summary>Starts the built Tarvik executable on a virtual display.</summary>
+public static class GameProcess
+{
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    /// <summary>src/Tarvik.Desktop/bin/CONFIG/net10.0/Tarvik.dll, for the configuration this test was built in.</summary>
+    public static string Dll
+    {
+        get
+        {
+            var baseDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            var tfm = baseDir.Name;
+            var config = baseDir.Parent!.Name;
+            var root = baseDir;
+            while (root != null && !File.Exists(Path.Combine(root.FullName, "Tarvik.slnx"))) root = root.Parent;
+            if (root == null) throw new InvalidOperationException("cannot find the repository root (Tarvik.slnx) above " + baseDir.FullName);
+            var dll = Path.Combine(root.FullName, "src", "Tarvik.Desktop", "bin", config, tfm, "Tarvik.dll");
+            if (!File.Exists(dll)) throw new FileNotFoundException("the game is not built", dll);
+            return dll;
+        }
+    }
+
+    public sealed class Running : IDisposable
+    {
+        private readonly Process process;
+        private readonly StringBuilder output = new();
+
+        internal Running(Process p)
+        {
+            process = p;
+            p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+            p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+            p.BeginOutputReadLine(); p.BeginErrorReadLine();
+        }
+
+        public string Output { get { lock (output) return output.ToString(); } }
+
+        /// <summary>Waits for the game to quit by itself; returns its exit code.</summary>
+        public int WaitForExit()
+        {
+            if (!process.WaitForExit(Timeout))
+            {
+                process.Kill();
+                throw new TimeoutException($"the game did not quit within {Timeout.TotalSeconds} s. Output:\n{Output}");
+            }
+            process.WaitForExit();
+            return process.ExitCode;
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill();
+            process.Dispose();
+        }
+    }
+
+    public static Running Start(VirtualDisplay display, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display.Name;
+        return new Running(Process.Start(psi)!);
+    }
+
+    /// <summary>Runs the game to the end and returns its screenshot and output.</summary>
+    public static (Png Shot, string Output) RunToScreenshot(VirtualDisplay display, string dir, params string[] args)
+    {
+        Directory.CreateDirectory(dir);
+        var shot = Path.Combine(dir, "last.png");
+        using var run = Start(display, [.. args, "--screenshot", shot, "--data-dir", Path.Combine(dir, "data")]);
+        int code = run.WaitForExit();
+        Assert.True(code == 0, $"the game exited with {code}. Output:\n{run.Output}");
+        Assert.True(File.Exists(shot), $"no screenshot at {shot}. Output:\n{run.Output}");
+        return (Png.Read(shot), run.Output);
+    }
+}

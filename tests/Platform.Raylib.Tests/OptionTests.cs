@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Platform.Raylib.Tests;
+
+public class OptionTests
+{
+    public static TheoryData<string[], string?> Lines => new()
+    {
+        { new[] { "--size", "800x600", "--frames", "5", "--fixed-dt", "0.02", "--mute" }, null },
+        { new[] { "--size=1024x768" }, null },
+        { new[] { "--size", "800" }, "is not WIDTHxHEIGHT" },
+        { new[] { "--size", "0x600" }, "is not WIDTHxHEIGHT" },
+        { new[] { "--frames", "-3" }, "not a positive whole number" },
+        { new[] { "--fixed-dt", "NaN" }, "not a positive number" },
+        { new[] { "--frames" }, "needs N" },
+        { new[] { "--mute=yes" }, "takes no value" },
+        { new[] { "--resources", "/no/such/folder" }, "no folder" },
+        { new[] { "--script", "click 10,10" }, "no @FRAME" },
+        { new[] { "--script", "jump 1,2@3" }, "unknown script action" },
+        { new[] { "--fullscreen" }, "unknown option --fullscreen" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lines))]
+    public void Options_parse_or_say_what_is_wrong(string[] args, string? error)
+    {
+        var o = new DesktopOptions();
+        var result = o.Line.Parse(args);
+        if (error == null) Assert.Null(result);
+        else Assert.Contains(error, result);
+    }
+
+    [Fact]
+    public void Parsed_values_land_and_the_game_can_add_options()
+    {
+        var o = new DesktopOptions();
+        string? promo = null;
+        o.Line.Add("--promo", "URL", "promotion address", v => { promo = v; return null; });
+        Assert.Null(o.Line.Parse(["--size", "800x600", "--frames", "5", "--fixed-dt", "0.02", "--promo", "https://x.test/", "--data-dir", "/tmp/d"]));
+        Assert.Equal((800, 600, 5, 0.02f, "/tmp/d"), (o.Width, o.Height, o.Frames!.Value, o.FixedDt!.Value, o.DataDir!));
+        Assert.Equal("https://x.test/", promo);
+        Assert.Contains("--promo URL", o.Line.Help("usage"));
+    }
+
+    [Fact]
+    public void A_script_click_presses_on_its_frame_and_releases_on_the_next()
+    {
+        Assert.True(InputScript.TryParse("click 640.5,600@10; back@12; move 1,2@13", out var s, out _));
+        Assert.Equal(new InputScript.Action(InputScript.Kind.Down, new Vector2(640.5f, 600)), s.PointerAt(10));
+        Assert.Equal(new InputScript.Action(InputScript.Kind.Up, new Vector2(640.5f, 600)), s.PointerAt(11));
+        Assert.Null(s.PointerAt(12));
+        Assert.True(s.BackAt(12));
+        Assert.False(s.BackAt(11));
+        Assert.Equal(InputScript.Kind.Move, s.PointerAt(13)!.Value.Kind);
+    }
+}
