@@ -1,0 +1,57 @@
+using System.Numerics;
+using Kivo;
+using Kivo.Tween;
+using Platform;
+
+namespace Pelo;
+
+/// <summary>Slides a UI panel up into place while fading it in, and drops it out while fading it away.</summary>
+public sealed class PeloTweenPanel
+{
+    private const float Duration = 0.3f;
+    private static readonly Vector2 HiddenPos = new(0f, -300f);
+
+    private InterpolationFloat? _show;
+    private readonly UIGroup _viewGroup;
+    private readonly UIRect _panelContent;
+    private bool _showing;
+
+    public PeloTweenPanel(UIGroup viewGroup, UIRect panelContent)
+    {
+        _viewGroup = viewGroup;
+        _panelContent = panelContent;
+    }
+
+    public bool IsAnimating => _show != null;
+    public bool IsShowing => _showing;
+
+    public void Show(bool flag)
+    {
+        if (IsAnimating || flag == _showing) return;
+        float fromA = flag ? 0f : 1f, toA = flag ? 1f : 0f;
+        var start = flag ? HiddenPos : Vector2.Zero;
+        var end = flag ? Vector2.Zero : HiddenPos;
+        // Rises bulging up and to the right, drops out bulging up and to the left.
+        var control = (start + end) * 0.5f + new Vector2(flag ? 50f : -50f, 100f);
+
+        _viewGroup.Alpha = fromA;
+        _panelContent.SetLocalPos(start);
+        if (flag) _viewGroup.Object.SetActive(true);
+
+        var tween = new InterpolationFloat(new Timing(Duration), 0f, 1f, true);
+        tween.OnLerp = t =>
+        {
+            _viewGroup.Alpha = fromA + (toA - fromA) * t;
+            _panelContent.SetLocalPos(KBezierCurve.Quadratic(start, control, end, t));
+        };
+        tween.OnDone = () =>
+        {
+            _viewGroup.Object.SetActive(flag);
+            _show = null;
+            _showing = flag;
+        };
+        _show = tween;
+    }
+
+    public void Update(float dt) => _show?.Run(dt);
+}

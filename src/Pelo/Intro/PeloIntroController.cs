@@ -1,0 +1,87 @@
+using System.Numerics;
+using Kivo;
+using Kivo.Chrono;
+using Kivo.Tween;
+using Platform;
+
+namespace Pelo;
+
+/// <summary>
+/// The opening scene: after 0.5 s the jingle starts and the two logo words swoop up into place one after the
+/// other (0.5 s each), then after 1 s more the scene at <see cref="nextSceneIdx"/> opens directly.
+/// </summary>
+public sealed class PeloIntroController : Component, IUpdatable
+{
+    public const float DelayStart = 0.5f;
+    public const float DurationSwoop = 0.5f;
+    public const float DelayEnd = 1f;
+
+    public AudioSource? audioSource;
+    public int nextSceneIdx = 1;
+    public SpriteRenderer? srFirstWord;
+    public SpriteRenderer? srSecondWord;
+
+    private ObservableTimer? _timer;
+    private InterpolationFloat? _tween;
+
+    public bool IsNextSceneRequested { get; private set; }
+
+    protected override void Start()
+    {
+        // Hidden until their swoop, so they never flash in place first.
+        if (srFirstWord != null) srFirstWord.Visible = false;
+        if (srSecondWord != null) srSecondWord.Visible = false;
+        StartTimer(DelayStart, () =>
+        {
+            audioSource?.Play();
+            Swoop(srFirstWord, -1f, () => Swoop(srSecondWord, 1f, () => StartTimer(DelayEnd, OpenNextScene)));
+        });
+    }
+
+    public void Update(float dt)
+    {
+        _tween?.Run(dt);
+        _timer?.UpdateTimer(dt);
+    }
+
+    private void StartTimer(float duration, Action onDone)
+    {
+        var t = new ObservableTimer(duration);
+        t.OnDone = () =>
+        {
+            if (_timer == t) _timer = null;
+            onDone();
+        };
+        _timer = t;
+    }
+
+    private void Swoop(SpriteRenderer? sr, float bend, Action next)
+    {
+        if (sr == null) { next(); return; }
+        var p = sr.Object.Position;
+        var target = new Vector2(p.X, p.Y);
+        var start = target - Vector2.UnitY;
+        var control = (start + target) * 0.5f + new Vector2(bend, 0f);
+        sr.Object.SetWorldPos(start);
+        sr.SetAlpha(0f);
+        sr.Visible = true;
+        var tween = new InterpolationFloat(new Timing(DurationSwoop), 0f, 1f, true);
+        tween.OnLerp = t =>
+        {
+            sr.Object.SetWorldPos(KBezierCurve.Quadratic(start, control, target, t));
+            sr.SetAlpha(t);
+        };
+        tween.OnDone = () =>
+        {
+            if (_tween == tween) _tween = null;
+            next();
+        };
+        _tween = tween;
+    }
+
+    private void OpenNextScene()
+    {
+        IsNextSceneRequested = true;
+        Host.Scenes.Load(nextSceneIdx);
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Kivo;
+using Kivo.Chrono;
+using Kivo.Core;
+using Kivo.Tween;
+using Kivo.UI;
+using Platform;
+using Platform.Hosting;
+
+namespace Pelo;
+
+/// <summary>
+/// An icon that advertises the maker's other games one after another. It flies in and out along a curve, wiggles
+/// while shown, and a tap asks the parental gate to open the shown game's page, then moves on to the next game.
+/// </summary>
+public sealed class PeloIconMoreGames : KTappableUI, IUpdatable
+{
+    [ConfigRecord]
+    public sealed class AppModel
+    {
+        public string id = "";
+        public string desc = "";
+        public Picture? sprite;
+        public string iosUrl = "";
+        public string googleUrl = "";
+        public string amazonUrl = "";
+
+        public string GetUrl(GameHost host) => new PeloPlatformDependentString(iosUrl, googleUrl, amazonUrl).Get(host);
+        public string Url => GetUrl(GameHost.Current);
+    }
+
+    public List<AppModel> models = new();
+    public UIImage? imgIcon;
+    public TextLabel? txtDesc;
+    public TextLabel? txtAd;
+    public Vector2 showPos;
+    public Vector2 hidePos;
+    public Vector2 controlPos;
+    public float durationMove = 1f;
+    public float durationFade = 0.5f;
+    public float delayShowNext = 3f;
+    /// <summary>Every page opens through it; without a gate nothing opens.</summary>
+    public PeloParentalGate? gate;
+
+    private UIRect? _rect;
+    private KBezierCurve? _flight;
+    private KSmoothPingPong? _wiggle;
+    private int _curIdx;
+    private ObservableTimer? _nextTimer;
+    private InterpolationFloat? _fade;
+
+    public AppModel? CurModel => models.Count > 0 && _curIdx < models.Count ? models[_curIdx] : null;
+    public int CurIndex => _curIdx;
+    public bool IsFlying => _flight != null;
+
+    public PeloIconMoreGames Init(ISceneStarter? sceneStarter)
+    {
+        InitTappable(null);
+        AddScaleListener(0.95f, 1f);
+        OnEndInside += _ => Tap();
+        _rect = GetComponent<UIRect>();
+        _rect?.SetLocalPos(hidePos);
+        Object.SetActive(false);
+        if (txtAd != null)
+        {
+            var checker = new PeloPlatformChecker(Host);
+            txtAd.Object.SetActive(checker.IsAndroid && checker.IsGoogle);
+        }
+        StartNextTimer();
+        return this;
+    }
+
+    public void Show(bool flag, Action? onDone = null)
+    {
+        if (flag)
+        {
+            Object.SetActive(true);
+            Render();
+        }
+        var from = flag ? hidePos : showPos;
+        var to = flag ? showPos : hidePos;
+        var flight = new KBezierCurve(from, to, (from + to) * 0.5f + controlPos, durationMove, 0f);
+        flight.Cur = p => _rect?.SetLocalPos(p);
+        flight.OnDone = () =>
+        {
+            if (_flight != flight) return;
+            _flight = null;
+            Object.SetActive(flag);
+            if (flag) StartWiggle();
+            onDone?.Invoke();
+        };
+        _flight = flight;
+    }
+
+    public void Update(float dt)
+    {
+        _flight?.Update(dt);
+        _wiggle?.Update(dt);
+        _nextTimer?.UpdateTimer(dt);
+        _fade?.Run(dt);
+    }
+
+    private void Tap()
+    {
+        var model = CurModel;
+        if (model == null) return;
+        var g = gate ??= PeloParentalGate.Find(Host);
+        if (g != null) g.Open(model.GetUrl(Host));
+        else Host.Log.Warning($"more games: no parental gate in the scene, \"{model.id}\" not opened");
+        NextModel();
+    }
+
+    private void NextModel()
+    {
+        if (models.Count < 2) return;
+        _curIdx = (_curIdx + 1) % models.Count;
+        Render();
+        StartNextTimer();
+    }
+
+    private void StartNextTimer()
+    {
+        var t = new ObservableTimer(delayShowNext);
+        t.OnDone = () =>
+        {
+            if (_nextTimer != t) return;
+            _nextTimer = null;
+            NextModel();
+        };
+        _nextTimer = t;
+    }
+
+    private void Render()
+    {
+        var model = CurModel;
+        if (model == null) return;
+        if (txtDesc != null) { txtDesc.Text = model.desc; txtDesc.SetAlpha(0f); }
+        if (imgIcon != null) { imgIcon.SetSprite(model.sprite); imgIcon.SetAlpha(0f); }
+        var fade = new InterpolationFloat(new Timing(durationFade), 0f, 1f, true);
+        fade.OnLerp = a => { txtDesc?.SetAlpha(a); imgIcon?.SetAlpha(a); };
+        fade.OnDone = () => { if (_fade == fade) _fade = null; };
+        _fade = fade;
+    }
+
+    private void StartWiggle()
+    {
+        var wiggle = new KSmoothPingPong(new KSmoothPingPong.InitOptions { Delay = 1.5f, Value = 0f },
+            new PingPongOptions { From = -2f, To = 2f, Duration = 0.2f, Count = 4 });
+        wiggle.Current = deg => Object.SetRotation(deg);
+        wiggle.OnDone = () => { if (_wiggle == wiggle) StartWiggle(); };
+        _wiggle = wiggle;
+    }
+}
