@@ -85,7 +85,11 @@ public static class MenuScene
         btnSettings.Object.AddComponent<UiAction>().onTap = menu.ShowSettings;
 
         var book = Pelo.Food.PFoodUIBuilder.BuildRecipeBook(canvas);
-        menu.openLink = url => k.Host.Browser.Open(url);
+        var gate = PeloGateBuilder.Create(k.Host, canvas, keys: 4);
+        menu.openLink = url => gate.Open(url);
+        settings.urlRateUs = PeloConstants.RateUsUrl.Get(k.Host);
+        settings.urlMoreGames = PeloConstants.MoreGamesUrl.Get(k.Host);
+        settings.urlPrivacy = PeloConstants.PrivacyPolicyUrl;
 
         // The sound player and the book first: the menu controller looks them up when it starts.
         new SceneObject("SceneStarter").AddComponent<SceneStarter>(s => s.m_sceneControllerObjs = new[] { sfxObj, book.Object, menuObj });

@@ -32,7 +32,7 @@ public static class TarvikGame
         host.Scenes.Add(SceneIntro, scene =>
         {
             new SceneObject("Engine").AddComponent<KEngine>(e => e.m_systemTemplates = SystemTemplates(host, options));
-            IntroScene.Build(scene, k);
+            PeloIntroBuilder.Build(host);
         });
         host.Scenes.Add(PKBConstants.SceneMainMenu, scene => MenuScene.Build(scene, k));
         host.Scenes.Add(PKBConstants.SceneGame, scene => KitchenScene.Build(scene, k));
@@ -75,12 +75,20 @@ public static class TarvikGame
         return list;
     }
 
-    private static SceneObject LoaderTemplate(GameHost host)
+    private static SceneObject LoaderTemplate(GameHost host) => PeloLoadingBuilder.CreateSceneLoaderTemplate(host);
+
+    /// <summary>The promotion download, at the configured address; none when it is switched off.</summary>
+    private static SceneObject? ServerTemplate(GameHost host, TarvikOptions options)
     {
-        var t = SceneObject.CreateTemplate("Loader", host);
-        t.AddComponent<InstantLoader>();
+        if (!Platform.Services.WebAddress.IsHttp(options.PromoUrl, out var uri)) return null;
+        var t = SceneObject.CreateTemplate("PeloServerSystem", host);
+        var full = uri.AbsoluteUri;
+        int slash = full.LastIndexOf('/');
+        t.AddComponent<PeloServerSystem>(s =>
+        {
+            s.baseUrl = full[..slash];
+            s.modelName = full[(slash + 1)..];
+        });
         return t;
     }
-
-    private static SceneObject? ServerTemplate(GameHost host, TarvikOptions options) => null;
 }

@@ -20,7 +20,10 @@ public class PKTKitchenController : Component, ISceneController
         _loader = sceneStarter.Engine.GetSystem<KTaskQueue>(true);
         btnHome?.Init(_sfx);
         btnHome?.Show(BackToMenu, true);
+        Host.BackPressed += BackToMenu;
     }
+
+    protected override void OnDestroy() => Host.BackPressed -= BackToMenu;
 
     public void BackToMenu()
     {

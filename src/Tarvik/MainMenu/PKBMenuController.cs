@@ -57,6 +57,19 @@ public class PKBMenuController : Component, ISceneController
         }
         if (selectLanguage != null) btnLanguage?.Init(selectLanguage);
         if (System != null && !System.IsLangSelected) selectLanguage?.Show();
+        Host.BackPressed += OnBack;
+    }
+
+    protected override void OnDestroy() => Host.BackPressed -= OnBack;
+
+    /// <summary>Escape (or a device's back key) closes whatever is open on top, never the game.</summary>
+    private void OnBack()
+    {
+        var gate = PeloParentalGate.Find(Host);
+        if (gate is { IsOpen: true }) { gate.Close(); return; }
+        if (RecipeView is { Panel.ActiveInHierarchy: true }) { RecipeView.Hide(); return; }
+        if (settings is { IsShowing: true }) { settings.Hide(); return; }
+        if (selectLanguage is { IsShowing: true }) selectLanguage.Ok();
     }
 
     public void OnTapPlay()
