@@ -99,6 +99,11 @@ public sealed class DesktopApp
         int captureIndex = 0;
         bool wasMinimised = false;
         if (options.CaptureDir != null) Directory.CreateDirectory(options.CaptureDir);
+        // How long a scene change stalls the window: the frame that builds the scene and draws it first.
+        string? loaded = null;
+        host.Scenes.SceneLoaded += s => loaded = s.Name;
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        var frameWatch = new System.Diagnostics.Stopwatch();
 
         while (!RL.WindowShouldClose())
         {
@@ -123,6 +128,7 @@ public sealed class DesktopApp
             Keys(host, frame);
             feeder.Feed(options.Script?.PointerAt(frame));
 
+            frameWatch.Restart();
             var list = host.RunFrame(dt)!;
             audio?.Update();
             frame++;
@@ -137,6 +143,11 @@ public sealed class DesktopApp
             }
             if (last && options.Screenshot != null) Save(host, options.Screenshot);
             RL.EndDrawing();
+            if (loaded != null)
+            {
+                host.Log.Info($"scene {loaded} shown: built and first drawn in {frameWatch.Elapsed.TotalMilliseconds:0} ms, {started.Elapsed.TotalSeconds:0.00} s after the window opened ({host.Clock.Time:0.00} s of game time)");
+                loaded = null;
+            }
             if (last) break;
         }
         return 0;

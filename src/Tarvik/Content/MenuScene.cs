@@ -116,8 +116,8 @@ public static class MenuScene
             t.sprOn = k.Pic($"menu/switch_{kind}_on"); t.sprOff = k.Pic($"menu/switch_{kind}_off");
             return t;
         }
-        settings.btnBgm = Switch("Music", "music", 110, "music");
-        settings.btnSfx = Switch("Sound", "sound", -10, "sound");
+        settings.btnBgm = Switch("Music", "music", 130, "music");
+        settings.btnSfx = Switch("Sound", "sound", 20, "sound");
 
         (string pic, string key, Action<PKBMenuSettings> act)[] links =
         {
@@ -128,8 +128,8 @@ public static class MenuScene
         for (int i = 0; i < links.Length; i++)
         {
             var (pic, key, act) = links[i];
-            var b = k.Image("Link" + i, panel, pic, new Vector2(0.5f, 0.5f), new Vector2(-250 + 250 * i, -170), new Vector2(140, 140));
-            k.LocText("Caption", b.Object, key, new Vector2(0.5f, 0f), new Vector2(0, -32), new Vector2(240, 50), 30, SceneKit.Ink);
+            var b = k.Image("Link" + i, panel, pic, new Vector2(0.5f, 0.5f), new Vector2(-250 + 250 * i, -115), new Vector2(130, 130));
+            k.LocText("Caption", b.Object, key, new Vector2(0.5f, 0f), new Vector2(0, -26), new Vector2(240, 46), 30, SceneKit.Ink);
             b.Object.AddComponent<UiAction>().onTap = () => act(settings);
         }
         var close = k.Image("Close", panel, "menu/btn_close", new Vector2(1, 1), new Vector2(-40, -40));
