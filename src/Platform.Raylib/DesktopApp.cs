@@ -67,6 +67,7 @@ public sealed class DesktopApp
         });
         foreach (var line in log.Lines) host.Log.Info(line.Replace("[info] ", "", StringComparison.Ordinal));
         host.Log.Sink = Console.Error.WriteLine;
+        host.CatchComponentErrors = true; // a child's game logs a fault and plays on
         host.Screen.Dpi = 96f * RL.GetWindowScaleDPI().X;
 
         var fontFile = Path.Combine(host.Resources.Root, DefaultFontPath);

@@ -98,7 +98,7 @@ public sealed class SceneManager
         var scene = new Scene(def.Name, list.IndexOf(def));
         Active = scene;
         building = scene;
-        try { def.Build(scene); }
+        try { host.Guard(def, "building scene " + def.Name, () => def.Build(scene)); }
         finally { building = null; }
         host.TreeChanged();
         SceneLoaded?.Invoke(scene);

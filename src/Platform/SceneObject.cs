@@ -94,7 +94,7 @@ public sealed class SceneObject
         if (live && !c.Awoken)
         {
             c.Awoken = true;
-            c.CallAwake();
+            Host.Guard(c, "Awake", c.CallAwake);
             if (c.DestroyedFlag || IsDestroyed) return;
             live = ActiveInHierarchy;
         }
@@ -103,7 +103,7 @@ public sealed class SceneObject
         c.IsEnabledState = shouldBeEnabled;
         if (shouldBeEnabled)
         {
-            c.CallOnEnable();
+            Host.Guard(c, "OnEnable", c.CallOnEnable);
             if (!c.Started) Host.QueueStart(c);
         }
         else c.CallOnDisable();

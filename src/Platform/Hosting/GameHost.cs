@@ -67,6 +67,23 @@ public class GameHost
     private readonly List<PlayedSound> played = new();
 
     public IReadOnlyList<PlayedSound> PlayedSounds => played;
+
+    /// <summary>When set (the desktop game), a component that throws is logged once and the game goes on;
+    /// tests leave it off so faults surface.</summary>
+    public bool CatchComponentErrors { get; set; }
+    private readonly HashSet<string> reportedFailures = new();
+
+    /// <summary>Runs one component call; with <see cref="CatchComponentErrors"/> a failure is logged, not thrown.</summary>
+    internal void Guard(object who, string what, Action call)
+    {
+        if (!CatchComponentErrors) { call(); return; }
+        try { call(); }
+        catch (Exception e)
+        {
+            var key = who.GetType().FullName + "/" + what + "/" + e.GetType().Name;
+            if (reportedFailures.Add(key)) Log.Error($"{who} failed in {what}: {e.GetType().Name}: {e.Message}");
+        }
+    }
     public bool RecordSounds { get; set; } = true;
 
     public GameHost(HostOptions options)
@@ -111,7 +128,7 @@ public class GameHost
         if (Scenes.IsLoadPending) Pointers.Reset();
         Scenes.ApplyPendingLoad();
         Clock.Advance(dt);
-        MainLoop.Drain();
+        MainLoop.Drain(this);
         Pointers.Process();
         RunStarts();
         RunUpdates(dt);
@@ -130,7 +147,7 @@ public class GameHost
             if (c.Started || c.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled) continue; // starts when it is next enabled
             c.Started = true;
-            c.CallStart();
+            Guard(c, "Start", c.CallStart);
         }
     }
 
@@ -149,7 +166,9 @@ public class GameHost
         {
             var u = updateSnapshot[i];
             var c = (Component)u;
-            if (c.Started && c.IsActiveAndEnabled) u.Update(dt);
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            if (CatchComponentErrors) Guard(c, "Update", () => u.Update(dt));
+            else u.Update(dt);
         }
     }
 

@@ -153,7 +153,7 @@ public sealed class PointerInput
         foreach (var c in target.Components)
             if (c is T && c.IsActiveAndEnabled) handlerBuffer.Add(c);
         foreach (var c in handlerBuffer.ToArray())
-            if (c.IsActiveAndEnabled) call((c as T)!);
+            if (c.IsActiveAndEnabled) host.Guard(c, typeof(T).Name, () => call((c as T)!));
     }
 
     // ---------------------------------------------------------------- hit testing

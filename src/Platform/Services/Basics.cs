@@ -85,13 +85,14 @@ public sealed class MainLoopQueue
 
     public void Post(Action action) { lock (gate) queue.Enqueue(action); }
 
-    internal void Drain()
+    internal void Drain(Hosting.GameHost? host = null)
     {
         while (true)
         {
             Action a;
             lock (gate) { if (queue.Count == 0) return; a = queue.Dequeue(); }
-            a();
+            if (host != null) host.Guard(this, "a main-loop answer", a);
+            else a();
         }
     }
 
