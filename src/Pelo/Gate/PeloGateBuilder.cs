@@ -32,9 +32,9 @@ public static class PeloGateBuilder
             return t;
         }
 
-        var title = Label("Title", new Vector2(0, 250), new Vector2(700, 90), 64);
-        var info = Label("Info", new Vector2(0, 170), new Vector2(760, 70), 40);
-        var question = Label("Question", new Vector2(0, 70), new Vector2(760, 110), 72);
+        var title = Label("Title", new Vector2(0, 226), new Vector2(700, 84), 60);
+        var info = Label("Info", new Vector2(0, 152), new Vector2(760, 64), 38);
+        var question = Label("Question", new Vector2(0, 60), new Vector2(760, 110), 72);
 
         var answers = new List<KTappableUI>();
         var answerTexts = new List<TextLabel>();

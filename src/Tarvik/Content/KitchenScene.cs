@@ -17,6 +17,7 @@ public static class KitchenScene
         var world = new SceneObject("World");
         k.Sprite("Backdrop", world, "game/bg", Vector2.Zero, -100);
         k.Sprite("Counter", world, "game/counter", new Vector2(0, -4.2f), -90);
+        k.Sprite("BowlBack", world, "mixing/bowl_back", new Vector2(0, -2.4f), 9);
         k.Sprite("Bowl", world, "mixing/bowl_front", new Vector2(0, -2.4f), 10);
         var mascot = k.Sprite("Mascot", world, "menu/mascot_open", new Vector2(-5.8f, -3.9f), 12, 0.8f);
         mascot.Picture = k.Pic("menu/mascot_open", new Vector2(0.5f, 0f));

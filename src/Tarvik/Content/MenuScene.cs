@@ -145,7 +145,7 @@ public static class MenuScene
         var list = root.AddComponent<PKTMenuSelectLanguage>();
         list.cg = cg;
         k.Dim("Dim", root, 0.55f);
-        var panelImg = k.Image("Panel", root, "menu/lang_panel", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(900, 1000));
+        var panelImg = k.Image("Panel", root, "menu/lang_panel", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(900, 890));
         var panel = panelImg.Object;
         list.panel = panel.GetComponent<UIRect>();
         list.txtTitle = k.Text("Title", panel, "", new Vector2(0.5f, 1), new Vector2(0, -85), new Vector2(700, 90), 60, SceneKit.Ink);
@@ -159,7 +159,7 @@ public static class MenuScene
         for (int i = 0; i < langs.Length; i++)
         {
             int col = i % 2, row = i / 2;
-            var pos = new Vector2(-205 + 410 * col, 250 - 130 * row);
+            var pos = new Vector2(-205 + 410 * col, 215 - 128 * row);
             var rowImg = k.Image("Row_" + langs[i], panel, "menu/lang_row", new Vector2(0.5f, 0.5f), pos, new Vector2(390, 110));
             k.Image("Flag", rowImg.Object, "menu/flags/" + langs[i], new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(80, 55), hits: false);
             k.Text("Name", rowImg.Object, names[langs[i]], new Vector2(0, 0.5f), new Vector2(235, 0), new Vector2(260, 80), 32, SceneKit.Ink, TextAlign.Left);
@@ -168,7 +168,7 @@ public static class MenuScene
             item.id = langs[i]; item.imgTick = tick;
             list.items.Add(item);
         }
-        var ok = k.Image("Ok", panel, "menu/btn_ok", new Vector2(0.5f, 0), new Vector2(0, 120));
+        var ok = k.Image("Ok", panel, "menu/btn_ok", new Vector2(0.5f, 0), new Vector2(0, 100));
         ok.Object.AddComponent<UiAction>().onTap = list.Ok;
         return list;
     }
