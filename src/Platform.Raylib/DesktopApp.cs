@@ -131,12 +131,14 @@ public sealed class DesktopApp
 
             frameWatch.Restart();
             var list = host.RunFrame(dt)!;
+            var updateMs = frameWatch.Elapsed.TotalMilliseconds;
             audio?.Update();
             frame++;
             bool last = options.Frames is { } n && frame >= n;
 
             RL.BeginDrawing();
             renderer.Draw(list);
+            PreloadSome(host, renderer);
             if (options.CaptureDir != null && host.Clock.Time >= nextCapture - 1e-6)
             {
                 nextCapture += 1.0;
@@ -146,12 +148,30 @@ public sealed class DesktopApp
             RL.EndDrawing();
             if (loaded != null)
             {
-                host.Log.Info($"scene {loaded} shown: built and first drawn in {frameWatch.Elapsed.TotalMilliseconds:0} ms, {started.Elapsed.TotalSeconds:0.00} s after the window opened ({host.Clock.Time:0.00} s of game time)");
+                host.Log.Info($"scene {loaded} shown: built and first drawn in {frameWatch.Elapsed.TotalMilliseconds:0} ms ({updateMs:0} ms building and updating), {started.Elapsed.TotalSeconds:0.00} s after the window opened ({host.Clock.Time:0.00} s of game time)");
                 loaded = null;
             }
             if (last) break;
         }
         return 0;
+    }
+
+    /// <summary>Uploads waiting pictures for a few milliseconds a frame, so the next scene needs no loading stall.</summary>
+    private bool fontPrepared;
+
+    private void PreloadSome(GameHost host, RaylibRenderer renderer)
+    {
+        if (host.Resources.PreloadPending == 0) return;
+        if (!fontPrepared)
+        {
+            // The text atlas is the single biggest upload; do it first, while the opening scene stands still.
+            fontPrepared = true;
+            renderer.PrepareDefaultFont();
+            return;
+        }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < 6 && host.Resources.NextToPreload() is { } p)
+            renderer.Textures.IdOf(p);
     }
 
     /// <summary>Reads the key queue rather than key states, so a tap shorter than a frame still counts.</summary>

@@ -30,6 +30,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly Stack<(int x, int y, int w, int h)> clips = new();
 
     public PictureTextures Textures { get; }
+
+    /// <summary>Loads the default font's atlas now rather than at the first text drawn.</summary>
+    public void PrepareDefaultFont() => fonts.Get(null);
     /// <summary>Batch breaks caused by state changes in the last frame (texture switches inside a batch are not counted).</summary>
     public int StateChanges { get; private set; }
 

@@ -31,6 +31,20 @@ public sealed class ResourceLoader
     public ResourceLoader(string root, ErrorLog log) { Root = Path.GetFullPath(root); this.log = log; }
 
     public IReadOnlyCollection<Picture> LoadedPictures => pictures.Values;
+
+    private readonly Queue<Picture> preload = new();
+
+    /// <summary>Asks the backend to get these pictures ready ahead of their first draw (a few each frame,
+    /// so a scene that opens later appears at once). Without a window nothing needs doing.</summary>
+    public void Preload(IEnumerable<Picture> list)
+    {
+        foreach (var p in list) preload.Enqueue(p);
+    }
+
+    /// <summary>The next picture waiting to be prepared, or none.</summary>
+    public Picture? NextToPreload() => preload.Count > 0 ? preload.Dequeue() : null;
+
+    public int PreloadPending => preload.Count;
     public IReadOnlyCollection<AudioClip> LoadedClips => clips.Values;
 
     // ---------------------------------------------------------------- paths
