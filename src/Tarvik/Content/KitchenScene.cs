@@ -9,22 +9,14 @@ public static class KitchenScene
 {
     public static void Build(Scene scene, SceneKit k)
     {
-        var cam = new SceneObject("Camera");
-        var camera = cam.AddComponent<RenderCamera>();
-        camera.BackgroundColor = new Color(0.96f, 0.85f, 0.7f, 1f);
-        cam.AddComponent<PTCameraFitter>(f => f.tabletSize = 5.4f);
+        k.Camera(new Color(0.96f, 0.85f, 0.7f, 1f));
 
         var world = new SceneObject("World");
         k.Sprite("Backdrop", world, "game/bg", Vector2.Zero, -100);
         k.Sprite("Counter", world, "game/counter", new Vector2(0, -4.2f), -90);
         k.Sprite("BowlBack", world, "mixing/bowl_back", new Vector2(0, -2.4f), 9);
         k.Sprite("Bowl", world, "mixing/bowl_front", new Vector2(0, -2.4f), 10);
-        var mascot = k.Sprite("Mascot", world, "menu/mascot_open", new Vector2(-5.8f, -3.9f), 12, 0.8f);
-        mascot.Picture = k.Pic("menu/mascot_open", new Vector2(0.5f, 0f));
-        mascot.Object.AddComponent<PKBMenuDonutEye>().targets.Add(new PKBMenuDonutEye.Model
-        {
-            srEye = mascot, sprOpen = mascot.Picture, sprClose = k.Pic("menu/mascot_closed", new Vector2(0.5f, 0f)),
-        });
+        k.Mascot(world, new Vector2(-5.8f, -3.9f), 12, 0.8f);
 
         var canvas = k.Canvas("Canvas", 10);
         var hud = new SceneObject("Hud", canvas);

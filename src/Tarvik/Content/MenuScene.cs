@@ -11,10 +11,7 @@ public static class MenuScene
 {
     public static void Build(Scene scene, SceneKit k)
     {
-        var cam = new SceneObject("Camera");
-        var camera = cam.AddComponent<RenderCamera>();
-        camera.BackgroundColor = new Color(0.35f, 0.22f, 0.45f, 1f);
-        cam.AddComponent<PTCameraFitter>(f => f.tabletSize = 5.4f);
+        var camera = k.Camera(new Color(0.35f, 0.22f, 0.45f, 1f));
 
         var world = new SceneObject("World");
         k.Sprite("Backdrop", world, "menu/bg", Vector2.Zero, -100);
@@ -36,12 +33,7 @@ public static class MenuScene
         var play = playSr.Object.AddComponent<PKBMenuBtnPlay>();
         play.srBtn = playSr;
 
-        var mascotSr = k.Sprite("Mascot", world, "menu/mascot_open", new Vector2(6.5f, -4.75f), 25, 0.9f);
-        var open = k.Pic("menu/mascot_open", new Vector2(0.5f, 0f));
-        var closed = k.Pic("menu/mascot_closed", new Vector2(0.5f, 0f));
-        mascotSr.Picture = open;
-        mascotSr.Object.AddComponent<PKBMenuDonutEye>().targets.Add(new PKBMenuDonutEye.Model { srEye = mascotSr, sprOpen = open, sprClose = closed });
-        mascotSr.Object.AddComponent<PKBMenuShake>().shakeRotation = 4f;
+        k.Mascot(world, new Vector2(6.5f, -4.75f), 25, 0.9f).Object.AddComponent<PKBMenuShake>().shakeRotation = 4f;
 
         (string pic, Vector2 pos, float rot)[] decos =
         {
@@ -178,13 +170,13 @@ public static class MenuScene
 public sealed class UiAction : Component, IPointerClickHandler, IUpdatable
 {
     public Action? onTap;
-    private MenuMotion.Pulse? _pulse;
+    private PeloPulser? _pulse;
 
-    protected override void Awake() => _pulse = new MenuMotion.Pulse(Object);
+    protected override void Awake() => _pulse = new PeloPulser(Object);
 
     public void OnPointerClick(PointerEvent e)
     {
-        _pulse?.Play();
+        _pulse?.Pulse();
         onTap?.Invoke();
     }
 

@@ -35,6 +35,29 @@ public sealed class SceneKit
         return sr;
     }
 
+    /// <summary>The scene camera, sized for the window: the art is laid out 10.8 world units tall.</summary>
+    public RenderCamera Camera(Color background)
+    {
+        var cam = new SceneObject("Camera");
+        var camera = cam.AddComponent<RenderCamera>();
+        camera.BackgroundColor = background;
+        cam.AddComponent<PTCameraFitter>(f => f.tabletSize = 5.4f);
+        return camera;
+    }
+
+    /// <summary>The blinking martabak mascot, standing on its feet at <paramref name="feet"/>.</summary>
+    public SpriteRenderer Mascot(SceneObject parent, Vector2 feet, int order, float scale)
+    {
+        var sr = Sprite("Mascot", parent, "menu/mascot_open", feet, order, scale);
+        var open = Pic("menu/mascot_open", new Vector2(0.5f, 0f));
+        sr.Picture = open;
+        sr.Object.AddComponent<PKBMenuDonutEye>().targets.Add(new PKBMenuDonutEye.Model
+        {
+            srEye = sr, sprOpen = open, sprClose = Pic("menu/mascot_closed", new Vector2(0.5f, 0f)),
+        });
+        return sr;
+    }
+
     public SceneObject Canvas(string name, int order = 0)
     {
         var o = new SceneObject(name);

@@ -15,14 +15,14 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
     private bool _disabled;
     private KSmoothPingPong? _badgeShake;
     private InterpolationFloat? _move;
-    private MenuMotion.Pulse? _pulse;
+    private PeloPulser? _pulse;
 
     public bool IsDisabled => _disabled;
 
     public void Init(PFoodRecipeView recipeView)
     {
         _view = recipeView;
-        _pulse = new MenuMotion.Pulse(Object);
+        _pulse = new PeloPulser(Object);
         recipeView.OnHide += Refresh;
         Refresh();
     }
@@ -36,7 +36,7 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
     public void OnPointerClick(PointerEvent e)
     {
         if (_disabled) return;
-        _pulse?.Play();
+        _pulse?.Pulse();
         ShowView();
     }
 
@@ -48,7 +48,7 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
         var to = from - new Vector2(0, 10 * CanvasUnitsPerWorld);
         var control = from + (to - from) * 0.1f + new Vector2(1, 2) * CanvasUnitsPerWorld;
         var move = new InterpolationFloat(0f, 1f, 0.65f);
-        move.OnLerp += t => Object.Position = new Vector3(MenuMotion.Bezier(from, control, to, t), Object.Position.Z);
+        move.OnLerp += t => Object.Position = new Vector3(Kivo.Tween.KBezierCurve.Quadratic(from, control, to, t), Object.Position.Z);
         move.OnDone += () => { _move = null; onDone?.Invoke(); };
         _move = move;
     }

@@ -74,7 +74,7 @@ public class PKBGameBtn : Component, IUpdatable, IPointerClickHandler
         var to = new Vector2(targetX, from.Y);
         var control = (from + to) / 2 - new Vector2(0, 100);
         var tween = new InterpolationFloat(0f, 1f, 0.3f);
-        tween.OnLerp += t => t0.LocalPosition = new Vector3(MenuMotion.Bezier(from, control, to, t), t0.LocalPosition.Z);
+        tween.OnLerp += t => t0.LocalPosition = new Vector3(Kivo.Tween.KBezierCurve.Quadratic(from, control, to, t), t0.LocalPosition.Z);
         tween.OnDone += () => { if (_tween != tween) return; _tween = null; onDone?.Invoke(); };
         _tween = tween;
     }

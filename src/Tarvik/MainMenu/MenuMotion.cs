@@ -7,38 +7,9 @@ namespace Pelo.Tarvik;
 /// <summary>Small motion helpers shared by the menu objects.</summary>
 internal static class MenuMotion
 {
-    public static Vector2 Bezier(Vector2 a, Vector2 c, Vector2 b, float t)
-    {
-        float u = 1 - t;
-        return u * u * a + 2 * u * t * c + t * t * b;
-    }
-
     public static Vector2 XY(this Vector3 v) => new(v.X, v.Y);
 
     public static void SetXY(this SceneObject o, Vector2 p) => o.Position = new Vector3(p, o.Position.Z);
-
-    /// <summary>A one-shot scale pulse (up 8 % in 0.09 s, back in 0.05 s) around the object's resting scale.</summary>
-    public sealed class Pulse
-    {
-        private readonly SceneObject _target;
-        private readonly Vector3 _rest;
-        private InterpolationSequence<InterpolationVec2, Vector2>? _seq;
-
-        public Pulse(SceneObject target) { _target = target; _rest = target.LocalScale; }
-
-        public bool IsPulsing => _seq != null;
-
-        public void Play(Action? onDone = null)
-        {
-            var seq = KTweenFactory.Pulse(new KTweenFactory.PulseOptions { InitScale = new Vector2(_rest.X, _rest.Y) });
-            seq.OnLerp += s => _target.LocalScale = new Vector3(s, _rest.Z);
-            seq.OnDone += () => { if (_seq == seq) _seq = null; _target.LocalScale = _rest; onDone?.Invoke(); };
-            _seq = seq;
-            seq.Start();
-        }
-
-        public void Update(float dt) => _seq?.Update(dt);
-    }
 
     /// <summary>A wiggle that repeats for ever: rest, then swing between ±angle a few legs, then again.</summary>
     public sealed class Wiggle

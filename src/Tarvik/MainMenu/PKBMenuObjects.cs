@@ -23,7 +23,7 @@ public class PKBMenuTitle : Component, IUpdatable
         var control = start + (target - start) * 0.9f - new Vector2(0, 7);
         Object.SetXY(start);
         var tween = new InterpolationFloat(0f, 1f, 0.5f, 1f);
-        tween.OnLerp += t => Object.SetXY(MenuMotion.Bezier(start, control, target, t));
+        tween.OnLerp += t => Object.SetXY(Kivo.Tween.KBezierCurve.Quadratic(start, control, target, t));
         tween.OnDone += () => { _tween = null; onDone?.Invoke(); };
         _tween = tween;
     }
@@ -49,7 +49,7 @@ public class PKBMenuSign : Component, IUpdatable
         var tween = new InterpolationFloat(0f, 1f, 1f, 2f);
         tween.OnLerp += t =>
         {
-            Object.SetXY(MenuMotion.Bezier(start, control, target, t));
+            Object.SetXY(Kivo.Tween.KBezierCurve.Quadratic(start, control, target, t));
             sr?.SetAlpha(0.5f + 0.5f * t);
         };
         tween.OnDone += () =>
@@ -78,7 +78,7 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler
     private PKBMenuController? _menu;
     private bool _canTap;
     private InterpolationFloat? _tween;
-    private MenuMotion.Pulse? _pulser;
+    private PeloPulser? _pulser;
     private MenuMotion.Wiggle? _wiggle;
 
     public bool CanTap => _canTap;
@@ -86,7 +86,7 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler
     public void Init(PKBMenuController menuController)
     {
         _menu = menuController;
-        _pulser = new MenuMotion.Pulse(Object);
+        _pulser = new PeloPulser(Object);
         _wiggle = new MenuMotion.Wiggle(1.5f, shakeRotation, 0.3f, 2, a => Object.LocalRotation = a);
         Object.SetActive(false);
     }
@@ -108,7 +108,7 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler
         {
             _tween = null;
             Object.LocalScale = rest;
-            _pulser!.Play();
+            _pulser!.Pulse();
             _canTap = true;
             _wiggle!.Start();
             onDone?.Invoke();
@@ -119,7 +119,7 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler
     public void OnPointerClick(PointerEvent e)
     {
         if (!_canTap) return;
-        _pulser!.Play();
+        _pulser!.Pulse();
         _menu!.OnTapPlay();
     }
 

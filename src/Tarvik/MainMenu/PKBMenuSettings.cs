@@ -139,7 +139,7 @@ public class PKBMenuSettings : Component, IUpdatable
         var tween = new InterpolationFloat(0f, 1f, 0.5f);
         tween.OnLerp += t =>
         {
-            p.SetXY(MenuMotion.Bezier(start, control, end, t));
+            p.SetXY(Kivo.Tween.KBezierCurve.Quadratic(start, control, end, t));
             bg?.SetAlpha(fromAlpha + (toAlpha - fromAlpha) * t);
         };
         tween.OnDone += () => { _tween = null; onDone?.Invoke(); };

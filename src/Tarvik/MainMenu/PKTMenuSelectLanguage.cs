@@ -96,19 +96,19 @@ public class PKTMenuSelectLanguageItem : Component, IUpdatable, IPointerClickHan
     public string id = "";
     public UIImage? imgTick;
     private PKTMenuSelectLanguage? _list;
-    private MenuMotion.Pulse? _pulser;
+    private PeloPulser? _pulser;
 
     public void Init(PKTMenuSelectLanguage list)
     {
         _list = list;
-        _pulser = new MenuMotion.Pulse(Object);
+        _pulser = new PeloPulser(Object);
     }
 
     public void Set(bool isSelected) => imgTick?.Object.SetActive(isSelected);
 
     public void OnPointerClick(PointerEvent e)
     {
-        _pulser?.Play();
+        _pulser?.Pulse();
         _list?.SelectLanguage(id);
     }
 
