@@ -10,7 +10,7 @@ public sealed class Scene
     public string Name { get; }
     public int BuildIndex { get; }
     public bool IsLoaded { get; internal set; } = true;
-    public IReadOnlyList<SceneObject> Roots => RootList;
+    public ListView<SceneObject> Roots => new(RootList);
 
     internal Scene(string name, int buildIndex) { Name = name; BuildIndex = buildIndex; }
 

@@ -28,8 +28,8 @@ public sealed class SceneObject
     /// <summary>Free-form tag, handy for finding objects in tests and tools.</summary>
     public string Tag { get; set; } = "";
 
-    public IReadOnlyList<SceneObject> Children => children;
-    public IReadOnlyList<Component> Components => components;
+    public ListView<SceneObject> Children => new(children);
+    public ListView<Component> Components => new(components);
     public int ChildCount => children.Count;
 
     public SceneObject(string name, SceneObject? parent = null)

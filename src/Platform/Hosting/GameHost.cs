@@ -167,10 +167,13 @@ public class GameHost
             var u = updateSnapshot[i];
             var c = (Component)u;
             if (!c.Started || !c.IsActiveAndEnabled) continue;
-            if (CatchComponentErrors) Guard(c, "Update", () => u.Update(dt));
+            if (CatchComponentErrors) GuardedUpdate(u, dt);
             else u.Update(dt);
         }
     }
+
+    // Its own method: a lambda in the walk would allocate a closure per component per frame, guarded or not.
+    private void GuardedUpdate(IUpdatable u, float dt) => Guard(u, "Update", () => u.Update(dt));
 
     private void CollectUpdatables(SceneObject o)
     {
