@@ -84,6 +84,30 @@ public class PlaythroughTests
         Assert.True(host.FindObject("Play")!.GetComponent<PKBMenuBtnPlay>()!.CanTap);
     }
 
+    [Fact]
+    public void Play_becomes_tappable_about_2_2_s_after_the_menu_starts_and_escape_closes_panels()
+    {
+        var host = HeadlessHost.Create(TestGame.Resources, TestGame.NewDataDir(), 1920, 1080);
+        TarvikGame.Register(host, new TarvikOptions { PromoUrl = "" });
+        host.Start();
+        Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 6f));
+        var play = host.FindObject("Play")!.GetComponent<PKBMenuBtnPlay>()!;
+        host.RunSeconds(2.1f);
+        Assert.False(play.CanTap);
+        host.RunSeconds(0.2f);
+        Assert.True(play.CanTap);
+
+        host.PressBack(); // closes the first-visit language list like its confirm button
+        host.RunSeconds(0.5f);
+        Assert.False(Showing(host, "Language"));
+        Assert.Equal("{\"langSelected\":true}", host.Storage.ReadText("progress"));
+        Tap(host, "BtnSettings");
+        host.PressBack();
+        host.RunSeconds(0.7f);
+        Assert.False(Showing(host, "Settings"));
+        Assert.Equal(PKBConstants.SceneMainMenu, host.Scenes.ActiveName);
+    }
+
     [Theory]
     [InlineData("progress", "")]
     [InlineData("settings", "{\"isBgmOn\":")]
