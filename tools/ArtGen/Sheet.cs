@@ -53,9 +53,9 @@ static class Sheet
         File.WriteAllBytes(path, data.ToArray());
     }
 
-    static SKImage Stack(string spec)
+    static SKImage Stack(string names)
     {
-        var parts = spec.Split('+').Select(n => SKImage.FromEncodedData(Path.Combine(Art.Root, "resources", n + ".png"))).ToList();
+        var parts = names.Split('+').Select(n => SKImage.FromEncodedData(Path.Combine(Art.Root, "resources", n + ".png"))).ToList();
         if (parts.Count == 1) return parts[0];
         using var surface = SKSurface.Create(new SKImageInfo(parts.Max(p => p.Width), parts.Max(p => p.Height)));
         surface.Canvas.Clear(SKColors.Transparent);
