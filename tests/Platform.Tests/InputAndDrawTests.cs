@@ -105,4 +105,17 @@ public class InputAndDrawTests
         Assert.Equal(new Vector2(860, 490), mn);
         Assert.Equal(new Vector2(1060, 590), mx);
     }
+
+    [Fact]
+    public void Ui_image_without_a_picture_draws_as_a_colour_block()
+    {
+        var (host, _, button) = Scene();
+        var dim = new SceneObject("dim", button.Parent);
+        dim.AddComponent<UIRect>().Stretch();
+        dim.AddComponent<UIImage>().Color = new Color(0, 0, 0, 0.45f);
+        host.Step();
+        var cmd = host.LastDraw!.Span.ToArray().Single(c => c.Source == dim);
+        Assert.Same(Picture.White, cmd.Picture);
+        Assert.Equal(0.45f, cmd.Color.A);
+    }
 }

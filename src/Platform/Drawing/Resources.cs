@@ -26,6 +26,9 @@ public sealed class Picture
     /// <summary>Size in world units.</summary>
     public Vector2 Size => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 
+    /// <summary>What a UI image without a picture is drawn with: a plain colour block.</summary>
+    public static readonly Picture White = Solid("builtin/white");
+
     /// <summary>A plain white square picture, handy as a filler or mask shape.</summary>
     public static Picture Solid(string name, int size = 4)
     {

@@ -168,7 +168,7 @@ public sealed class SceneRenderer
             if (!comp.IsActiveAndEnabled) continue;
             switch (comp)
             {
-                case UIImage img when img.picture != null && o.UiRect != null: UiImage(img, alpha); break;
+                case UIImage img when o.UiRect != null: UiImage(img, alpha); break;
                 case TextLabel tl when o.UiRect != null: UiText(tl, alpha); break;
                 case UIClip when o.UiRect != null:
                     clip = true;
@@ -197,9 +197,10 @@ public sealed class SceneRenderer
         if (color.A <= 0f) return;
         var r = img.Object.UiRect!;
         var (mn, sz) = r.Rect;
-        if (img.preserveAspect && img.picture!.Height > 0)
+        var picture = img.picture ?? Picture.White;
+        if (img.preserveAspect && picture.Height > 0)
         {
-            float pa = (float)img.picture.Width / img.picture.Height, ra = sz.Y == 0 ? pa : sz.X / sz.Y;
+            float pa = (float)picture.Width / picture.Height, ra = sz.Y == 0 ? pa : sz.X / sz.Y;
             var fit = ra > pa ? new Vector2(sz.Y * pa, sz.Y) : new Vector2(sz.X, sz.X / pa);
             mn += (sz - fit) / 2; sz = fit;
         }
@@ -207,7 +208,7 @@ public sealed class SceneRenderer
         if (fill <= 0f) return;
         var m = img.Object.WorldMatrix;
         ref var c = ref list.Add(DrawKind.Fan);
-        c.Picture = img.picture; c.Color = color; c.Material = img.Material; c.Source = img.Object; c.IsUi = true;
+        c.Picture = picture; c.Color = color; c.Material = img.Material; c.Source = img.Object; c.IsUi = true;
         int start = list.VertexCount;
         void V(float fx, float fy) => list.AddVertex(currentCanvas!.CanvasToScreen(Vector2.Transform(mn + new Vector2(fx * sz.X, fy * sz.Y), m)), new Vector2(fx, 1 - fy));
 
