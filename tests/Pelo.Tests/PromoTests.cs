@@ -52,6 +52,19 @@ public class PromoTests
     }
 
     [Fact]
+    public void An_hour_offline_writes_one_line_not_one_per_retry()
+    {
+        int calls = 0;
+        var (host, _) = StartServer(_ => ++calls < 4 ? new HttpResponse(0, "offline", null) : new HttpResponse(404, "HTTP 404", null));
+        host.RunSeconds(45f, Dt);
+        Assert.True(host.FakeHttp.Requests.Count >= 4);
+        var lines = host.Log.Lines.Where(l => l.Contains("promotions:")).ToList();
+        Assert.Equal(2, lines.Count); // offline, then a different failure
+        Assert.Contains("offline", lines[0]);
+        Assert.Contains("404", lines[1]);
+    }
+
+    [Fact]
     public void A_later_success_publishes_the_document_and_stops_asking()
     {
         int calls = 0;

@@ -70,10 +70,14 @@ public sealed class PeloServerSystem : Component, ISystem
         return string.IsNullOrEmpty(r.Error) || r.Error == code ? code : code + ": " + r.Error;
     }
 
+    private string? _lastFailure;
+
     private void Fail(int attempt, string what)
     {
         if (attempt != _attempt) return;
-        Host.Log.Warning($"promotions: {what}; trying again in {delayRetry:0.#} s");
+        // Offline for an hour must not fill the log: a failure is written when it differs from the last one.
+        if (what != _lastFailure) Host.Log.Warning($"promotions: {what}; trying again every {delayRetry:0.#} s");
+        _lastFailure = what;
         var retry = new ObservableTimer(delayRetry);
         retry.OnDone = () =>
         {
