@@ -142,11 +142,6 @@ public static class MenuScene
         list.panel = panel.GetComponent<UIRect>();
         list.txtTitle = k.Text("Title", panel, "", new Vector2(0.5f, 1), new Vector2(0, -85), new Vector2(700, 90), 60, SceneKit.Ink);
 
-        var names = new Dictionary<string, string>
-        {
-            ["en"] = "English", ["id"] = "Bahasa Indonesia", ["es"] = "Español", ["fr"] = "Français",
-            ["de"] = "Deutsch", ["pt"] = "Português", ["it"] = "Italiano", ["nl"] = "Nederlands",
-        };
         var langs = TarvikContent.Languages;
         for (int i = 0; i < langs.Length; i++)
         {
@@ -154,7 +149,8 @@ public static class MenuScene
             var pos = new Vector2(-205 + 410 * col, 215 - 128 * row);
             var rowImg = k.Image("Row_" + langs[i], panel, "menu/lang_row", new Vector2(0.5f, 0.5f), pos, new Vector2(390, 110));
             k.Image("Flag", rowImg.Object, "menu/flags/" + langs[i], new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(80, 55), hits: false);
-            k.Text("Name", rowImg.Object, names[langs[i]], new Vector2(0, 0.5f), new Vector2(235, 0), new Vector2(260, 80), 32, SceneKit.Ink, TextAlign.Left);
+            // Each language is named in itself, the same in every table.
+            k.LocText("Name", rowImg.Object, "lang_" + langs[i], new Vector2(0, 0.5f), new Vector2(235, 0), new Vector2(260, 80), 32, SceneKit.Ink, TextAlign.Left);
             var tick = k.Image("Tick", rowImg.Object, "menu/tick", new Vector2(1, 0.5f), new Vector2(-8, 24), new Vector2(64, 64), hits: false);
             var item = rowImg.Object.AddComponent<PKTMenuSelectLanguageItem>();
             item.id = langs[i]; item.imgTick = tick;
