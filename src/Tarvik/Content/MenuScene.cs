@@ -43,8 +43,9 @@ public static class MenuScene
         int d = 0;
         foreach (var (pic, pos, rot) in decos)
         {
-            var sr = k.Sprite("Deco" + ++d, world, pic, pos, 22, 0.9f);
-            sr.Object.LocalRotation = rot;
+            // The tilt sits on a holder, so the wiggle (about its own rest of 0) keeps it.
+            var holder = new SceneObject("Deco" + ++d, world) { LocalPosition = new Vector3(pos, 0), LocalRotation = rot };
+            var sr = k.Sprite("Shape", holder, pic, Vector2.Zero, 22, 0.9f);
             sr.Object.AddComponent<PKBMenuShake>().shakeRotation = 10f;
         }
 
