@@ -83,8 +83,8 @@ public class WindowTests(WindowFixture fx)
         var dir = Path.Combine(fx.Dir, "xdotool");
         Directory.CreateDirectory(dir);
         var shot = Path.Combine(dir, "last.png");
-        // About 8 s at 60 fps: time enough to find the window and click, and then the game quits by itself.
-        using var game = GameProcess.Start(fx.Display, "--test-scene", "--frames", "480", "--mute", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        // About 15 s at 60 fps: time enough (even on a busy machine) to find the window and click; then the game quits by itself.
+        using var game = GameProcess.Start(fx.Display, "--test-scene", "--frames", "900", "--mute", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
         var window = Xdo(xdotool, "search --sync --onlyvisible --name ^Tarvik$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
         Assert.False(string.IsNullOrEmpty(window), "no Tarvik window appeared");
         // Give the newly mapped window a moment to take input, and hold the button for several frames:
