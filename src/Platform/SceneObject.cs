@@ -454,17 +454,6 @@ public sealed class SceneObject
         return (T)map.Map(templateComponent)!;
     }
 
-    internal SceneObject CloneShell(SceneObject? parent, GameHost host)
-    {
-        var o = parent != null ? new SceneObject(Name, parent, host, false) : new SceneObject(Name, null, host, false);
-        o.Tag = Tag;
-        o.activeSelf = activeSelf;
-        o.localPosition = localPosition;
-        o.localRotation = localRotation;
-        o.localScale = localScale;
-        return o;
-    }
-
     internal SceneObject CloneShellAsTemplate(SceneObject? parent)
     {
         var o = new SceneObject(Name, parent, Host, template: parent == null)

@@ -130,16 +130,16 @@ public sealed class SceneRenderer
         var center = cam.WorldToScreen(m.Translation);
         var k = cam.PixelsPerUnit;
         var size = new Vector2(tl.boxSize.X * MathF.Abs(scale.X), tl.boxSize.Y * MathF.Abs(scale.Y)) * k;
-        AddText(tl, center - size / 2, size, tl.fontSize * MathF.Abs(scale.Y) * k, tl.color, tl.Object.Rotation, false);
+        var scaleY = MathF.Abs(scale.Y) * k;
+        AddText(tl, center - size / 2, size, tl.fontSize * scaleY, tl.outlineWidth * scaleY, tl.color, tl.Object.Rotation, false);
     }
 
-    private void AddText(TextLabel tl, Vector2 min, Vector2 size, float px, Color color, float rotation, bool ui)
+    private void AddText(TextLabel tl, Vector2 min, Vector2 size, float px, float outlinePx, Color color, float rotation, bool ui)
     {
         ref var c = ref list.Add(DrawKind.Text);
         c.Text = tl.text; c.Font = tl.font; c.FontSize = px; c.Align = tl.alignment; c.Wrap = tl.wrap; c.AutoShrink = tl.autoShrink;
         c.Color = color; c.BoxMin = min; c.BoxSize = size; c.Rotation = rotation; c.Source = tl.Object; c.IsUi = ui;
-        c.OutlineColor = tl.outlineColor; c.OutlineWidth = tl.outlineWidth * (size.Y / Math.Max(1e-3f, tl.boxSize.Y));
-        if (ui) c.OutlineWidth = tl.outlineWidth;
+        c.OutlineColor = tl.outlineColor; c.OutlineWidth = outlinePx;
     }
 
     // ---------------------------------------------------------------- UI
@@ -255,8 +255,7 @@ public sealed class SceneRenderer
         if (color.A <= 0) return;
         var (min, size) = ScreenBox(tl.Object.UiRect!);
         var k = currentCanvas!.ScaleFactor * MathF.Abs(tl.Object.LossyScale.Y);
-        AddText(tl, min, size, tl.fontSize * k, color, tl.Object.Rotation, true);
-        list.Commands[list.Count - 1].OutlineWidth = tl.outlineWidth * k;
+        AddText(tl, min, size, tl.fontSize * k, tl.outlineWidth * k, color, tl.Object.Rotation, true);
     }
 }
 

@@ -39,7 +39,9 @@ public class GameHost
     public MainLoopQueue MainLoop { get; } = new();
     public Storage Storage { get; }
     public Preferences Preferences { get; }
-    public IHttpClient Http { get; set; }
+    private IHttpClient? http;
+    /// <summary>The HTTP client; the real one is only made when something first asks for it.</summary>
+    public IHttpClient Http { get => http ??= new NetHttpClient(MainLoop); set => http = value; }
     public IBrowser Browser { get; set; }
     public ResourceLoader Resources { get; }
     public SceneManager Scenes { get; }
@@ -98,7 +100,7 @@ public class GameHost
         Pointers = new PointerInput(this);
         Renderer = new SceneRenderer(this);
         AudioOut = options.Audio ?? new SilentAudioOutput();
-        Http = options.Http ?? new NetHttpClient(MainLoop);
+        http = options.Http;
         Browser = options.Browser ?? new SystemBrowser(Log);
         Resources.OnReleaseClip = c => AudioOut.Release(c);
     }
@@ -195,7 +197,7 @@ public class GameHost
 
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (var root in Scenes.PersistentScene.RootList) { var r = root.GetComponentInChildren<T>(includeInactive); if (r != null && (includeInactive || (r as Component)!.IsActiveAndEnabled || r is not Component)) return r; }
+        foreach (var root in Scenes.PersistentScene.RootList) { var r = root.GetComponentInChildren<T>(includeInactive); if (r != null) return r; }
         foreach (var root in Scenes.Active.RootList) { var r = root.GetComponentInChildren<T>(includeInactive); if (r != null) return r; }
         return null;
     }

@@ -58,39 +58,24 @@ public sealed class HeadlessHost : GameHost
     /// <summary>Skip building draw lists on most frames (faster long tests); the last frame of a step call always draws.</summary>
     public bool DrawEveryFrame { get; set; }
 
-    private HeadlessHost(HostOptions o, FakeHttp http, RecordingBrowser browser) : base(o)
+    private HeadlessHost(HostOptions o, RecordingBrowser browser) : base(o)
     {
-        FakeHttp = http;
+        FakeHttp = new FakeHttp(MainLoop);
+        Http = FakeHttp;
         RecordingBrowser = browser;
     }
 
     public static HeadlessHost Create(string? resourcesRoot = null, string? dataPath = null, int width = 1920, int height = 1080)
     {
-        var loop = new MainLoopQueue();
-        var http = new FakeHttp(loop);
         var browser = new RecordingBrowser();
-        var host = new HeadlessHost(new HostOptions
+        return new HeadlessHost(new HostOptions
         {
             ResourcesRoot = resourcesRoot ?? Path.Combine(Path.GetTempPath(), "tarvik-no-resources"),
             DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "tarvik-test-" + Guid.NewGuid().ToString("N")),
             ScreenWidth = width,
             ScreenHeight = height,
-            Http = http,
             Browser = browser,
-        }, http, browser);
-        host.ReplaceMainLoop(loop);
-        return host;
-    }
-
-    // The fake client posts to the loop it was built with; make it this host's loop.
-    private MainLoopQueue? ownLoop;
-    private void ReplaceMainLoop(MainLoopQueue loop) => ownLoop = loop;
-
-    private void DrainOwn()
-    {
-        if (ownLoop == null || ownLoop.Pending == 0) return;
-        // Move posted answers onto the host's queue so they run in the frame's main-loop step.
-        ownLoop.Drain();
+        }, browser);
     }
 
     public void Step(float dt = DefaultDt) => Step(1, dt);
@@ -100,7 +85,6 @@ public sealed class HeadlessHost : GameHost
         for (int i = 0; i < frames; i++)
         {
             FakeHttp.Tick();
-            DrainOwn();
             var d = RunFrame(dt, DrawEveryFrame || i == frames - 1);
             if (d != null) LastDraw = d;
         }

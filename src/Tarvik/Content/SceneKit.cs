@@ -84,21 +84,8 @@ public sealed class SceneKit
         var o = new SceneObject(name, parent);
         o.AddComponent<UIRect>().Stretch(-400);
         var img = o.AddComponent<UIImage>();
-        img.Picture = WhitePicture;
         img.Color = new Color(0.12f, 0.06f, 0.16f, alpha);
         return img;
-    }
-
-    public Picture WhitePicture
-    {
-        get
-        {
-            var p = Host.Resources.LoadedPictures.FirstOrDefault(x => x.Name == "white");
-            if (p != null) return p;
-            p = Picture.Solid("white", 8);
-            Host.Resources.AddPicture(p);
-            return p;
-        }
     }
 
     public TextLabel Text(string name, SceneObject parent, string text, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize, Color color, TextAlign align = TextAlign.Center)

@@ -53,7 +53,7 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
         _move = move;
     }
 
-    /// <summary>The button lives on the canvas; one world unit there is a tenth of a 1080-unit-high canvas / 1.08.</summary>
+    /// <summary>On the canvas a world unit is 100 canvas units (the layout is 10.8 units and 1080 canvas units tall).</summary>
     private float CanvasUnitsPerWorld => Object.GetComponent<UIRect>() != null ? 100f : 1f;
 
     private void Refresh()
