@@ -38,7 +38,8 @@ public static class TarvikGame
                 .Concat(host.Resources.LoadAllPictures("loading")));
         });
         host.Scenes.Add(PKBConstants.SceneMainMenu, scene => MenuScene.Build(scene, k));
-        host.Scenes.Add(PKBConstants.SceneGame, scene => KitchenScene.Build(scene, k));
+        GameScene.RegisterPages(k);
+        host.Scenes.Add(PKBConstants.SceneGame, scene => GameScene.Build(scene, k));
     }
 
     /// <summary>The engine's systems in creation order: each later one may look up the earlier ones.</summary>

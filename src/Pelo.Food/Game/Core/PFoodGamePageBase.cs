@@ -1,0 +1,38 @@
+using System.Numerics;
+using Pelo;
+using Platform;
+
+namespace Pelo.Food;
+
+/// <summary>The root component of a page template. A page is inactive while it initialises and active once shown.</summary>
+public abstract class PFoodGamePageBase : Component
+{
+    public PFoodGameController GameController { get; private set; } = null!;
+
+    protected ISceneAudioController? sfx;
+
+    public virtual void Skip() => GameController.NextPage();
+
+    public virtual void OnShow() => Object.SetActive(true);
+
+    public virtual void Init(PFoodGameController gc)
+    {
+        GameController = gc;
+        sfx = gc.Sfx;
+        Object.SetActive(false);
+    }
+
+    /// <summary>The hint hand travels from one point to another along an arc; with repeat it starts over on arrival.</summary>
+    protected void MoveFinger(Vector2 from, Vector2 to, Vector2 control, bool isRepeat)
+    {
+        var finger = GameController.tutorFinger;
+        if (finger == null) return;
+        var data = new PeloHudTutorFinger.MoveData
+        {
+            Delay = 1f,
+            ControlPoint = control,
+            OnDone = isRepeat ? () => MoveFinger(from, to, control, true) : null,
+        };
+        finger.Move(from, to, data);
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Kivo.Core;
+using Kivo.TwoDee;
+using Pelo.Food;
+using Platform;
+
+namespace Pelo.Tarvik;
+
+/// <summary>
+/// Builds the cooking scene: the kitchen backdrop, the holder the pages are instantiated under, the hint
+/// finger, the HUD (Home, Next, Replay, the recipe button, the more-games icon), the notification box, the
+/// recipe book, the page cover and the particle pool. The pages themselves are templates under "pages".
+/// </summary>
+public static class GameScene
+{
+    public static readonly string[] PageNames = { MixingPageLayout.Name, FryingPageLayout.Name, ToppingsPageLayout.Name };
+
+    /// <summary>The particle effects pages play by id.</summary>
+    public const string FxSparkle = "sparkle", FxConfetti = "confetti", FxCrumbs = "crumbs", FxSteam = "steam",
+        FxBubbles = "bubbles", FxHearts = "hearts", FxStars = "stars";
+
+    /// <summary>Registers the page templates; each is built the first time it is loaded.</summary>
+    public static void RegisterPages(SceneKit k)
+    {
+        var pk = new PageKit(k);
+        var res = k.Host.Resources;
+        res.RegisterTemplate(PageKit.PagesFolder + "/" + MixingPageLayout.Name, () => MixingPageLayout.Build(pk));
+        res.RegisterTemplate(PageKit.PagesFolder + "/" + FryingPageLayout.Name, () => FryingPageLayout.Build(pk));
+        res.RegisterTemplate(PageKit.PagesFolder + "/" + ToppingsPageLayout.Name, () => ToppingsPageLayout.Build(pk));
+    }
+
+    public static void Build(Scene scene, SceneKit k)
+    {
+        var camera = k.Camera(new Color(0.96f, 0.85f, 0.7f, 1f));
+
+        var world = new SceneObject("World");
+        k.Sprite("Backdrop", world, "game/bg", Vector2.Zero, -100);
+        k.Sprite("Counter", world, "game/counter", new Vector2(0, -4.2f), -90);
+        var pages = new SceneObject("Pages", world);
+
+        var fingerSr = k.Sprite("Finger", world, "game/finger", Vector2.Zero, 500, 0.8f);
+        fingerSr.Picture = k.Pic("game/finger");
+        var finger = fingerSr.Object.AddComponent<PeloHudTutorFinger>();
+        finger.srFinger = fingerSr;
+
+        // ---- canvas
+        var canvas = k.Canvas("Canvas", 10);
+        var hud = new SceneObject("Hud", canvas);
+        hud.AddComponent<UIRect>().Stretch();
+        var btnHome = GameButton(k, hud, "BtnHome", "game/btn_home", new Vector2(0, 1), new Vector2(110, -110), -200);
+        var btnReplay = GameButton(k, hud, "BtnReplay", "game/btn_replay", new Vector2(0, 1), new Vector2(260, -110), -200);
+        var btnNext = GameButton(k, hud, "BtnNext", "game/btn_next", new Vector2(1, 0), new Vector2(-120, 120), 200);
+        var recipeImg = k.Image("BtnRecipe", hud, "game/btn_recipe", new Vector2(1, 1), new Vector2(-110, -110));
+        var btnRecipe = RecipeButton.Build(k, recipeImg);
+        var moreGames = MoreGamesIcon(k, hud);
+
+        var notif = PFoodUIBuilder.BuildNotif(canvas);
+        var book = PFoodUIBuilder.BuildRecipeBook(canvas);
+        PeloGateBuilder.Create(k.Host, canvas, keys: 4);
+
+        // The cover between pages sits over everything else on the canvas.
+        var coverObj = new SceneObject("PageCover", canvas);
+        coverObj.AddComponent<UIRect>().Stretch(-400);
+        var coverImg = coverObj.AddComponent<UIImage>();
+        coverImg.Picture = k.Pic("game/cover");
+        var transition = coverObj.AddComponent<PFoodPageTransition>();
+        transition.cg = coverObj.AddComponent<UIGroup>();
+
+        // ---- controllers
+        var sfxObj = new SceneObject("Sfx");
+        sfxObj.AddComponent<PeloSceneSfxManager>();
+        var poolObj = new SceneObject("Particles");
+        var pool = poolObj.AddComponent<KParticlePool>();
+        Effects(k, poolObj, pool);
+
+        var gameObj = new SceneObject("Game");
+        var game = gameObj.AddComponent<PKTGameController>();
+        game.renderCamera = camera;
+        game.rootObject = pages;
+        game.tutorFinger = finger;
+        game.pageTransition = transition;
+        game.pageNames.AddRange(PageNames);
+        game.btnHome = btnHome; game.btnNext = btnNext; game.btnReplay = btnReplay;
+        game.btnRecipe = btnRecipe; game.moreGames = moreGames;
+
+        // Sound, particles, hints and the book first: the game controller and its pages look them up.
+        new SceneObject("SceneStarter").AddComponent<SceneStarter>(s =>
+            s.m_sceneControllerObjs = new[] { sfxObj, poolObj, notif.Object, book.Object, gameObj });
+    }
+
+    private static PKBGameBtn GameButton(SceneKit k, SceneObject hud, string name, string picture, Vector2 anchor, Vector2 pos, float hideX)
+    {
+        var img = k.Image(name, hud, picture, anchor, pos);
+        var btn = img.Object.AddComponent<PKBGameBtn>();
+        btn.rt = img.Object.GetComponent<UIRect>();
+        btn.hidePosX = hideX;
+        return btn;
+    }
+
+    private static PeloIconMoreGames MoreGamesIcon(SceneKit k, SceneObject hud)
+    {
+        var img = k.Image("MoreGames", hud, "game/moregames_icon", new Vector2(1, 0.5f), Vector2.Zero);
+        var icon = img.Object.AddComponent<PeloIconMoreGames>();
+        icon.imgIcon = k.Image("Icon", img.Object, null, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(170, 170), hits: false);
+        icon.showPos = new Vector2(-150, 60);
+        icon.hidePos = new Vector2(260, 60);
+        icon.controlPos = new Vector2(0, 200);
+        string url = PeloConstants.MoreGamesUrl.Get(k.Host);
+        for (int i = 1; i <= 3; i++)
+            icon.models.Add(new PeloIconMoreGames.AppModel
+            {
+                id = "game_" + i, sprite = k.Pic("game/moregames/game_" + i), iosUrl = url, googleUrl = url, amazonUrl = url,
+            });
+        return icon;
+    }
+
+    private static void Effects(SceneKit k, SceneObject poolObj, KParticlePool pool)
+    {
+        void Add(string id, Action<ParticleEffect> configure, params string[] pictures)
+        {
+            var o = new SceneObject("Fx_" + id, poolObj);
+            var fx = o.AddComponent<ParticleEffect>(e =>
+            {
+                e.playOnAwake = false;
+                e.sortingOrder = 400;
+                foreach (var p in pictures) if (k.Pic(p) is { } pic) e.pictures.Add(pic);
+                configure(e);
+            });
+            pool.effectConfigs.Add(new KParticlePool.EffectConfig { template = fx, id = id, initCount = 2, cloneWhenEmpty = true });
+        }
+
+        Add(FxSparkle, e => { e.duration = 0.6f; e.rateOverTime = 0; e.burstCount = 14; e.lifetime = new(0.4f, 0.8f); e.startSpeed = new(1.5f, 3.5f); e.startSize = new(0.5f, 1f); e.sizeOverLife = new(1f, 0.2f); e.shapeRadius = 0.5f; }, "fx/sparkle", "fx/star");
+        Add(FxConfetti, e => { e.duration = 1.5f; e.rateOverTime = 0; e.burstCount = 80; e.lifetime = new(1.6f, 2.6f); e.startSpeed = new(5f, 10f); e.direction = 90; e.spread = 110; e.gravity = 7f; e.startRotation = new(0, 360); e.angularVelocity = new(-360, 360); e.startSize = new(0.8f, 1.3f); e.maxParticles = 120; e.shapeRadius = 1f; }, "fx/confetti_0", "fx/confetti_1", "fx/confetti_2", "fx/confetti_3", "fx/star", "fx/heart");
+        Add(FxCrumbs, e => { e.duration = 0.4f; e.rateOverTime = 0; e.burstCount = 10; e.lifetime = new(0.5f, 0.9f); e.startSpeed = new(1.5f, 3.5f); e.direction = 90; e.spread = 160; e.gravity = 9f; e.startSize = new(0.6f, 1.1f); e.startRotation = new(0, 360); e.shapeRadius = 0.3f; }, "fx/crumb");
+        Add(FxSteam, e => { e.duration = 2f; e.rateOverTime = 6; e.lifetime = new(1.2f, 1.8f); e.startSpeed = new(0.6f, 1.1f); e.direction = 90; e.spread = 30; e.startSize = new(0.6f, 1f); e.sizeOverLife = new(0.6f, 1.6f); e.startColor = new Color(1, 1, 1, 0.7f); e.endColor = new Color(1, 1, 1, 0); e.shapeRadius = 1.2f; }, "fx/steam");
+        Add(FxBubbles, e => { e.duration = 1.5f; e.rateOverTime = 12; e.lifetime = new(0.4f, 0.8f); e.startSpeed = new(0.05f, 0.2f); e.startSize = new(0.5f, 1f); e.sizeOverLife = new(0.4f, 1.2f); e.endColor = new Color(1, 1, 1, 0); e.shapeRadius = 1.5f; }, "fx/bubble");
+        Add(FxHearts, e => { e.duration = 0.8f; e.rateOverTime = 0; e.burstCount = 8; e.lifetime = new(0.8f, 1.2f); e.startSpeed = new(1.5f, 2.5f); e.direction = 90; e.spread = 90; e.startSize = new(0.7f, 1.1f); e.endColor = new Color(1, 1, 1, 0); e.shapeRadius = 0.4f; }, "fx/heart");
+        Add(FxStars, e => { e.duration = 0.8f; e.rateOverTime = 0; e.burstCount = 12; e.lifetime = new(0.6f, 1f); e.startSpeed = new(2f, 4f); e.startSize = new(0.7f, 1.2f); e.angularVelocity = new(-180, 180); e.sizeOverLife = new(1f, 0.3f); e.shapeRadius = 0.3f; }, "fx/star", "fx/sparkle");
+    }
+}

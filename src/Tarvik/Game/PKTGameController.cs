@@ -1,0 +1,77 @@
+using Kivo.Core;
+using Pelo.Food;
+using Platform;
+
+namespace Pelo.Tarvik;
+
+/// <summary>
+/// The cooking scene's controller: the food controller's pages plus the game's buttons, the colour chosen on
+/// the first page, and what happens when the dish is finished.
+/// </summary>
+public class PKTGameController : PFoodGameController
+{
+    public PeloRecipeIngredModel? SelectedColoring { get; set; }
+
+    public PKBGameBtn? btnNext;
+    public PKBGameBtn? btnHome;
+    public PKBGameBtn? btnReplay;
+    public PKBBtnRecipe? btnRecipe;
+    public string sfxTap = "tap";
+    public string sfxGameOver = "win";
+    public PeloIconMoreGames? moreGames;
+
+    private PKBSystem? _system;
+    private PFoodRecipeView? _recipeView;
+
+    public PKBSystem? System => _system;
+    public PFoodRecipeView? RecipeView => _recipeView;
+    public PFoodRecipeSystem? RecipeSystem => _recipeView?.RecipeSys;
+
+    public override void InitSceneController(ISceneStarter sceneStarter)
+    {
+        LocaleTexts.InitAll(Host, sceneStarter.Engine);
+        base.InitSceneController(sceneStarter);
+        _recipeView = sceneStarter.GetController<PFoodRecipeView>(true);
+        _system = sceneStarter.Engine.GetSystem<PKBSystem>(true);
+        btnNext?.Init(Sfx);
+        btnHome?.Init(Sfx);
+        btnReplay?.Init(Sfx);
+        if (btnRecipe != null && _recipeView != null) btnRecipe.Init(_recipeView);
+        moreGames?.Init(sceneStarter);
+        IsGameOver.Subscribe(OnGameOver);
+        btnHome?.Show(BackToMenu, true);
+        Host.BackPressed += OnBack;
+    }
+
+    protected override void OnDestroy() => Host.BackPressed -= OnBack;
+
+    private void OnGameOver(bool over)
+    {
+        if (!over) return;
+        Sfx?.Play(sfxGameOver);
+        btnHome?.Show(BackToMenu, true);
+        btnReplay?.Show(Restart, true);
+        moreGames?.Show(true);
+    }
+
+    /// <summary>Escape does what Home does, unless a panel is open on top: then it closes that.</summary>
+    private void OnBack()
+    {
+        var gate = PeloParentalGate.Find(Host);
+        if (gate is { IsOpen: true }) { gate.Close(); return; }
+        if (_recipeView is { Panel.ActiveInHierarchy: true }) { _recipeView.Hide(); return; }
+        BackToMenu();
+    }
+
+    internal void Restart()
+    {
+        _system?.OnChangeScene();
+        ToScene(PKBConstants.SceneGame, sfxTap);
+    }
+
+    internal void BackToMenu()
+    {
+        if (IsGameOver.Value) _system?.OnChangeScene();
+        ToScene(PKBConstants.SceneMainMenu, sfxTap);
+    }
+}
