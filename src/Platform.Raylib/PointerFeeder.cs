@@ -65,7 +65,8 @@ public sealed class PointerFeeder
 /// <summary>
 /// Pointer and key actions on given frames, for scripted runs: "click 640,600@10; back@20" clicks at
 /// (640, 600) on frame 10 (press there, release on frame 11) and presses Escape on frame 20.
-/// Also "down X,Y@F", "move X,Y@F", "up X,Y@F".
+/// Also "down X,Y@F", "move X,Y@F", "up X,Y@F", and "drag X,Y>X,Y@F/N": press at the first point on frame F,
+/// move in a straight line to the second over N frames, release there on the frame after.
 /// </summary>
 public sealed class InputScript
 {
@@ -80,10 +81,28 @@ public sealed class InputScript
         foreach (var raw in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var at = raw.LastIndexOf('@');
-            if (at < 0 || !long.TryParse(raw[(at + 1)..], out var frame) || frame < 0) { error = $"\"{raw}\" has no @FRAME"; return false; }
+            var when = at < 0 ? "" : raw[(at + 1)..];
+            int steps = 0;
+            var slash = when.IndexOf('/');
+            if (slash >= 0)
+            {
+                if (!int.TryParse(when[(slash + 1)..], out steps) || steps < 1) { error = $"\"{raw}\" needs a positive step count after /"; return false; }
+                when = when[..slash];
+            }
+            if (at < 0 || !long.TryParse(when, out var frame) || frame < 0) { error = $"\"{raw}\" has no @FRAME"; return false; }
             var parts = raw[..at].Split(' ', 2, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             var verb = parts.Length > 0 ? parts[0].ToLowerInvariant() : "";
             if (verb == "back") { script.Add(frame, new Action(Kind.Back, default)); continue; }
+            if (verb == "drag")
+            {
+                var ends = parts.Length < 2 ? Array.Empty<string>() : parts[1].Split('>');
+                if (ends.Length != 2 || !TryPoint(ends[0], out var a) || !TryPoint(ends[1], out var b) || steps < 1)
+                { error = $"\"{raw}\" needs X,Y>X,Y@FRAME/STEPS"; return false; }
+                script.Add(frame, new Action(Kind.Down, a));
+                for (int i = 1; i <= steps; i++) script.Add(frame + i, new Action(Kind.Move, Vector2.Lerp(a, b, i / (float)steps)));
+                script.Add(frame + steps + 1, new Action(Kind.Up, b));
+                continue;
+            }
             if (parts.Length < 2 || !TryPoint(parts[1], out var p)) { error = $"\"{raw}\" needs a point X,Y"; return false; }
             switch (verb)
             {

@@ -18,6 +18,12 @@ public static class Program
             game.PromoUrl = v;
             return null;
         });
+        options.Line.Add("--page", "NAME", "open the cooking scene on this page (" + string.Join(", ", GameScene.PageNames) + ")", v =>
+        {
+            if (Array.IndexOf(GameScene.PageNames, v) < 0) return $"no page \"{v}\" (pages: {string.Join(", ", GameScene.PageNames)})";
+            game.FirstPage = v;
+            return null;
+        });
         options.Line.AddFlag("--test-scene", "show the window backend's test scene instead of the game", () => testScene = true);
         return DesktopApp.Main(args, "Tarvik", host =>
         {

@@ -12,6 +12,9 @@ public sealed class TarvikOptions
 {
     /// <summary>Where the promotion document is fetched from; empty switches the download off.</summary>
     public string PromoUrl { get; set; } = PromoDefaults.Url;
+
+    /// <summary>The page the cooking scene opens on (for trying one page in the window); none means the first.</summary>
+    public string? FirstPage { get; set; }
 }
 
 public static class PromoDefaults
@@ -39,7 +42,7 @@ public static class TarvikGame
         });
         host.Scenes.Add(PKBConstants.SceneMainMenu, scene => MenuScene.Build(scene, k));
         GameScene.RegisterPages(k);
-        host.Scenes.Add(PKBConstants.SceneGame, scene => GameScene.Build(scene, k));
+        host.Scenes.Add(PKBConstants.SceneGame, scene => GameScene.Build(scene, k, options.FirstPage));
     }
 
     /// <summary>The engine's systems in creation order: each later one may look up the earlier ones.</summary>

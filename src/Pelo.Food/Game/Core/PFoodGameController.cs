@@ -39,6 +39,9 @@ public class PFoodGameController : Component, ISceneController
     public ISceneAudioController? Sfx { get; private set; }
 
     public int PageIndex => _pageIdx;
+
+    /// <summary>Where the scene starts; set before the scene starts (the first page unless a tool asks otherwise).</summary>
+    public int StartPageIndex { get => _pageIdx; set => _pageIdx = Math.Max(0, value); }
     public PFoodGamePageBase? CurrentPage => _page;
     public string? CurrentPageName => _pageIdx < pageNames.Count ? pageNames[_pageIdx] : null;
 
