@@ -60,9 +60,14 @@ public sealed class ResourceLoader
         return null;
     }
 
+    /// <summary>Told of every missing resource (a wiring fault); none on hosts that don't care.</summary>
+    public Hosting.Diagnostics? Diagnostics { get; set; }
+
     private void Missing(string kind, string path)
     {
-        if (reportedMissing.Add(kind + ":" + path)) log.Warning($"{kind} \"{path}\" not found in {Root}");
+        if (!reportedMissing.Add(kind + ":" + path)) return;
+        log.Warning($"{kind} \"{path}\" not found in {Root}");
+        Diagnostics?.Fault($"{kind} \"{path}\" not found");
     }
 
     // ---------------------------------------------------------------- pictures
