@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Buffers.Binary;
 using System.Reflection;
 using Platform.Services;
@@ -72,13 +73,43 @@ public sealed class ResourceLoader
 
     // ---------------------------------------------------------------- pictures
 
+    /// <summary>The list of picture facts the generator writes beside the pictures.</summary>
+    public const string PictureListFile = "pictures.txt";
+    private Dictionary<string, (int X, int Y)>? pivots;
+
+    /// <summary>The pivot listed for a picture ("name w h pivot=X,Y ..." in pixels from the top-left), else the centre.</summary>
+    private Vector2 PivotOf(string path, int w, int h)
+    {
+        pivots ??= ReadPivots();
+        if (!pivots.TryGetValue(path, out var px) || w <= 0 || h <= 0) return new Vector2(0.5f, 0.5f);
+        return new Vector2(px.X / (float)w, 1f - px.Y / (float)h);
+    }
+
+    private Dictionary<string, (int X, int Y)> ReadPivots()
+    {
+        var result = new Dictionary<string, (int X, int Y)>(StringComparer.Ordinal);
+        var file = Path.Combine(Root, PictureListFile);
+        if (!File.Exists(file)) return result;
+        foreach (var line in File.ReadLines(file))
+        {
+            if (line.StartsWith('#')) continue;
+            var parts = line.Split(' ', 5, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 4 || !parts[3].StartsWith("pivot=", StringComparison.Ordinal)) continue;
+            var xy = parts[3]["pivot=".Length..].Split(',');
+            if (xy.Length == 2 && int.TryParse(xy[0], System.Globalization.CultureInfo.InvariantCulture, out var x)
+                && int.TryParse(xy[1], System.Globalization.CultureInfo.InvariantCulture, out var y)) result[parts[0]] = (x, y);
+            else log.Warning($"{PictureListFile}: \"{line}\" has an unreadable pivot");
+        }
+        return result;
+    }
+
     public Picture? LoadPicture(string path)
     {
         if (pictures.TryGetValue(path, out var p)) return p;
         var file = FindFile(path, PictureExt);
         if (file == null) { Missing("picture", path); return null; }
         if (!TryReadPngSize(file, out var w, out var h)) { log.Error($"picture \"{path}\" is not a readable PNG"); return null; }
-        p = new Picture(path, file, w, h);
+        p = new Picture(path, file, w, h) { Pivot = PivotOf(path, w, h) };
         pictures[path] = p;
         return p;
     }
