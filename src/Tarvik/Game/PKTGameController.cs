@@ -30,9 +30,10 @@ public class PKTGameController : PFoodGameController
     public override void InitSceneController(ISceneStarter sceneStarter)
     {
         LocaleTexts.InitAll(Host, sceneStarter.Engine);
-        base.InitSceneController(sceneStarter);
+        // Found before the first page loads: its set-up may already ask for them.
         _recipeView = sceneStarter.GetController<PFoodRecipeView>(true);
         _system = sceneStarter.Engine.GetSystem<PKBSystem>(true);
+        base.InitSceneController(sceneStarter);
         btnNext?.Init(Sfx);
         btnHome?.Init(Sfx);
         btnReplay?.Init(Sfx);
