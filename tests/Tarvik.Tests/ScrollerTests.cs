@@ -28,7 +28,13 @@ public class ScrollerTests
     private static Rig Make(IEnumerable<string> ids)
     {
         var game = GameRig.Start();
-        var scroll = ScrollerLayout.Build(new PageKit(new SceneKit(game.Host)), game.Game.CurrentPage!.Object);
+        // Built into a template and copied under the page, as a page's layout and the game controller do.
+        var template = SceneObject.CreateTemplate("Layout", game.Host);
+        ScrollerLayout.Build(new PageKit(new SceneKit(game.Host)), template);
+        var copy = SceneObject.Instantiate(template, game.Game.CurrentPage!.Object);
+        var scroll = copy.GetComponentInChildren<PKLGameScrollIngred>()!;
+        Assert.All(scroll.navigators, n => Assert.True(n.Object.IsChildOf(copy)));
+        Assert.True(scroll.srX!.Object.IsChildOf(copy));
         scroll.Init(game.Game);
         var recipes = game.Game.RecipeSystem!;
         scroll.Set(ids.Select(id => recipes.GetIngred(id) ?? throw new InvalidOperationException(id)).ToList());

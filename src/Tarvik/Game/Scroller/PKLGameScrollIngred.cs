@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kivo;
 using Pelo.Food;
 using Platform;
 
@@ -71,6 +70,7 @@ public class PKLGameScrollIngred : Component, IUpdatable
     /// <summary>Builds the pages; called once, after <see cref="Init"/>.</summary>
     public void Set(IReadOnlyList<PeloRecipeIngredModel> ingreds)
     {
+        if (_groups.Count > 0) { Host.Log.Warning(Object.Path + ": the pages are built once; a second list is ignored"); return; }
         _pageWidth = BoundsSize.X;
         int per = Math.Max(1, maxItemPerGroup);
         int pages = (ingreds.Count + per - 1) / per;
