@@ -53,7 +53,7 @@ static class Food
     }
 
     /// <summary>The martabak mascot: a folded half-moon with chocolate peeking out of the fold.</summary>
-    public static void Mascot(SKCanvas c, float w, float h, bool open)
+    public static void Mascot(SKCanvas c, float w, float h, bool open, int mouth = 0)
     {
         float cx = w / 2, baseY = h - 36, r = w * 0.4f;
         D.Ground(c, cx, baseY + 16, r * 0.95f, 16, 0.3f);
@@ -105,7 +105,23 @@ static class Food
         D.Eye(c, cx + r * 0.3f, fy, er, open);
         D.Cheek(c, cx - r * 0.56f, fy + r * 0.26f, r * 0.13f);
         D.Cheek(c, cx + r * 0.56f, fy + r * 0.26f, r * 0.13f);
-        D.Smile(c, cx, fy + r * 0.22f, r * 0.34f);
+        if (mouth == 0) D.Smile(c, cx, fy + r * 0.22f, r * 0.34f);
+        else TalkMouth(c, cx, fy + r * 0.3f, r * (mouth == 1 ? 0.1f : 0.17f), r * (mouth == 1 ? 0.09f : 0.15f));
+    }
+
+    // A rounder open mouth for the talking faces.
+    static void TalkMouth(SKCanvas c, float x, float y, float rx, float ry)
+    {
+        using var m = D.Oval(x, y, rx, ry);
+        using var fill = D.P(new SKColor(0x9E, 0x2B, 0x2B));
+        c.DrawPath(m, fill);
+        c.Save();
+        c.ClipPath(m, SKClipOperation.Intersect, true);
+        using var tongue = D.P(Pal.Tomato);
+        c.DrawOval(x, y + ry * 0.7f, rx * 0.6f, ry * 0.45f, tongue);
+        c.Restore();
+        using var s = D.Stroke(Pal.Ink, 3.5f);
+        c.DrawPath(m, s);
     }
 
     public static readonly SKColor[] SprinkleCols = { Pal.Red, Pal.Yellow, Pal.Green, Pal.Sky, Pal.Pink, Pal.Purple, Pal.White };

@@ -32,6 +32,7 @@ static class Art
         Toppings.Draw();
         Yummy.Draw();
         Fx.Draw();
+        DemoArt.Draw();
 
         WriteList();
         Sheet.Write(Path.Combine(Root, "resources", "contact_sheet.png"), All);

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Kivo.Chrono;
+using Kivo.Generic;
+using Platform;
+
+namespace Pelo.Food;
+
+/// <summary>
+/// The rolling step: the dough lands, the pin comes in, the child rolls until the dough shows its last picture and
+/// lets go. A hint hand shows the way after 3 s without rolling.
+/// </summary>
+public sealed class PFoodMakeDoughController : Component, IUpdatable
+{
+    public const float DelayHint = 3f;
+
+    public KObservable<bool> IsDone { get; } = new(false);
+    public SceneObject? doughGroup;
+    public PFoodDough? dough;
+    public PFoodDoughRoller? roller;
+
+    private bool _doughDone;
+    private ObservableTimer? _hint;
+
+    public PFoodGameController? GameController { get; private set; }
+    public bool IsHintScheduled => _hint != null;
+
+    public void Init(PFoodGameController? gc)
+    {
+        GameController = gc;
+        if (dough == null || roller == null) { Kivo.Core.Print.Warn("dough step without its dough or pin"); return; }
+        dough.Init(this);
+        dough.IsDone.Subscribe(done => { if (done) _doughDone = true; });
+        roller.Init(this);
+        roller.OnRolling += dough.Bake;
+        roller.OnStart += () => { _hint = null; GameController?.tutorFinger?.ResetAndHide(); };
+        roller.OnStop += () =>
+        {
+            if (!_doughDone) { ScheduleHint(); return; }
+            _hint = null;
+            roller.IsDone.Next(true);
+            IsDone.Next(true);
+        };
+        dough.Show(() => roller.Show(() =>
+        {
+            ShowFinger();
+            ScheduleHint();
+        }));
+    }
+
+    private void ScheduleHint()
+    {
+        var timer = new ObservableTimer(DelayHint);
+        timer.OnDone = () =>
+        {
+            if (_hint != timer) return;
+            ShowFinger();
+            timer.Reset();
+        };
+        _hint = timer;
+    }
+
+    private void ShowFinger()
+    {
+        var finger = GameController?.tutorFinger;
+        if (finger == null || dough == null || roller == null) return;
+        finger.Move(Flat(roller.Object.Position), Flat(dough.Object.Position));
+    }
+
+    public void Update(float dt) => _hint?.UpdateTimer(dt);
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+}
