@@ -1,0 +1,68 @@
+using System.Numerics;
+using Kivo;
+using Platform;
+
+namespace Pelo;
+
+/// <summary>Scales its UI rectangle by its width against the width the layout was drawn for (once, at start).</summary>
+public class PeloAspectScaler : Component
+{
+    public float referenceWidth = 1136f;
+
+    protected override void Start()
+    {
+        var rect = GetComponent<UIRect>();
+        if (rect == null || referenceWidth <= 0f) return;
+        rect.SetScale(rect.Size.X / referenceWidth);
+    }
+}
+
+/// <summary>Scales its UI rectangle to fit inside its parent's, less a margin (once, at start).</summary>
+public class PeloFitToParent : Component
+{
+    public float offset = 10f;
+
+    protected override void Start()
+    {
+        var rect = GetComponent<UIRect>();
+        var parent = Object.Parent?.GetComponent<UIRect>();
+        if (rect == null || parent == null) return;
+        var s = rect.Size;
+        if (s.X <= 0f || s.Y <= 0f) return;
+        var p = parent.Size;
+        rect.SetScale(MathF.Min((p.X - offset) / s.X, (p.Y - offset) / s.Y));
+    }
+}
+
+/// <summary>Puts its sprite at a point of the camera's view (0..1 each way), moved by a share of its own size (once, at start).</summary>
+public class PeloSRAnchorToCamera : Component
+{
+    public RenderCamera? renderCamera;
+    public Vector2 screenAnchor = new(0.5f, 0.5f);
+    public Vector2 sizeAnchor;
+
+    protected override void Start()
+    {
+        var sr = GetComponent<SpriteRenderer>();
+        if (renderCamera == null || sr == null) return;
+        Object.SetWorldPos(renderCamera.ViewToWorld(screenAnchor));
+        Object.AddWorldPos(sizeAnchor * sr.Size());
+    }
+}
+
+/// <summary>Scales its sprite so it covers the camera's whole view (once, at start).</summary>
+public class PeloSRFitToCamera : Component
+{
+    public RenderCamera? renderCamera;
+
+    protected override void Start()
+    {
+        var sr = GetComponent<SpriteRenderer>();
+        if (renderCamera == null || sr == null) return;
+        Object.SetScale(1f);
+        var size = sr.Size();
+        if (size.X <= 0f || size.Y <= 0f) return;
+        var view = renderCamera.OrthoSize();
+        Object.SetScale(MathF.Max(view.X / size.X, view.Y / size.Y));
+    }
+}
