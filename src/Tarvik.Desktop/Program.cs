@@ -11,6 +11,13 @@ public static class Program
         var options = new DesktopOptions();
         var game = new TarvikOptions();
         bool testScene = false;
+        IDemo? demo = null;
+        options.Line.Add("--demo", "NAME", "show one library facility on its own (\"list\" names them)", v =>
+        {
+            if (v == "list") return null; // answered before the window opens
+            demo = Demos.Find(v);
+            return demo == null ? $"no demo \"{v}\" (try --demo list)" : null;
+        });
         options.Line.Add("--promo", "URL", "where promotions are fetched from (http or https; \"off\" to never ask)", v =>
         {
             if (v == "off") { game.PromoUrl = ""; return null; }
@@ -25,9 +32,16 @@ public static class Program
             return null;
         });
         options.Line.AddFlag("--test-scene", "show the window backend's test scene instead of the game", () => testScene = true);
+        // Parsed here too, so the list is printed before any window opens.
+        if (Array.IndexOf(args, "--demo") is var i && i >= 0 && i + 1 < args.Length && args[i + 1] == "list")
+        {
+            foreach (var d in Demos.All) Console.WriteLine($"{d.Name,-12} {d.Description}");
+            return 0;
+        }
         return DesktopApp.Main(args, "Tarvik", host =>
         {
             if (testScene) TestScene.Register(host);
+            else if (demo != null) Demos.Register(host, demo, game);
             else TarvikGame.Register(host, game);
         }, options);
     }

@@ -19,6 +19,7 @@ public sealed class GameRig
     {
         var rig = new GameRig { DataDir = dataDir ?? TestGame.NewDataDir() };
         var host = rig.Host = HeadlessHost.Create(TestGame.Resources, rig.DataDir, width, height);
+        host.Diagnostics.Loud = true;
         TarvikGame.Register(host, new TarvikOptions { PromoUrl = "", FirstPage = page });
         host.Start();
         Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 6f), "the menu never opened");

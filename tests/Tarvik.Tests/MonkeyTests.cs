@@ -16,6 +16,7 @@ public class MonkeyTests
     {
         var rng = new Random(seed);
         var host = HeadlessHost.Create(TestGame.Resources, TestGame.NewDataDir(), 1920, 1080);
+        host.Diagnostics.Loud = true;
         TarvikGame.Register(host, new TarvikOptions { PromoUrl = "" });
         host.Start();
         var scenes = new HashSet<string>();

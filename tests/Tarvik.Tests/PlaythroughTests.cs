@@ -13,6 +13,7 @@ public class PlaythroughTests
     private static HeadlessHost Launch(string dataDir)
     {
         var host = HeadlessHost.Create(TestGame.Resources, dataDir, 1920, 1080);
+        host.Diagnostics.Loud = true;
         TarvikGame.Register(host, new TarvikOptions { PromoUrl = "" });
         host.Start();
         Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 6f), "the menu never opened");

@@ -13,7 +13,7 @@ static class Frying
         Art.Save("frying/stove_switch_off", 120, 120, c => Knob(c, false));
         Art.Save("frying/stove_switch_on", 120, 120, c => Knob(c, true));
         Art.Save("frying/flame", 620, 620, Flame, "centre on the burner; tongues reach r 300 so they lick round the pan");
-        Art.Save("frying/pan", 780, 520, Pan, "pivot at the pan's centre (260,260), cooking surface r 205; handle to the right");
+        Art.Save("frying/pan", 780, 520, Pan, "pivot at the pan's centre, cooking surface r 205; handle to the right", (260, 260));
         Art.Save("frying/bowl_top", 440, 440, BowlTop);
         Art.Save("frying/bowl_tipped", 560, 440, BowlTipped, "batter pours from the lip at about (50,300)");
         Art.Save("frying/crust", 420, 420, Crust, "pale; tinted by the game (golden #F3B375 when no colour)");

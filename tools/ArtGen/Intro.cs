@@ -84,7 +84,7 @@ static class Loading
         for (int f = 0; f < 6; f++)
         {
             int frame = f;
-            Art.Save($"loading/frame_{f}", 300, 340, c => RunningChef(c, frame), "pivot bottom centre (feet); 6-frame run loop");
+            Art.Save($"loading/frame_{f}", 300, 340, c => RunningChef(c, frame), "pivot at the feet; 6-frame run loop", (150, 340));
         }
     }
 

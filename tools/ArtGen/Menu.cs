@@ -8,7 +8,7 @@ static class Menu
     {
         Art.Save("menu/bg", 2560, 1440, Backdrop);
         Art.Save("menu/title", 1040, 400, Title);
-        Art.Save("menu/sign", 560, 380, Sign, "pivot top centre (hook at 280,14): it sways from there");
+        Art.Save("menu/sign", 560, 380, Sign, "pivot at the hook: it sways from there", (280, 14));
         Art.Save("menu/btn_play", 300, 300, c => Ui.RoundButton(c, 300, Pal.Green, Ui.Play));
         Art.Save("menu/btn_recipe", 190, 190, c => Ui.RoundButton(c, 190, Pal.Orange, (cc, x, y, r) => Ui.Book(cc, x, y + r * 0.05f, r * 0.95f, Pal.Red)));
         Art.Save("menu/badge", 84, 84, Badge, "count badge; the game writes the number");
@@ -54,8 +54,8 @@ static class Menu
             D.Shape(c, b, Pal.Green, 5, Gloss.Band, 4);
             Ui.Tick(c, 42, 41, 22);
         });
-        Art.Save("menu/mascot_open", 380, 320, c => Food.Mascot(c, 380, 320, true), "pivot bottom centre (feet); swap with mascot_closed to blink");
-        Art.Save("menu/mascot_closed", 380, 320, c => Food.Mascot(c, 380, 320, false), "same size and pivot as mascot_open");
+        Art.Save("menu/mascot_open", 380, 320, c => Food.Mascot(c, 380, 320, true), "pivot at the feet; swap with mascot_closed to blink", (190, 320));
+        Art.Save("menu/mascot_closed", 380, 320, c => Food.Mascot(c, 380, 320, false), "same size and pivot as mascot_open", (190, 320));
         Art.Save("menu/deco_1", 180, 180, Deco.Chili);
         Art.Save("menu/deco_2", 180, 180, Deco.Egg);
         Art.Save("menu/deco_3", 180, 180, Deco.Banana);

@@ -60,7 +60,7 @@ static class Mixing
         Art.Save("mixing/butter", 200, 130, ButterBlock);
         Art.Save("mixing/soda_box", 160, 200, c => Soda(c, 80, 100));
         Art.Save("mixing/soda_box_tipped", 270, 270, c => Tipped(c, 270, 270, 160, 200, Soda), "opening points down-left at about (45,190)");
-        Art.Save("mixing/pour_stream", 64, 320, PourStream, "white, to be tinted; pivot top centre (32,0)");
+        Art.Save("mixing/pour_stream", 64, 320, PourStream, "white, to be tinted; pivot at the top", (32, 0));
         Art.Save("mixing/blender_body", 220, 460, BlenderBody, "blade hub at (110,420): blades centre there");
         for (int i = 0; i < 4; i++)
         {

@@ -95,7 +95,7 @@ public sealed class KEngine : Component, IUpdatable
     {
         foreach (var s in _systems)
             if (s is T t) return t;
-        Assert.Null(null, typeof(T).Name);
+        if (assertIfNull) Assert.Null(null, "no system " + typeof(T).Name);
         return null;
     }
 }

@@ -36,7 +36,7 @@ public sealed class SceneStarter : Component, ISceneStarter
     {
         foreach (var c in _controllers)
             if (c is T t) return t;
-        Assert.Null(null, typeof(T).Name);
+        if (assertIfNull) Assert.Null(null, "no scene controller " + typeof(T).Name);
         return null;
     }
 }

@@ -61,7 +61,9 @@ public class KLocale : Component
         if (key == null) return null;
         var selected = SelectedLang.Value;
         if (Find(selected, key) is { } text) return text;
-        return selected == DefaultLang ? null : Find(DefaultLang, key);
+        var fallback = selected == DefaultLang ? null : Find(DefaultLang, key);
+        if (fallback == null && key.Length > 0 && _tables.Count > 0) Host.Diagnostics.Fault("no text for key \"" + key + "\"");
+        return fallback;
     }
 
     private string? Find(string lang, string key)

@@ -11,7 +11,7 @@ public sealed class PeloTweenPanel
     private const float Duration = 0.3f;
     private static readonly Vector2 HiddenPos = new(0f, -300f);
 
-    private InterpolationFloat? _show;
+    private readonly KTween _show = new();
     private readonly UIGroup _viewGroup;
     private readonly UIRect _panelContent;
     private bool _showing;
@@ -22,7 +22,7 @@ public sealed class PeloTweenPanel
         _panelContent = panelContent;
     }
 
-    public bool IsAnimating => _show != null;
+    public bool IsAnimating => _show.IsRunning;
     public bool IsShowing => _showing;
 
     public void Show(bool flag)
@@ -38,20 +38,16 @@ public sealed class PeloTweenPanel
         _panelContent.SetLocalPos(start);
         if (flag) _viewGroup.Object.SetActive(true);
 
-        var tween = new InterpolationFloat(new Timing(Duration), 0f, 1f, true);
-        tween.OnLerp = t =>
+        _show.Start(Duration, t =>
         {
             _viewGroup.Alpha = fromA + (toA - fromA) * t;
             _panelContent.SetLocalPos(KBezierCurve.Quadratic(start, control, end, t));
-        };
-        tween.OnDone = () =>
+        }, () =>
         {
             _viewGroup.Object.SetActive(flag);
-            _show = null;
             _showing = flag;
-        };
-        _show = tween;
+        });
     }
 
-    public void Update(float dt) => _show?.Run(dt);
+    public void Update(float dt) => _show.Update(dt);
 }

@@ -43,15 +43,15 @@ public sealed class PeloIconMoreGames : KTappableUI, IUpdatable
     public PeloParentalGate? gate;
 
     private UIRect? _rect;
-    private KBezierCurve? _flight;
-    private KSmoothPingPong? _wiggle;
+    private readonly KCurveMove _flight = new();
+    private readonly KWiggle _wiggle = new();
     private int _curIdx;
     private ObservableTimer? _nextTimer;
-    private InterpolationFloat? _fade;
+    private readonly KFade _fade = new();
 
     public AppModel? CurModel => models.Count > 0 && _curIdx < models.Count ? models[_curIdx] : null;
     public int CurIndex => _curIdx;
-    public bool IsFlying => _flight != null;
+    public bool IsFlying => _flight.IsRunning;
 
     public PeloIconMoreGames Init(ISceneStarter? sceneStarter)
     {
@@ -79,25 +79,20 @@ public sealed class PeloIconMoreGames : KTappableUI, IUpdatable
         }
         var from = flag ? hidePos : showPos;
         var to = flag ? showPos : hidePos;
-        var flight = new KBezierCurve(from, to, (from + to) * 0.5f + controlPos, durationMove, 0f);
-        flight.Cur = p => _rect?.SetLocalPos(p);
-        flight.OnDone = () =>
+        _flight.StartBent(from, to, controlPos, durationMove, p => _rect?.SetLocalPos(p), () =>
         {
-            if (_flight != flight) return;
-            _flight = null;
             Object.SetActive(flag);
-            if (flag) StartWiggle();
+            if (flag) _wiggle.Start(deg => Object.SetRotation(deg), -2f, 2f, 0.2f, 4, 1.5f);
             onDone?.Invoke();
-        };
-        _flight = flight;
+        });
     }
 
     public void Update(float dt)
     {
-        _flight?.Update(dt);
-        _wiggle?.Update(dt);
+        _flight.Update(dt);
+        _wiggle.Update(dt);
         _nextTimer?.UpdateTimer(dt);
-        _fade?.Run(dt);
+        _fade.Update(dt);
     }
 
     private void Tap()
@@ -134,20 +129,8 @@ public sealed class PeloIconMoreGames : KTappableUI, IUpdatable
     {
         var model = CurModel;
         if (model == null) return;
-        if (txtDesc != null) { txtDesc.Text = model.desc; txtDesc.SetAlpha(0f); }
-        if (imgIcon != null) { imgIcon.SetSprite(model.sprite); imgIcon.SetAlpha(0f); }
-        var fade = new InterpolationFloat(new Timing(durationFade), 0f, 1f, true);
-        fade.OnLerp = a => { txtDesc?.SetAlpha(a); imgIcon?.SetAlpha(a); };
-        fade.OnDone = () => { if (_fade == fade) _fade = null; };
-        _fade = fade;
-    }
-
-    private void StartWiggle()
-    {
-        var wiggle = new KSmoothPingPong(new KSmoothPingPong.InitOptions { Delay = 1.5f, Value = 0f },
-            new PingPongOptions { From = -2f, To = 2f, Duration = 0.2f, Count = 4 });
-        wiggle.Current = deg => Object.SetRotation(deg);
-        wiggle.OnDone = () => { if (_wiggle == wiggle) StartWiggle(); };
-        _wiggle = wiggle;
+        if (txtDesc != null) txtDesc.Text = model.desc;
+        imgIcon?.SetSprite(model.sprite);
+        _fade.Start(0f, 1f, durationFade, a => { txtDesc?.SetAlpha(a); imgIcon?.SetAlpha(a); });
     }
 }

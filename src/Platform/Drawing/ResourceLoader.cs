@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Buffers.Binary;
 using System.Reflection;
 using Platform.Services;
@@ -60,12 +61,47 @@ public sealed class ResourceLoader
         return null;
     }
 
+    /// <summary>Told of every missing resource (a wiring fault); none on hosts that don't care.</summary>
+    public Hosting.Diagnostics? Diagnostics { get; set; }
+
     private void Missing(string kind, string path)
     {
-        if (reportedMissing.Add(kind + ":" + path)) log.Warning($"{kind} \"{path}\" not found in {Root}");
+        if (!reportedMissing.Add(kind + ":" + path)) return;
+        log.Warning($"{kind} \"{path}\" not found in {Root}");
+        Diagnostics?.Fault($"{kind} \"{path}\" not found");
     }
 
     // ---------------------------------------------------------------- pictures
+
+    /// <summary>The list of picture facts the generator writes beside the pictures.</summary>
+    public const string PictureListFile = "pictures.txt";
+    private Dictionary<string, (int X, int Y)>? pivots;
+
+    /// <summary>The pivot listed for a picture ("name w h pivot=X,Y ..." in pixels from the top-left), else the centre.</summary>
+    private Vector2 PivotOf(string path, int w, int h)
+    {
+        pivots ??= ReadPivots();
+        if (!pivots.TryGetValue(path, out var px) || w <= 0 || h <= 0) return new Vector2(0.5f, 0.5f);
+        return new Vector2(px.X / (float)w, 1f - px.Y / (float)h);
+    }
+
+    private Dictionary<string, (int X, int Y)> ReadPivots()
+    {
+        var result = new Dictionary<string, (int X, int Y)>(StringComparer.Ordinal);
+        var file = Path.Combine(Root, PictureListFile);
+        if (!File.Exists(file)) return result;
+        foreach (var line in File.ReadLines(file))
+        {
+            if (line.StartsWith('#')) continue;
+            var parts = line.Split(' ', 5, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 4 || !parts[3].StartsWith("pivot=", StringComparison.Ordinal)) continue;
+            var xy = parts[3]["pivot=".Length..].Split(',');
+            if (xy.Length == 2 && int.TryParse(xy[0], System.Globalization.CultureInfo.InvariantCulture, out var x)
+                && int.TryParse(xy[1], System.Globalization.CultureInfo.InvariantCulture, out var y)) result[parts[0]] = (x, y);
+            else log.Warning($"{PictureListFile}: \"{line}\" has an unreadable pivot");
+        }
+        return result;
+    }
 
     public Picture? LoadPicture(string path)
     {
@@ -73,7 +109,7 @@ public sealed class ResourceLoader
         var file = FindFile(path, PictureExt);
         if (file == null) { Missing("picture", path); return null; }
         if (!TryReadPngSize(file, out var w, out var h)) { log.Error($"picture \"{path}\" is not a readable PNG"); return null; }
-        p = new Picture(path, file, w, h);
+        p = new Picture(path, file, w, h) { Pivot = PivotOf(path, w, h) };
         pictures[path] = p;
         return p;
     }

@@ -11,7 +11,9 @@ public sealed class Picture
     public int Width { get; }
     public int Height { get; }
     public float PixelsPerUnit { get; set; } = 100f;
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    /// <summary>Where the picture hangs from, as a fraction of its size from the bottom-left. Picture data: it is
+    /// shared by every user of the picture, so only the loader (from pictures.txt) or its maker sets it.</summary>
+    public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
     /// <summary>RGBA8 pixels (top row first) for pictures made in memory; file pictures load theirs in the backend.</summary>
     public byte[]? Pixels { get; }
     /// <summary>The backend's texture; the platform never looks inside.</summary>

@@ -36,6 +36,8 @@ public class GameHost
     public DeviceInfo Device { get; } = new();
     public AppSettings App { get; } = new();
     public ErrorLog Log { get; } = new();
+    /// <summary>Wiring faults: quiet in the shipped game, thrown on the test host.</summary>
+    public Diagnostics Diagnostics { get; }
     public MainLoopQueue MainLoop { get; } = new();
     public Storage Storage { get; }
     public Preferences Preferences { get; }
@@ -91,11 +93,12 @@ public class GameHost
     public GameHost(HostOptions options)
     {
         current = this;
+        Diagnostics = new Diagnostics(Log);
         Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
         Screen.Resized += TransformChanged;
         Storage = new Storage(options.DataPath);
         Preferences = new Preferences(Storage, Log);
-        Resources = new ResourceLoader(options.ResourcesRoot, Log);
+        Resources = new ResourceLoader(options.ResourcesRoot, Log) { Diagnostics = Diagnostics };
         Scenes = new SceneManager(this);
         Pointers = new PointerInput(this);
         Renderer = new SceneRenderer(this);

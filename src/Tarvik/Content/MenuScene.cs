@@ -21,7 +21,6 @@ public static class MenuScene
         title.srBounds = titleSr;
 
         var signSr = k.Sprite("Sign", world, "menu/sign", new Vector2(-6.2f, 3.9f), 15, 0.7f);
-        signSr.Picture = k.Pic("menu/sign", new Vector2(0.5f, 1f - 14f / 380f));
         var signText = new SceneObject("SignText", signSr.Object) { LocalPosition = new Vector3(0, -2.35f, 0) };
         var st = signText.AddComponent<TextLabel>();
         st.Text = "Martabak"; st.Font = k.Font; st.FontSize = 0.62f; st.Color = SceneKit.Ink; st.boxSize = new Vector2(4.2f, 1.1f); st.SortingOrder = 16;

@@ -18,14 +18,6 @@ public sealed class SceneKit
 
     public Picture? Pic(string name) => Host.Resources.LoadPicture(name);
 
-    /// <summary>A picture whose pivot is not its centre.</summary>
-    public Picture? Pic(string name, Vector2 pivot)
-    {
-        var p = Pic(name);
-        if (p != null) p.Pivot = pivot;
-        return p;
-    }
-
     public SpriteRenderer Sprite(string objName, SceneObject? parent, string picture, Vector2 pos, int order = 0, float scale = 1f)
     {
         var o = new SceneObject(objName, parent) { LocalPosition = new Vector3(pos, 0), LocalScale = new Vector3(scale, scale, 1) };
@@ -49,11 +41,11 @@ public sealed class SceneKit
     public SpriteRenderer Mascot(SceneObject parent, Vector2 feet, int order, float scale)
     {
         var sr = Sprite("Mascot", parent, "menu/mascot_open", feet, order, scale);
-        var open = Pic("menu/mascot_open", new Vector2(0.5f, 0f));
+        var open = Pic("menu/mascot_open");
         sr.Picture = open;
         sr.Object.AddComponent<PKBMenuDonutEye>().targets.Add(new PKBMenuDonutEye.Model
         {
-            srEye = sr, sprOpen = open, sprClose = Pic("menu/mascot_closed", new Vector2(0.5f, 0f)),
+            srEye = sr, sprOpen = open, sprClose = Pic("menu/mascot_closed"),
         });
         return sr;
     }

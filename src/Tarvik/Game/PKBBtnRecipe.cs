@@ -13,8 +13,8 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
 
     private PFoodRecipeView? _view;
     private bool _disabled;
-    private KSmoothPingPong? _badgeShake;
-    private InterpolationFloat? _move;
+    private readonly KWiggle _badgeShake = new();
+    private readonly KCurveMove _move = new();
     private PeloPulser? _pulse;
 
     public bool IsDisabled => _disabled;
@@ -47,10 +47,7 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
         var from = new Vector2(Object.Position.X, Object.Position.Y);
         var to = from - new Vector2(0, 10 * CanvasUnitsPerWorld);
         var control = from + (to - from) * 0.1f + new Vector2(1, 2) * CanvasUnitsPerWorld;
-        var move = new InterpolationFloat(0f, 1f, 0.65f);
-        move.OnLerp += t => Object.Position = new Vector3(Kivo.Tween.KBezierCurve.Quadratic(from, control, to, t), Object.Position.Z);
-        move.OnDone += () => { _move = null; onDone?.Invoke(); };
-        _move = move;
+        _move.Start(from, to, control, 0.65f, p => Object.Position = new Vector3(p, Object.Position.Z), onDone);
     }
 
     /// <summary>On the canvas a world unit is 100 canvas units (the layout is 10.8 units and 1080 canvas units tall).</summary>
@@ -61,23 +58,18 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
         int n = _view?.RecipeSys?.NewRecipes.Count ?? 0;
         if (txtNew != null) txtNew.Text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         imgBadge?.Object.SetActive(n > 0);
-        if (n > 0) StartShake();
-        else _badgeShake = null;
-    }
-
-    private void StartShake()
-    {
-        var shake = new KSmoothPingPong(new KSmoothPingPong.InitOptions { Delay = 1.5f, Value = 0f },
-            new PingPongOptions { From = -4f, To = 4f, Duration = 0.2f, Count = 4 });
-        shake.Current += a => { if (imgBadge != null) imgBadge.Object.LocalRotation = a; };
-        shake.OnDone += () => { if (_badgeShake == shake) StartShake(); };
-        _badgeShake = shake;
+        if (n > 0 && imgBadge != null)
+        {
+            var badge = imgBadge.Object;
+            _badgeShake.Start(a => badge.LocalRotation = a, -4f, 4f, 0.2f, 4, 1.5f);
+        }
+        else _badgeShake.Stop();
     }
 
     public void Update(float dt)
     {
-        _badgeShake?.Update(dt);
-        _move?.Run(dt);
+        _badgeShake.Update(dt);
+        _move.Update(dt);
         _pulse?.Update(dt);
     }
 }

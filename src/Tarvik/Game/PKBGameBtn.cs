@@ -11,7 +11,7 @@ public class PKBGameBtn : Component, IUpdatable, IPointerClickHandler
     public UIRect? rt;
 
     private Action? _onTap;
-    private InterpolationFloat? _tween;
+    private readonly KCurveMove _slide = new();
     private float _shownX;
     private bool _showing = true;
     private ISceneAudioController? _sfx;
@@ -29,7 +29,7 @@ public class PKBGameBtn : Component, IUpdatable, IPointerClickHandler
         {
             _showing = false;
             _onTap = null;
-            _tween = null;
+            _slide.Stop();
             Target.LocalPosition = Target.LocalPosition with { X = hidePosX };
         }
     }
@@ -50,7 +50,7 @@ public class PKBGameBtn : Component, IUpdatable, IPointerClickHandler
         _onTap = null;
         if (isInstant)
         {
-            _tween = null;
+            _slide.Stop();
             Target.LocalPosition = Target.LocalPosition with { X = hidePosX };
             onDone?.Invoke();
         }
@@ -71,13 +71,9 @@ public class PKBGameBtn : Component, IUpdatable, IPointerClickHandler
     {
         var t0 = Target;
         var from = new Vector2(t0.LocalPosition.X, t0.LocalPosition.Y);
-        var to = new Vector2(targetX, from.Y);
-        var control = (from + to) / 2 - new Vector2(0, 100);
-        var tween = new InterpolationFloat(0f, 1f, 0.3f);
-        tween.OnLerp += t => t0.LocalPosition = new Vector3(Kivo.Tween.KBezierCurve.Quadratic(from, control, to, t), t0.LocalPosition.Z);
-        tween.OnDone += () => { if (_tween != tween) return; _tween = null; onDone?.Invoke(); };
-        _tween = tween;
+        _slide.StartBent(from, new Vector2(targetX, from.Y), new Vector2(0, -100), 0.3f,
+            p => t0.LocalPosition = new Vector3(p, t0.LocalPosition.Z), onDone);
     }
 
-    public void Update(float dt) => _tween?.Run(dt);
+    public void Update(float dt) => _slide.Update(dt);
 }

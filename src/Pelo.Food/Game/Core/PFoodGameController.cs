@@ -95,7 +95,7 @@ public class PFoodGameController : Component, ISceneController
     public T? As<T>(bool assertIfNull) where T : PFoodGameController
     {
         var t = this as T;
-        if (t == null && assertIfNull) Assert.Null(null, typeof(T).Name);
+        if (t == null && assertIfNull) Assert.Null(null, "the game controller is not a " + typeof(T).Name);
         return t;
     }
 

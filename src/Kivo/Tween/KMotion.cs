@@ -1,0 +1,167 @@
+using System.Numerics;
+
+namespace Kivo.Tween;
+
+/// <summary>
+/// Motion a component asks for in one line and still owns: it keeps the helper in a field and calls its
+/// Update with its own frame time, so frame-exact timings stay with the component. Each helper is one slot:
+/// a new Start replaces the running motion, whose completion callback then never runs. A motion ends on the
+/// first update whose time passes its length, reporting its end value first, then its callback.
+/// </summary>
+public sealed class KTween
+{
+    private InterpolationFloat? _run;
+
+    public bool IsRunning => _run != null;
+
+    /// <summary>Steps <paramref name="step"/> with a fraction 0..1 over <paramref name="duration"/> seconds after <paramref name="delay"/>.</summary>
+    public void Start(float duration, Action<float> step, Action? onDone = null, float delay = 0f, Easing easing = Easing.Linear)
+    {
+        var run = new InterpolationFloat(new Timing(duration, delay, easing, 0), 0f, 1f, true);
+        run.OnLerp = step;
+        run.OnDone = () =>
+        {
+            if (_run != run) return;
+            _run = null;
+            onDone?.Invoke();
+        };
+        _run = run;
+    }
+
+    public void Stop() => _run = null;
+
+    public void Update(float dt) => _run?.Run(dt);
+}
+
+/// <summary>A move along a quadratic curve through a control point (positions in whatever space the setter uses).</summary>
+public sealed class KCurveMove
+{
+    private readonly KTween _tween = new();
+
+    public bool IsRunning => _tween.IsRunning;
+
+    public void Start(Vector2 from, Vector2 to, Vector2 control, float duration, Action<Vector2> setPos, Action? onDone = null, float delay = 0f) =>
+        _tween.Start(duration, t => setPos(KBezierCurve.Quadratic(from, control, to, t)), onDone, delay);
+
+    /// <summary>The control point is the midpoint of the two ends moved by <paramref name="bend"/>.</summary>
+    public void StartBent(Vector2 from, Vector2 to, Vector2 bend, float duration, Action<Vector2> setPos, Action? onDone = null, float delay = 0f) =>
+        Start(from, to, (from + to) * 0.5f + bend, duration, setPos, onDone, delay);
+
+    public void Stop() => _tween.Stop();
+    public void Update(float dt) => _tween.Update(dt);
+}
+
+/// <summary>A linear change of one value (an opacity, usually) from one end to the other.</summary>
+public sealed class KFade
+{
+    private readonly KTween _tween = new();
+
+    public bool IsRunning => _tween.IsRunning;
+
+    public void Start(float from, float to, float duration, Action<float> set, Action? onDone = null, float delay = 0f)
+    {
+        set(from);
+        _tween.Start(duration, t => set(from + (to - from) * t), onDone, delay);
+    }
+
+    public void Stop() => _tween.Stop();
+    public void Update(float dt) => _tween.Update(dt);
+}
+
+/// <summary>A scale pop: up by a delta and back, as the engine's pulse does (0.09 s up, 0.05 s down by default).</summary>
+public sealed class KPop
+{
+    private InterpolationSequence<InterpolationVec2, Vector2>? _seq;
+
+    public bool IsRunning => _seq != null;
+
+    public void Start(Action<Vector2> setScale, KTweenFactory.PulseOptions? options = null, Action? onDone = null)
+    {
+        var seq = KTweenFactory.Pulse(options);
+        seq.OnLerp = setScale;
+        seq.OnDone = () =>
+        {
+            if (_seq != seq) return;
+            _seq = null;
+            onDone?.Invoke();
+        };
+        _seq = seq;
+    }
+
+    public void Stop() => _seq = null;
+    public void Update(float dt) => _seq?.Update(dt);
+}
+
+/// <summary>A wiggle that repeats: after a pause it glides out of its rest, swings between two values for a few
+/// legs, glides back and starts over, until stopped.</summary>
+public sealed class KWiggle
+{
+    private KSmoothPingPong? _swing;
+    private Action<float>? _set;
+    private PingPongOptions? _options;
+    private KSmoothPingPong.InitOptions? _init;
+
+    public bool IsRunning => _swing != null;
+
+    /// <param name="rest">the value the wiggle leaves from and comes back to (an angle, usually 0)</param>
+    public void Start(Action<float> set, float from, float to, float legDuration, int legs, float pause, float rest = 0f)
+    {
+        _set = set;
+        _options = new PingPongOptions { From = from, To = to, Duration = legDuration, Count = legs };
+        _init = new KSmoothPingPong.InitOptions { Delay = pause, Value = rest };
+        Cycle();
+    }
+
+    private void Cycle()
+    {
+        var swing = new KSmoothPingPong(_init!, _options!);
+        swing.Current = _set;
+        swing.OnDone = () => { if (_swing == swing) Cycle(); };
+        _swing = swing;
+    }
+
+    public void Stop() => _swing = null;
+    public void Update(float dt) => _swing?.Update(dt);
+}
+
+/// <summary>Steps played one after another, each a timed fraction 0..1; the chain's callback runs after the last.</summary>
+public sealed class KChain
+{
+    public readonly record struct Step(float Duration, Action<float>? Apply, Action? OnEnd = null);
+
+    private readonly KTween _tween = new();
+    private Step[] _steps = Array.Empty<Step>();
+    private int _idx;
+    private Action? _onDone;
+    private int _generation;
+
+    public bool IsRunning => _tween.IsRunning;
+
+    public void Start(Action? onDone, params Step[] steps)
+    {
+        _steps = steps;
+        _onDone = onDone;
+        _idx = -1;
+        _generation++;
+        Next(_generation);
+    }
+
+    private void Next(int generation)
+    {
+        if (generation != _generation) return;
+        if (_idx >= 0) _steps[_idx].OnEnd?.Invoke();
+        if (generation != _generation) return; // a step's end started a new chain
+        _idx++;
+        if (_idx >= _steps.Length) { _onDone?.Invoke(); return; }
+        var step = _steps[_idx];
+        _tween.Start(step.Duration, t => step.Apply?.Invoke(t), () => Next(generation));
+    }
+
+    public void Stop()
+    {
+        _generation++;
+        _tween.Stop();
+    }
+
+    public void Update(float dt) => _tween.Update(dt);
+}
