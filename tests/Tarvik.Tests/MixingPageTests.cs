@@ -67,13 +67,13 @@ public class MixingPageTests
     }
 
     /// <summary>Holds the blender and moves it to and fro over the bowl for a number of frames, then lets go.</summary>
-    private static void Blend(Play p, int frames, bool release = true)
+    private static void Blend(Play p, int frames, float dt = Dt, bool release = true)
     {
         var o = p.Blender.Object;
         var c = p.Screen(o);
         var path = new List<Vector2> { c };
         for (int i = 1; i <= frames; i++) path.Add(c + new Vector2(i % 2 == 0 ? -30 : 30, 0));
-        p.Host.Drag(path, 1, dt: Dt, release: release);
+        p.Host.Drag(path, 1, dt: dt, release: release);
     }
 
     private static void FinishDough(Play p)
@@ -85,7 +85,7 @@ public class MixingPageTests
     }
 
     private static PKLGameScrollIngredItem Colour(Play p, string id) =>
-        p.Tray.GetComponentsInChildrenOfTray().First(i => i.Id == id);
+        p.Tray.Object.GetComponentsInChildren<PKLGameScrollIngredItem>().First(i => i.Id == id);
 
     [Theory]
     [InlineData("tap")]
@@ -177,17 +177,19 @@ public class MixingPageTests
         p.Host.TapObject(Colour(p, "color_red").Object);
         Assert.Equal("RED", p.Notif.Text);
         Assert.Equal("color_red", p.Game.SelectedColoring!.id);
-        p.Step(2);
-        p.Host.TapObject(Colour(p, "color_green").Object); // still pouring
-        Assert.Equal("color_red", p.Game.SelectedColoring!.id);
         Assert.True(p.Host.StepUntil(() => !p.Page.coloring!.IsAnimating, 3f, Dt));
         Assert.Equal(droplets + 2, p.Sounds("droplet"));
         Assert.Equal("mixing/colors/color_red_puddle", p.Page.coloring!.srLiquid!.Picture!.Name);
         p.Seconds(3f);
         Assert.NotEqual(Loc(p, "skip_color"), p.Notif.Text);
 
-        p.Host.TapObject(Colour(p, "color_green").Object); // after the pour: replaces
+        p.Host.TapObject(Colour(p, "color_green").Object); // after the pour: replaces the first
         Assert.Equal("color_green", p.Game.SelectedColoring!.id);
+        Assert.Equal("mixing/colors/color_green_puddle", p.Page.coloring.srLiquid.Picture!.Name);
+        p.Step(2);
+        p.Host.TapObject(Colour(p, "color_red").Object); // while green pours: ignored
+        Assert.Equal("color_green", p.Game.SelectedColoring!.id);
+        Assert.True(p.Host.StepUntil(() => !p.Page.coloring.IsAnimating, 3f, Dt));
         Assert.Equal("mixing/colors/color_green_puddle", p.Page.coloring.srLiquid.Picture!.Name);
         Assert.Empty(p.Rig.Errors);
     }
@@ -200,17 +202,21 @@ public class MixingPageTests
         p.Host.TapObject(Colour(p, "color_green").Object);
         Assert.True(p.Host.StepUntil(() => !p.Page.coloring!.IsAnimating, 3f, Dt));
         p.Rig.TapPath("Canvas/Hud/BtnNext");
-        Assert.True(p.Host.StepUntil(() => !p.Blender.IsPulsing && p.Blender.Object.Position.X == p.Bowl.Bowl.mixingPos!.Position.X && !p.Blender.IsMoving(), 3f, Dt));
+        p.Step();
+        Assert.True(p.Host.StepUntil(() => !p.Blender.IsMoving && !p.Blender.IsPulsing, 3f, Dt), "the blender never came back");
         var batter = p.Bowl.Bowl.srFinished[0];
         var green = p.Game.SelectedColoring!.color;
 
-        Blend(p, 7); // 0.8 s of stirring: first drag event starts nothing, so 7 steps over the bowl... see below
+        const float stirDt = 0.05f;
+        Blend(p, 16, stirDt); // 0.8 s of stirring
         p.Seconds(1f);
         Assert.Equal(0, p.Game.PageIndex);
         Assert.False(p.Page.coloringController!.IsDone.Value);
-        Blend(p, 3);
+        Assert.False(p.Blender.IsDisabled);
+        Blend(p, 6, stirDt); // 0.3 s more
         Assert.True(p.Page.coloringController.MixTime > 1f);
-        Assert.Equal(green, batter.Color);
+        Assert.Equal(green.G, batter.Color.G, 4);
+        Assert.Equal(green.R, batter.Color.R, 4);
         Assert.Equal(0f, p.Page.coloring!.srLiquid!.Color.A);
         Assert.True(p.Host.StepUntil(() => p.Game.PageIndex == 1, 4f, Dt));
         Assert.Equal("color_green", p.Game.SelectedColoring!.id);

@@ -68,7 +68,8 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
         }
     }
 
-    public bool IsPulsing => _pulse != null;
+    public bool IsPulsing => _pulse != null || (_tweener?.IsPulsing ?? false);
+    public bool IsMoving => _tweener?.IsMoving ?? false;
     public bool IsAnimating => _anim?.IsPlaying ?? false;
 
     public override void Init(PFoodMixingBowlController owner)
