@@ -54,7 +54,7 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
     private PFoodMixingBowl _bowl = null!;
     private CAnimations? _anim;
     private PeloFxLoader? _fxLoader;
-    private InterpolationSequence<InterpolationVec2, Vector2>? _pulse;
+    private InterpolationSequence<InterpolationVec2, Vector2>? _pulse, _wobble;
     private ObservableTimer _sfxTimer = null!;
 
     /// <summary>Just above the top of the view, with room for the blender's width as it swings in.</summary>
@@ -140,10 +140,15 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
         SetDragPos(e.Position);
         if (_pulse == null)
         {
-            var pulse = KTweenFactory.Pulse();
-            pulse.OnLerp += s => Object.SetScale(s);
-            pulse.OnDone += () => { if (_pulse == pulse) _pulse = null; };
-            _pulse = pulse;
+            // One wobble, built once and restarted: the finger moves every frame.
+            if (_wobble == null)
+            {
+                _wobble = KTweenFactory.Pulse();
+                _wobble.OnLerp += s => Object.SetScale(s);
+                _wobble.OnDone += () => _pulse = null;
+            }
+            else _wobble.Start();
+            _pulse = _wobble;
         }
         if (!BladesOverlapTarget()) return;
         _sfxTimer.UpdateTimer(Host.Clock.DeltaTime);
