@@ -110,7 +110,7 @@ public static class MixingPageLayout
         ingred.srBounds = k.Touchable("Image", o, "mixing/" + picture, Vector2.Zero, OrderIngred);
         ingred.showPos = PageKit.Pos(name + "ShowPos", parent, IngredShowPos);
         ingred.applyPos = PageKit.Pos(name + "ApplyPos", parent, applyPos);
-        ingred.sfxShow = "whoosh";
+        ingred.sfxShow = "plate_slide";
         return ingred;
     }
 
