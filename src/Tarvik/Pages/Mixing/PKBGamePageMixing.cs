@@ -1,13 +1,92 @@
+using Kivo.Chrono;
 using Pelo.Food;
+using Platform;
 
 namespace Pelo.Tarvik;
 
-/// <summary>The mixing page.</summary>
-public class PKBGamePageMixing : PFoodGamePageBase
+/// <summary>
+/// The first page of a dish: the batter is made in the bowl, then a colour may be chosen from the tray, poured
+/// from its bottle and stirred in with the blender; Next goes on with or without one.
+/// </summary>
+public class PKBGamePageMixing : PFoodGamePageBase, IUpdatable
 {
-    public override void OnShow()
+    public const string ColourIdPrefix = "color";
+    public const float SkipHintDelay = 2.5f;
+
+    public PFoodMixingBowlController? bowlController;
+    public PKLGameScrollIngred? scrollColoring;
+    public PKTGameColoring? coloring;
+    public PKTColoringMixController? coloringController;
+
+    private PKTGameController _gc = null!;
+    private PFoodNotif? _notif;
+    private PFoodRecipeSystem? _recipeSys;
+    private PKBGameBtn? _btnNext;
+    private ObservableTimer? _skipHintTimer;
+
+    public bool IsSkipHintPending => _skipHintTimer != null;
+
+    public override void Init(PFoodGameController gc)
     {
-        base.OnShow();
-        GameController.As<PKTGameController>(true)?.btnNext?.Show(Skip, true);
+        base.Init(gc);
+        _gc = gc.As<PKTGameController>(true)!;
+        _btnNext = _gc.btnNext;
+        _recipeSys = gc.Engine.GetSystem<PFoodRecipeSystem>(true);
+        if (bowlController == null || scrollColoring == null || coloring == null || coloringController == null)
+        {
+            Host.Log.Error("mixing page " + Object.Path + " is missing its bowl, colour tray, bottle or stirring");
+            return;
+        }
+        bowlController.Init(gc, () => bowlController.Next());
+        bowlController.IsDone.Subscribe(OnDoughDone);
+        coloring.Init(gc);
+        coloringController.Init(gc);
+        coloringController.IsDone.Subscribe(done => { if (done) _gc.NextPage(); });
+        scrollColoring.Init(gc);
+        var colours = new List<PeloRecipeIngredModel>();
+        if (_recipeSys != null)
+            foreach (var i in _recipeSys.ingreds)
+                if (i.id.StartsWith(ColourIdPrefix, StringComparison.Ordinal)) colours.Add(i);
+        scrollColoring.Set(colours);
+        scrollColoring.OnSelectIngred += OnColourTapped;
+        _notif = gc.SceneStarter.GetController<PFoodNotif>(true);
+        _notif?.AlertLocale("make_dough", 0.5f, 1f);
     }
+
+    private void OnDoughDone(bool done)
+    {
+        if (!done) return;
+        _notif?.AlertLocale("select_color", 0.5f, 2f);
+        var timer = new ObservableTimer(SkipHintDelay);
+        timer.OnDone += () =>
+        {
+            if (_skipHintTimer != timer) return;
+            _skipHintTimer = null;
+            _notif?.AlertLocale("skip_color", 0.5f, 2f);
+        };
+        _skipHintTimer = timer;
+        scrollColoring!.Show(() => _btnNext?.Show(OnNext, true));
+    }
+
+    private void OnColourTapped(PKLGameScrollIngredItem item)
+    {
+        _skipHintTimer = null;
+        if (coloring!.IsAnimating) return;
+        _notif?.Alert(ColourName(item.Model).ToUpperInvariant(), 0.2f, 1f);
+        _gc.SelectedColoring = item.Model;
+        coloring.Show(item.Model, null);
+    }
+
+    // The model's name is a text key; the child sees it in the chosen language.
+    private string ColourName(PeloRecipeIngredModel colour) =>
+        _gc.Engine.GetSystem<Kivo.KLocaleSystem>(true)?.GetText(colour.name) ?? colour.name;
+
+    private void OnNext()
+    {
+        if (_gc.SelectedColoring == null) { _gc.NextPage(); return; }
+        scrollColoring!.Hide(null);
+        coloringController!.Activate();
+    }
+
+    public void Update(float dt) => _skipHintTimer?.UpdateTimer(dt);
 }

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using System.Numerics;
+using Pelo.Food;
+using Pelo.Tarvik;
+using Platform.Hosting;
+
+/// <summary>A steady frame of the mixing page while the child drags the blender over the bowl.</summary>
+internal static class MixingBench
+{
+    public static void Run(string resources)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tarvik-bench-mix-" + Guid.NewGuid().ToString("N"));
+        var host = HeadlessHost.Create(resources, data, 1920, 1080);
+        TarvikGame.Register(host, new TarvikOptions { PromoUrl = "" });
+        host.Start();
+        while (host.Scenes.ActiveName != PKBConstants.SceneMainMenu) host.Step();
+        host.RunSeconds(3f);
+        host.TapObject(host.FindObject("Ok")!);
+        host.RunSeconds(0.7f);
+        host.TapObject(host.FindObject("Play")!);
+        while (host.Scenes.ActiveName != PKBConstants.SceneGame) host.Step();
+        host.RunSeconds(0.6f);
+
+        var page = (PKBGamePageMixing)host.FindAll<PKTGameController>().Single().CurrentPage!;
+        var bowl = page.bowlController!;
+        foreach (var ingred in bowl.ingreds)
+        {
+            while (ingred.IsDisabled) host.Step();
+            host.TapObject(ingred.srBounds!.Object);
+            while (!ingred.IsApplied.Value) host.Step();
+        }
+        var blender = (PFoodMixingBowlMixerBlender)bowl.mixer!;
+        while (blender.IsDisabled) host.Step();
+
+        // Hold the blender and keep it moving to and fro, as a child does, frame after frame.
+        host.DrawEveryFrame = true;
+        var centre = host.WorldToScreen(new Vector2(blender.Object.Position.X, blender.Object.Position.Y));
+        host.Pointers.Down(0, centre);
+        host.Step();
+        int frame = 0;
+        void Frame()
+        {
+            host.Pointers.Move(0, centre + new Vector2((frame++ & 1) == 0 ? 40 : -40, 0));
+            host.Step();
+        }
+        for (int i = 0; i < 120; i++) Frame(); // warm-up: two seconds at 60 frames a second
+
+        const int frames = 2000;
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) Frame();
+        var perFrameUs = sw.Elapsed.TotalMilliseconds * 1000 / frames;
+        var perFrameBytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)frames;
+        Console.WriteLine($"mixing page, blender held and moving: {perFrameUs:0.0} us, {perFrameBytes:0} bytes allocated per frame");
+        host.Pointers.Up(0, centre);
+        host.Step();
+        Directory.Delete(data, true);
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Kivo;
+using Kivo.Chrono;
+using Kivo.Generic;
+using Kivo.TwoDee;
+using Pelo;
+using Platform;
+
+namespace Pelo.Food;
+
+/// <summary>
+/// Runs the batter step: the bowl slides in, the ingredients come one at a time with the hint finger, each
+/// fills its layer, then the mixer comes and the step is done once the batter is mixed and the mixer let go.
+/// </summary>
+public sealed class PFoodMixingBowlController : Component, IUpdatable
+{
+    public Action? OnAllIngredsAddedToBowl;
+    public KObservable<bool> IsDone { get; } = new(false);
+
+    public List<PFoodMixingBowlIngredBase> ingreds = new();
+    public PFoodMixingBowl? bowl;
+    public PFoodMixingBowlMixerBase? mixer;
+    public SpriteRenderer? srIngredTutor;
+    public float delayTutor = 1f;
+    public float delayDone = 1f;
+    public float delayShowBowl = 1f;
+    public string fxDone = "";
+    public string sfxDone = "";
+    public string sfxIngredDragStart = "";
+
+    private int _idx;
+    private bool _mixFinished;
+    private ObservableTimer? _timer;
+    private KParticlePool? _particlePool;
+
+    public PFoodGameController GameController { get; private set; } = null!;
+    public PFoodMixingBowl Bowl => bowl!;
+    public int CurrentIndex => _idx;
+    public bool IsMixFinished => _mixFinished;
+    public bool IsTimerPending => _timer != null;
+
+    public bool AreIngredsAddedToBowl
+    {
+        get
+        {
+            foreach (var i in ingreds) if (!i.IsApplied.Value) return false;
+            return true;
+        }
+    }
+
+    public void Init(PFoodGameController gc, Action onDone)
+    {
+        ArgumentNullException.ThrowIfNull(onDone);
+        GameController = gc;
+        _particlePool = gc.ParticlePool;
+        if (bowl == null || mixer == null)
+        {
+            Host.Log.Error("mixing bowl controller " + Object.Path + " needs a bowl and a mixer");
+            return;
+        }
+        bowl.Init(gc);
+        bowl.OnMixDone += () => _mixFinished = true;
+        mixer.Init(this);
+        mixer.OnDragEnd += () =>
+        {
+            if (IsDone.Value || !_mixFinished) return;
+            mixer.Hide(Complete);
+        };
+        foreach (var ingred in ingreds)
+        {
+            ingred.Init(this);
+            var i = ingred;
+            i.OnStartDrag += () => OnPickUp(i);
+        }
+        bowl.ShowFromLeft(delayShowBowl, onDone);
+    }
+
+    /// <summary>Offers the ingredient at the current index; false when there is none left.</summary>
+    public bool Next()
+    {
+        if (_idx >= ingreds.Count) return false;
+        var ingred = ingreds[_idx];
+        ingred.Show(() =>
+        {
+            ingred.IsDisabled = false;
+            ScheduleHint();
+        });
+        return true;
+    }
+
+    public void OnStartApplyIngred(PFoodMixingBowlIngredBase ingred)
+    {
+        if (srIngredTutor != null) srIngredTutor.Visible = false;
+        Bowl.ShowContent(ingred.id, ingred.applyDuration, null);
+    }
+
+    public void OnDoneApplyIngred(PFoodMixingBowlIngredBase ingred)
+    {
+        if (_idx >= ingreds.Count) return;
+        ingreds[_idx].Hide(() =>
+        {
+            _idx++;
+            if (!AreIngredsAddedToBowl) Next();
+            else
+            {
+                mixer!.Show(null);
+                OnAllIngredsAddedToBowl?.Invoke();
+            }
+        });
+    }
+
+    private void OnPickUp(PFoodMixingBowlIngredBase ingred)
+    {
+        _timer = null;
+        GameController.Sfx?.Play(sfxIngredDragStart);
+        GameController.tutorFinger?.ResetAndHide();
+        if (srIngredTutor == null || ingred.srBounds == null) return;
+        srIngredTutor.Picture = ingred.srBounds.Picture;
+        srIngredTutor.Visible = true;
+    }
+
+    private void ScheduleHint() => Schedule(delayTutor, ShowHint);
+
+    private void ShowHint()
+    {
+        var finger = GameController.tutorFinger;
+        if (finger == null || AreIngredsAddedToBowl || _idx >= ingreds.Count) return;
+        var from = ingreds[_idx].Object.Position;
+        var to = Bowl.Object.Position;
+        finger.Move(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), new PeloHudTutorFinger.MoveData { OnDone = ScheduleHint });
+    }
+
+    private void Complete()
+    {
+        _particlePool?.Activate(fxDone, Bowl.Object.Position);
+        GameController.Sfx?.Play(sfxDone);
+        Schedule(delayDone, () => IsDone.Next(true));
+    }
+
+    // The one pending delay: a new one replaces whatever was waiting.
+    private void Schedule(float delay, Action onDone)
+    {
+        var timer = new ObservableTimer(delay);
+        timer.OnDone += () =>
+        {
+            if (_timer != timer) return;
+            _timer = null;
+            onDone();
+        };
+        _timer = timer;
+    }
+
+    public void Update(float dt) => _timer?.UpdateTimer(dt);
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Kivo;
+using Kivo.Chrono;
+using Kivo.Generic;
+using Kivo.Tween;
+using Pelo;
+using Platform;
+
+namespace Pelo.Food;
+
+/// <summary>The tool that mixes the batter, as the bowl's controller sees it.</summary>
+public abstract class PFoodMixingBowlMixerBase : Component
+{
+    public Action? OnDraggingAndIntersects;
+    public Action? OnDragEnd;
+
+    protected PFoodMixingBowlController controller = null!;
+    protected ISceneAudioController? sfx;
+
+    public abstract void Show(Action? onDone);
+    public abstract void Hide(Action? onDone);
+
+    public virtual void Init(PFoodMixingBowlController owner)
+    {
+        controller = owner;
+        sfx = owner.GameController.Sfx;
+    }
+}
+
+/// <summary>
+/// A hand blender that comes down from above the view and slides only sideways while held. Every drag step in
+/// which its blades overlap the bowl's target mixes the bowl a little; the blades spin and the whirr repeats.
+/// </summary>
+public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpdatable, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    public const string AnimMix = "mix";
+
+    public bool IsDisabled = true;
+    public SceneObject? leftPosLimit;
+    public SceneObject? rightPosLimit;
+    public List<SpriteRenderer> blades = new();
+    public List<Picture> sprAnimBlades = new();
+    public RangeData durationAnimBlade = new(0.05f, 0.05f);
+    public SpriteRenderer? srBounds;
+    public SpriteRenderer? srTarget;
+    public ParticleEffect? fxMixingTemplate;
+    public SceneObject? parentFxMixing;
+    public string sfxShow = "";
+    public string sfxMixing = "";
+    public float durationSfxMixing = 1f;
+
+    private RenderCamera _camera = null!;
+    private PFoodTweener _tweener = null!;
+    private PFoodMixingBowl _bowl = null!;
+    private CAnimations? _anim;
+    private PeloFxLoader? _fxLoader;
+    private InterpolationSequence<InterpolationVec2, Vector2>? _pulse, _wobble;
+    private ObservableTimer _sfxTimer = null!;
+
+    /// <summary>Just above the top of the view, with room for the blender's width as it swings in.</summary>
+    public Vector2 TopHidePos
+    {
+        get
+        {
+            var top = _camera.ViewToWorld(new Vector2(0.5f, 1f));
+            float w = srBounds != null ? srBounds.Width() : 0f, h = srBounds != null ? srBounds.Height() : 0f;
+            return top + new Vector2(0f, h / 2f + w / 2f);
+        }
+    }
+
+    public bool IsPulsing => _pulse != null || (_tweener?.IsPulsing ?? false);
+    public bool IsMoving => _tweener?.IsMoving ?? false;
+    public bool IsAnimating => _anim?.IsPlaying ?? false;
+
+    public override void Init(PFoodMixingBowlController owner)
+    {
+        base.Init(owner);
+        _camera = owner.GameController.renderCamera!;
+        _bowl = owner.Bowl;
+        _tweener = new PFoodTweener(Object);
+        Object.SetWorldPos(TopHidePos);
+        _anim = new CAnimations(new[]
+        {
+            new AnimData { id = AnimMix, sprites = sprAnimBlades, duration = durationAnimBlade, loop = -1, pingPong = true },
+        });
+        _anim.CurSprite = pic => { foreach (var b in blades) b.Picture = pic; };
+        if (fxMixingTemplate != null && parentFxMixing != null) _fxLoader = new PeloFxLoader(fxMixingTemplate, parentFxMixing);
+        _sfxTimer = new ObservableTimer(durationSfxMixing);
+        _sfxTimer.OnDone += () =>
+        {
+            sfx?.Play(sfxMixing);
+            _sfxTimer.Reset();
+        };
+        IsDisabled = true;
+    }
+
+    public override void Show(Action? onDone)
+    {
+        _tweener.Move(Flat(_bowl.mixingPos!.Position), () =>
+        {
+            sfx?.Play(sfxShow);
+            _tweener.Pulse(1, () =>
+            {
+                IsDisabled = false;
+                onDone?.Invoke();
+            });
+        });
+    }
+
+    public override void Hide(Action? onDone)
+    {
+        IsDisabled = true;
+        if (_fxLoader != null) _fxLoader.Fx.Object.SetActive(false);
+        _tweener.Move(TopHidePos, onDone);
+    }
+
+    /// <summary>The blades' combined box against the target's box; touching edges count.</summary>
+    public bool BladesOverlapTarget()
+    {
+        if (srTarget == null || blades.Count == 0) return false;
+        var b = blades[0].WorldBounds();
+        for (int i = 1; i < blades.Count; i++) b = b.Encapsulate(blades[i].WorldBounds());
+        var t = srTarget.WorldBounds();
+        return b.Min.X <= t.Max.X && b.Max.X >= t.Min.X && b.Min.Y <= t.Max.Y && b.Max.Y >= t.Min.Y;
+    }
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        if (IsDisabled) return;
+        _bowl.MixStart();
+        _anim?.Play(AnimMix);
+        _fxLoader?.Fx.Play();
+        if (BladesOverlapTarget()) sfx?.Play(sfxMixing);
+        SetDragPos(e.Position);
+    }
+
+    public void OnDrag(PointerEvent e)
+    {
+        if (IsDisabled) return;
+        SetDragPos(e.Position);
+        if (_pulse == null)
+        {
+            // One wobble, built once and restarted: the finger moves every frame.
+            if (_wobble == null)
+            {
+                _wobble = KTweenFactory.Pulse();
+                _wobble.OnLerp += s => Object.SetScale(s);
+                _wobble.OnDone += () => _pulse = null;
+            }
+            else _wobble.Start();
+            _pulse = _wobble;
+        }
+        if (!BladesOverlapTarget()) return;
+        _sfxTimer.UpdateTimer(Host.Clock.DeltaTime);
+        _bowl.Mix();
+        OnDraggingAndIntersects?.Invoke();
+    }
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        if (IsDisabled) return;
+        _bowl.MixStop();
+        sfx?.Stop();
+        _anim?.Stop();
+        _tweener.Clear();
+        OnDragEnd?.Invoke();
+    }
+
+    private void SetDragPos(Vector2 screen)
+    {
+        var w = _camera.ScreenToWorld(screen);
+        float lo = leftPosLimit != null ? leftPosLimit.Position.X : float.MinValue;
+        float hi = rightPosLimit != null ? rightPosLimit.Position.X : float.MaxValue;
+        Object.SetWorldX(Math.Clamp(w.X, lo, hi));
+    }
+
+    public void Update(float dt)
+    {
+        _tweener?.Update(dt);
+        _anim?.Update(dt);
+        _pulse?.Update(dt);
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+}

@@ -1,0 +1,55 @@
+using Kivo;
+using Kivo.Generic;
+using Pelo.Food;
+using Platform;
+
+namespace Pelo.Tarvik;
+
+/// <summary>Stirring the chosen colour in: the blender comes back, and every stroke over the bowl tints the
+/// batter further while the puddle fades; let go once it is mixed and the page is done.</summary>
+public sealed class PKTColoringMixController : Component
+{
+    public KObservable<bool> IsDone { get; } = new(false);
+    public PFoodMixingBowlMixerBlender? blender;
+    public List<SpriteRenderer> srFinished = new();
+    public SpriteRenderer? srLiquid;
+
+    private PKTGameController _gc = null!;
+    private LerpColorModel? _colour;
+    private float _mixTime;
+    private bool _mixDone;
+
+    public float MixTime => _mixTime;
+    public bool IsActive => _colour != null;
+
+    public void Init(PFoodGameController gc) => _gc = gc.As<PKTGameController>(true)!;
+
+    public bool Activate()
+    {
+        var chosen = _gc.SelectedColoring;
+        if (chosen == null) return false;
+        if (blender == null || srFinished.Count == 0) { Host.Log.Error("colour stirring " + Object.Path + " needs the blender and the batter"); return false; }
+        _colour = new LerpColorModel(srFinished[0].Color, chosen.color);
+        blender.IsDisabled = false;
+        blender.OnDraggingAndIntersects += Stir;
+        blender.OnDragEnd += Release;
+        blender.Show(null);
+        return true;
+    }
+
+    private void Stir()
+    {
+        _mixTime += Host.Clock.DeltaTime;
+        var c = _colour!.Cur(_mixTime);
+        foreach (var sr in srFinished) sr.Color = c;
+        srLiquid?.SetAlpha(1f - _mixTime);
+        _mixDone = _mixTime > 1f;
+    }
+
+    private void Release()
+    {
+        if (!_mixDone || IsDone.Value) return;
+        blender!.IsDisabled = true;
+        blender.Hide(() => IsDone.Next(true));
+    }
+}

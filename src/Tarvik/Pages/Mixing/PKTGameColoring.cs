@@ -1,0 +1,121 @@
+using System.Numerics;
+using Kivo;
+using Kivo.Tween;
+using Pelo;
+using Pelo.Food;
+using Platform;
+
+namespace Pelo.Tarvik;
+
+/// <summary>
+/// The colour bottle: fades in, swings over the batter tipping over, shakes a puddle of colour out and goes
+/// off to the left. The bottle and its puddle are pictures of the colour's id in <see cref="resourceFolder"/>.
+/// </summary>
+public sealed class PKTGameColoring : Component, IUpdatable
+{
+    public SpriteRenderer? srBottle;
+    public SpriteRenderer? srLiquid;
+    public string resourceFolder = "mixing/colors";
+    public string puddleSuffix = "_puddle";
+    public string sfxArrive = "pop";
+    public string sfxDroplet = "droplet";
+
+    private InterpolationFloat? _tween;
+    private KPingPong? _pingPong;
+    private Vector2 _startPos;
+    private RenderCamera _camera = null!;
+    private ISceneAudioController? _sfx;
+
+    public bool IsAnimating => _tween != null || _pingPong != null;
+
+    public void Init(PFoodGameController gc)
+    {
+        _camera = gc.renderCamera!;
+        _sfx = gc.Sfx;
+        if (srBottle == null || srLiquid == null) { Host.Log.Error("colour bottle " + Object.Path + " needs its bottle and puddle"); return; }
+        _startPos = Flat(srBottle.Object.Position);
+        srBottle.Visible = false;
+    }
+
+    public void Show(PeloRecipeIngredModel colour, Action? onDone)
+    {
+        if (srBottle == null || srLiquid == null) return;
+        var res = Host.Resources;
+        var puddle = res.LoadPicture(resourceFolder + "/" + colour.id + puddleSuffix);
+        if (puddle == null) Host.Log.Error("no puddle picture for colour " + colour.id);
+        srLiquid.Picture = puddle;
+        srLiquid.SetAlpha(1f);
+        srLiquid.Object.SetScale(0f);
+        srLiquid.Visible = true;
+        srBottle.SetSprite(res.LoadPicture(resourceFolder + "/" + colour.id));
+        srBottle.Object.SetWorldPos(_startPos);
+        srBottle.Object.LocalRotation = 0f;
+        srBottle.Visible = true;
+        Host.UnloadUnusedResources();
+        Run(0.2f, t => srBottle.SetAlpha(0.5f + 0.5f * t), () => ToPuddle(onDone));
+    }
+
+    private void ToPuddle(Action? onDone)
+    {
+        _sfx?.Play(sfxArrive);
+        var bottle = srBottle!;
+        var target = Flat(srLiquid!.Object.Position) + bottle.Size();
+        var from = _startPos;
+        var control = from + 0.9f * (target - from) + new Vector2(0f, 2f);
+        Run(0.3f, t =>
+        {
+            bottle.Object.SetWorldPos(KBezierCurve.Quadratic(from, control, target, t));
+            bottle.Object.LocalRotation = Math.Clamp(t, 0f, 1f) * 100f;
+        }, () => Pour(onDone));
+    }
+
+    private void Pour(Action? onDone)
+    {
+        var bottle = srBottle!.Object;
+        float y0 = bottle.Position.Y;
+        Run(0.2f, t => srLiquid!.Object.SetScale(t), () => _tween = null);
+        var shake = new KPingPong(0f, 1f, 0.1f, 3);
+        shake.Current = v => bottle.SetWorldY(y0 - v);
+        shake.OnSwitch = () => _sfx?.Play(sfxDroplet);
+        shake.OnDone = () =>
+        {
+            _pingPong = null;
+            Away(onDone);
+        };
+        _pingPong = shake;
+    }
+
+    private void Away(Action? onDone)
+    {
+        var bottle = srBottle!;
+        var from = Flat(bottle.Object.Position);
+        var to = _camera.ViewToWorld(new Vector2(0f, 0.5f)) - new Vector2(bottle.Width() / 2f, 0f);
+        float fromRot = bottle.Object.LocalRotation;
+        Run(0.5f, t =>
+        {
+            bottle.Object.SetWorldPos(Vector2.Lerp(from, to, t));
+            bottle.Object.LocalRotation = fromRot * (1f - t);
+        }, () =>
+        {
+            _tween = null;
+            onDone?.Invoke();
+        });
+    }
+
+    // Each step replaces the bottle's running tween.
+    private void Run(float duration, Action<float> onLerp, Action onDone)
+    {
+        var tween = new InterpolationFloat(0f, 1f, duration);
+        tween.OnLerp += onLerp;
+        tween.OnDone += () => { if (_tween == tween) onDone(); };
+        _tween = tween;
+    }
+
+    public void Update(float dt)
+    {
+        _tween?.Run(dt);
+        _pingPong?.Update(dt);
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+}
