@@ -16,6 +16,10 @@ static class Frying
         Art.Save("frying/pan", 780, 520, Pan, "pivot at the pan's centre (260,260), cooking surface r 205; handle to the right");
         Art.Save("frying/bowl_top", 440, 440, BowlTop);
         Art.Save("frying/bowl_tipped", 560, 440, BowlTipped, "batter pours from the lip at about (50,300)");
+        Art.Save("frying/bowl_batter", 440, 440, BowlBatter, "pale; lies over the batter of bowl_top so it can be tinted");
+        Art.Save("frying/bowl_tipped_batter", 560, 440, BowlTippedBatter, "pale; lies over the batter of bowl_tipped so it can be tinted");
+        Art.Save("frying/stove_light_off", 340, 70, c => StoveLight(c, false), "lies over the stove's light strip, centre at (240,545) of the stove");
+        Art.Save("frying/stove_light_on", 340, 70, c => StoveLight(c, true), "same size as stove_light_off");
         Art.Save("frying/crust", 420, 420, Crust, "pale; tinted by the game (golden #F3B375 when no colour)");
         Art.Save("frying/inner", 420, 420, Inner, "pale; tinted with the chosen colour");
         Art.Save("frying/frying_overlay", 420, 420, Overlay);
@@ -283,6 +287,46 @@ static class Frying
         spill.Close();
         D.Shape(c, spill, Mixing.BatterCol, 4, Gloss.None, 0, Pal.Dark(Mixing.BatterCol, 0.25f));
         c.Restore();
+    }
+
+    static void BowlBatter(SKCanvas c)
+    {
+        float cx = 220, cy = 216;
+        using var batter = D.Circle(cx, cy + 6, 150);
+        D.Shape(c, batter, Mixing.BatterCol, 4, Gloss.Soft, 0, Pal.Dark(Mixing.BatterCol, 0.25f), 0.06f);
+        using var sw = D.Stroke(Pal.A(Pal.Dark(Mixing.BatterCol, 0.18f), 0.6f), 6);
+        c.DrawArc(new SKRect(cx - 90, cy - 84, cx + 90, cy + 96), 160, 250, false, sw);
+        c.DrawArc(new SKRect(cx - 40, cy - 30, cx + 40, cy + 42), 0, 260, false, sw);
+    }
+
+    static void BowlTippedBatter(SKCanvas c)
+    {
+        c.Save();
+        c.Translate(300, 250);
+        c.RotateDegrees(-35);
+        using var batter = D.Oval(-40, -84, 150, 36);
+        using var bp = D.P(Mixing.BatterCol);
+        c.DrawPath(batter, bp);
+        using var spill = new SKPath();
+        spill.MoveTo(-196, -112);
+        spill.CubicTo(-250, -104, -262, -40, -236, 0);
+        spill.CubicTo(-226, 14, -210, 8, -214, -14);
+        spill.CubicTo(-218, -50, -200, -74, -176, -82);
+        spill.Close();
+        D.Shape(c, spill, Mixing.BatterCol, 4, Gloss.None, 0, Pal.Dark(Mixing.BatterCol, 0.25f));
+        c.Restore();
+    }
+
+    static void StoveLight(SKCanvas c, bool on)
+    {
+        using var strip = D.RRect(20, 20, 300, 30, 15);
+        if (!on)
+        {
+            D.Shape(c, strip, Pal.Light(Pal.Red, 0.2f), 4, Gloss.Band);
+            return;
+        }
+        using (var glow = D.Blurred(Pal.A(Pal.Orange, 0.75f), 8)) c.DrawRoundRect(new SKRect(14, 14, 326, 56), 20, 20, glow);
+        D.Shape(c, strip, Pal.Lemon, 4, Gloss.Band, 0, Pal.Dark(Pal.Orange, 0.2f));
     }
 
     /// <summary>The round pancake seen from above, drawn pale for tinting.</summary>
