@@ -38,15 +38,7 @@ public class PFoodGameStove : Component, IUpdatable
     public ParticleEffect? HeatFx => _fx?.Fx;
 
     /// <summary>Just out of view on the left, at half the view's height.</summary>
-    public Vector2 LeftHidePos
-    {
-        get
-        {
-            if (_camera == null) return _restPos;
-            float halfWidth = srBounds != null ? srBounds.Bounds.Size.X / 2f : 0f;
-            return _camera.ViewToWorld(new Vector2(0f, 0.5f)) - new Vector2(halfWidth, 0f);
-        }
-    }
+    public Vector2 LeftHidePos => _camera != null ? PFoodViewPlaces.LeftOutside(_camera, srBounds) : _restPos;
 
     public void Init(PFoodGameController gc)
     {
