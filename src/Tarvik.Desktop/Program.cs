@@ -24,6 +24,11 @@ public static class Program
             game.FirstPage = v;
             return null;
         });
+        options.Line.Add("--coloring", "ID", "start the dish with this colour chosen (a catalogue id such as color_red)", v =>
+        {
+            game.StartColoring = v;
+            return null;
+        });
         options.Line.AddFlag("--test-scene", "show the window backend's test scene instead of the game", () => testScene = true);
         return DesktopApp.Main(args, "Tarvik", host =>
         {

@@ -358,11 +358,15 @@ static class Frying
 
     static void Inner(SKCanvas c)
     {
+        // Warmer than the raw batter and with deeper holes, so the cooked side reads as cooked even untinted.
+        var baked = Pal.Mix(Raw, Pal.Golden, 0.3f);
         using var disc = D.Circle(210, 210, 176);
-        using var fp = D.P(Pal.Light(Raw, 0.3f));
+        using var fp = new SKPaint { IsAntialias = true };
+        fp.Shader = SKShader.CreateRadialGradient(new SKPoint(190, 185), 200,
+            new[] { Pal.Light(baked, 0.25f), baked, Pal.Mix(baked, Pal.Golden, 0.35f) }, new[] { 0f, 0.7f, 1f }, SKShaderTileMode.Clamp);
         c.DrawPath(disc, fp);
-        Food.HoneyComb(c, disc, 210, 210, 176, 8, 0.35f, Pal.Dark(Raw, 0.3f), 0.6f);
-        using var edge = D.Stroke(Pal.A(Pal.Dark(Raw, 0.2f), 0.6f), 5);
+        Food.HoneyComb(c, disc, 210, 210, 176, 8, 0.35f, Pal.Dark(baked, 0.45f), 0.8f);
+        using var edge = D.Stroke(Pal.A(Pal.Dark(baked, 0.25f), 0.7f), 5);
         c.DrawPath(disc, edge);
     }
 

@@ -29,7 +29,7 @@ public static class GameScene
         res.RegisterTemplate(PageKit.PagesFolder + "/" + ToppingsPageLayout.Name, () => ToppingsPageLayout.Build(pk));
     }
 
-    public static void Build(Scene scene, SceneKit k, string? firstPage = null)
+    public static void Build(Scene scene, SceneKit k, string? firstPage = null, string? startColoring = null)
     {
         var camera = k.Camera(new Color(0.96f, 0.85f, 0.7f, 1f));
 
@@ -81,6 +81,7 @@ public static class GameScene
         game.pageTransition = transition;
         game.pageNames.AddRange(PageNames);
         if (firstPage != null) game.StartPageIndex = Math.Max(0, Array.IndexOf(PageNames, firstPage));
+        game.startColoringId = startColoring;
         game.btnHome = btnHome; game.btnNext = btnNext; game.btnReplay = btnReplay;
         game.btnRecipe = btnRecipe; game.moreGames = moreGames;
 
