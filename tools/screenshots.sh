@@ -32,7 +32,7 @@ fry="click 640,600@200; click 640,477@310; drag 933,413>700,300@560/20; $spread;
 for look in "" color_red; do
   tag=${look:+_coloured}
   for s in stove:480 pour:650 spread:790 bubbles:1005 done:1160 plate:1262; do
-    shot "frying_${s%%:*}$tag" 1280x720 "${s##*:}" "$fry" ${look:+--coloring $look}
+    shot "frying_${s%%:*}$tag" 1280x720 "${s##*:}" "$fry" --page frying ${look:+--coloring $look}
   done
 done
 shot menu_4x3 1024x768 500 "click 512,640@250"
