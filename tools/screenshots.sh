@@ -11,9 +11,9 @@ trap 'rm -rf "$data"; kill $xvfb 2>/dev/null || true' EXIT
 n=97; while [ -e /tmp/.X$n-lock ]; do n=$((n + 1)); done
 Xvfb :$n -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 & xvfb=$!
 sleep 1
-shot() { # name size frames script
+shot() { # name size frames script [more options]
   DISPLAY=:$n dotnet src/Tarvik.Desktop/bin/Debug/net10.0/Tarvik.dll --mute --fixed-dt 0.0166667 --size "$2" \
-    --frames "$3" --data-dir "$data/$1" --screenshot "$out/$1.png" ${4:+--script "$4"} >/dev/null 2>&1
+    --frames "$3" --data-dir "$data/$1" --screenshot "$out/$1.png" ${4:+--script "$4"} "${@:5}" >/dev/null 2>&1
 }
 shot intro 1280x720 75
 shot language 1280x720 330
@@ -23,6 +23,18 @@ shot recipe_book 1280x720 560 "click 640,600@250; click 87,633@480"
 shot parental_gate 1280x720 640 "click 640,600@250; click 1207,73@480; click 640,430@600"
 shot loading 1280x720 338 "click 640,600@200; click 640,477@310"
 shot kitchen 1280x720 450 "click 640,600@200; click 640,477@310"
+# frying: the bowl dropped beside the pan, the batter spread in circles, the pancake carried to the plate
+spread=$(awk 'BEGIN { f = 760; printf "down 700,533@%d", f;
+  for (i = 1; i <= 15; i++) printf "; move %d,%d@%d", 700 - 273 * i / 15, 533 - 40 * i / 15, f + i;
+  for (i = 1; i <= 60; i++) printf "; move %d,%d@%d", 427 + 53 * sin(i / 5), 493 - 53 + 53 * cos(i / 5), f + 15 + i;
+  printf "; up 427,493@%d", f + 76 }')
+fry="click 640,600@200; click 640,477@310; drag 933,413>700,300@560/20; $spread; drag 427,360>640,420@1200/20"
+for look in "" color_red; do
+  tag=${look:+_coloured}
+  for s in stove:480 pour:650 spread:790 bubbles:1005 done:1160 plate:1262; do
+    shot "frying_${s%%:*}$tag" 1280x720 "${s##*:}" "$fry" --page frying ${look:+--coloring $look}
+  done
+done
 shot menu_4x3 1024x768 500 "click 512,640@250"
 shot menu_21x9 1680x720 500 "click 840,600@250"
 # The mixing page, played from the menu: every ingredient dragged into the bowl, the blender, then a colour

@@ -31,6 +31,11 @@ public static class Program
             game.FirstPage = v;
             return null;
         });
+        options.Line.Add("--coloring", "ID", "start the dish with this colour chosen (a catalogue id such as color_red)", v =>
+        {
+            game.StartColoring = v;
+            return null;
+        });
         options.Line.AddFlag("--test-scene", "show the window backend's test scene instead of the game", () => testScene = true);
         // Parsed here too, so the list is printed before any window opens.
         if (Array.IndexOf(args, "--demo") is var i && i >= 0 && i + 1 < args.Length && args[i + 1] == "list")

@@ -16,10 +16,14 @@ static class Frying
         Art.Save("frying/pan", 780, 520, Pan, "pivot at the pan's centre, cooking surface r 205; handle to the right", (260, 260));
         Art.Save("frying/bowl_top", 440, 440, BowlTop);
         Art.Save("frying/bowl_tipped", 560, 440, BowlTipped, "batter pours from the lip at about (50,300)");
+        Art.Save("frying/bowl_batter", 440, 440, BowlBatter, "pale; lies over the batter of bowl_top so it can be tinted");
+        Art.Save("frying/bowl_tipped_batter", 560, 440, BowlTippedBatter, "pale; lies over the batter of bowl_tipped so it can be tinted");
+        Art.Save("frying/stove_light_off", 340, 70, c => StoveLight(c, false), "lies over the stove's light strip, centre at (240,545) of the stove");
+        Art.Save("frying/stove_light_on", 340, 70, c => StoveLight(c, true), "same size as stove_light_off");
         Art.Save("frying/crust", 420, 420, Crust, "pale; tinted by the game (golden #F3B375 when no colour)");
         Art.Save("frying/inner", 420, 420, Inner, "pale; tinted with the chosen colour");
         Art.Save("frying/frying_overlay", 420, 420, Overlay);
-        Art.Save("frying/spatula", 180, 460, Spatula, "blade centre (90,95) is the spreading point");
+        Art.Save("frying/spatula", 180, 460, Spatula, "pivot at the blade centre, the spreading point", (90, 95));
         Art.Save("frying/plate", 540, 540, c => Plate(c, 270, 270, 250, Pal.Sky));
         // spare frying tools of the food library (oil, stirring spoon, basting brush)
         Art.Save("frying/oil_layer", 420, 420, OilLayer, "translucent; centre on the pan");
@@ -285,6 +289,46 @@ static class Frying
         c.Restore();
     }
 
+    static void BowlBatter(SKCanvas c)
+    {
+        float cx = 220, cy = 216;
+        using var batter = D.Circle(cx, cy + 6, 150);
+        D.Shape(c, batter, Mixing.BatterCol, 4, Gloss.Soft, 0, Pal.Dark(Mixing.BatterCol, 0.25f), 0.06f);
+        using var sw = D.Stroke(Pal.A(Pal.Dark(Mixing.BatterCol, 0.18f), 0.6f), 6);
+        c.DrawArc(new SKRect(cx - 90, cy - 84, cx + 90, cy + 96), 160, 250, false, sw);
+        c.DrawArc(new SKRect(cx - 40, cy - 30, cx + 40, cy + 42), 0, 260, false, sw);
+    }
+
+    static void BowlTippedBatter(SKCanvas c)
+    {
+        c.Save();
+        c.Translate(300, 250);
+        c.RotateDegrees(-35);
+        using var batter = D.Oval(-40, -84, 150, 36);
+        using var bp = D.P(Mixing.BatterCol);
+        c.DrawPath(batter, bp);
+        using var spill = new SKPath();
+        spill.MoveTo(-196, -112);
+        spill.CubicTo(-250, -104, -262, -40, -236, 0);
+        spill.CubicTo(-226, 14, -210, 8, -214, -14);
+        spill.CubicTo(-218, -50, -200, -74, -176, -82);
+        spill.Close();
+        D.Shape(c, spill, Mixing.BatterCol, 4, Gloss.None, 0, Pal.Dark(Mixing.BatterCol, 0.25f));
+        c.Restore();
+    }
+
+    static void StoveLight(SKCanvas c, bool on)
+    {
+        using var strip = D.RRect(20, 20, 300, 30, 15);
+        if (!on)
+        {
+            D.Shape(c, strip, Pal.Light(Pal.Red, 0.2f), 4, Gloss.Band);
+            return;
+        }
+        using (var glow = D.Blurred(Pal.A(Pal.Orange, 0.75f), 8)) c.DrawRoundRect(new SKRect(14, 14, 326, 56), 20, 20, glow);
+        D.Shape(c, strip, Pal.Lemon, 4, Gloss.Band, 0, Pal.Dark(Pal.Orange, 0.2f));
+    }
+
     /// <summary>The round pancake seen from above, drawn pale for tinting.</summary>
     public static void PancakeDisc(SKCanvas c, float cx, float cy, float r, int seed, bool holes = true, SKColor? baseCol = null)
     {
@@ -314,11 +358,15 @@ static class Frying
 
     static void Inner(SKCanvas c)
     {
+        // Warmer than the raw batter and with deeper holes, so the cooked side reads as cooked even untinted.
+        var baked = Pal.Mix(Raw, Pal.Golden, 0.3f);
         using var disc = D.Circle(210, 210, 176);
-        using var fp = D.P(Pal.Light(Raw, 0.3f));
+        using var fp = new SKPaint { IsAntialias = true };
+        fp.Shader = SKShader.CreateRadialGradient(new SKPoint(190, 185), 200,
+            new[] { Pal.Light(baked, 0.25f), baked, Pal.Mix(baked, Pal.Golden, 0.35f) }, new[] { 0f, 0.7f, 1f }, SKShaderTileMode.Clamp);
         c.DrawPath(disc, fp);
-        Food.HoneyComb(c, disc, 210, 210, 176, 8, 0.35f, Pal.Dark(Raw, 0.3f), 0.6f);
-        using var edge = D.Stroke(Pal.A(Pal.Dark(Raw, 0.2f), 0.6f), 5);
+        Food.HoneyComb(c, disc, 210, 210, 176, 8, 0.35f, Pal.Dark(baked, 0.45f), 0.8f);
+        using var edge = D.Stroke(Pal.A(Pal.Dark(baked, 0.25f), 0.7f), 5);
         c.DrawPath(disc, edge);
     }
 

@@ -17,7 +17,7 @@ public static class GameScene
 
     /// <summary>The particle effects pages play by id.</summary>
     public const string FxSparkle = "sparkle", FxConfetti = "confetti", FxCrumbs = "crumbs", FxSteam = "steam",
-        FxBubbles = "bubbles", FxHearts = "hearts", FxStars = "stars";
+        FxBubbles = "bubbles", FxHearts = "hearts", FxStars = "stars", FxBite = "bite";
 
     /// <summary>Registers the page templates; each is built the first time it is loaded.</summary>
     public static void RegisterPages(SceneKit k)
@@ -29,7 +29,7 @@ public static class GameScene
         res.RegisterTemplate(PageKit.PagesFolder + "/" + ToppingsPageLayout.Name, () => ToppingsPageLayout.Build(pk));
     }
 
-    public static void Build(Scene scene, SceneKit k, string? firstPage = null)
+    public static void Build(Scene scene, SceneKit k, string? firstPage = null, string? startColoring = null)
     {
         var camera = k.Camera(new Color(0.96f, 0.85f, 0.7f, 1f));
 
@@ -81,6 +81,7 @@ public static class GameScene
         game.pageTransition = transition;
         game.pageNames.AddRange(PageNames);
         if (firstPage != null) game.StartPageIndex = Math.Max(0, Array.IndexOf(PageNames, firstPage));
+        game.startColoringId = startColoring;
         game.btnHome = btnHome; game.btnNext = btnNext; game.btnReplay = btnReplay;
         game.btnRecipe = btnRecipe; game.moreGames = moreGames;
 
@@ -136,6 +137,8 @@ public static class GameScene
         Add(FxSteam, e => { e.duration = 2f; e.rateOverTime = 6; e.lifetime = new(1.2f, 1.8f); e.startSpeed = new(0.6f, 1.1f); e.direction = 90; e.spread = 30; e.startSize = new(0.6f, 1f); e.sizeOverLife = new(0.6f, 1.6f); e.startColor = new Color(1, 1, 1, 0.7f); e.endColor = new Color(1, 1, 1, 0); e.shapeRadius = 1.2f; }, "fx/steam");
         Add(FxBubbles, e => { e.duration = 1.5f; e.rateOverTime = 12; e.lifetime = new(0.4f, 0.8f); e.startSpeed = new(0.05f, 0.2f); e.startSize = new(0.5f, 1f); e.sizeOverLife = new(0.4f, 1.2f); e.endColor = new Color(1, 1, 1, 0); e.shapeRadius = 1.5f; }, "fx/bubble");
         Add(FxHearts, e => { e.duration = 0.8f; e.rateOverTime = 0; e.burstCount = 8; e.lifetime = new(0.8f, 1.2f); e.startSpeed = new(1.5f, 2.5f); e.direction = 90; e.spread = 90; e.startSize = new(0.7f, 1.1f); e.endColor = new Color(1, 1, 1, 0); e.shapeRadius = 0.4f; }, "fx/heart");
+        // A puff of steam and popping bubbles off the pancake at each frying beat.
+        Add(FxBite, e => { e.duration = 0.6f; e.rateOverTime = 0; e.burstCount = 14; e.lifetime = new(0.7f, 1.2f); e.startSpeed = new(0.8f, 2f); e.direction = 90; e.spread = 70; e.startSize = new(0.5f, 1.1f); e.sizeOverLife = new(0.6f, 1.5f); e.startColor = new Color(1, 1, 1, 0.85f); e.endColor = new Color(1, 1, 1, 0); e.shapeRadius = 1.4f; }, "fx/steam", "fx/bubble");
         Add(FxStars, e => { e.duration = 0.8f; e.rateOverTime = 0; e.burstCount = 12; e.lifetime = new(0.6f, 1f); e.startSpeed = new(2f, 4f); e.startSize = new(0.7f, 1.2f); e.angularVelocity = new(-180, 180); e.sizeOverLife = new(1f, 0.3f); e.shapeRadius = 0.3f; }, "fx/star", "fx/sparkle");
     }
 }

@@ -15,6 +15,9 @@ public sealed class TarvikOptions
 
     /// <summary>The page the cooking scene opens on (for trying one page in the window); none means the first.</summary>
     public string? FirstPage { get; set; }
+
+    /// <summary>A colour (catalogue ingredient id) the dish starts with, as if chosen on the mixing page; for trying later pages in the window.</summary>
+    public string? StartColoring { get; set; }
 }
 
 public static class PromoDefaults
@@ -42,7 +45,7 @@ public static class TarvikGame
         });
         host.Scenes.Add(PKBConstants.SceneMainMenu, scene => MenuScene.Build(scene, k));
         GameScene.RegisterPages(k);
-        host.Scenes.Add(PKBConstants.SceneGame, scene => GameScene.Build(scene, k, options.FirstPage));
+        host.Scenes.Add(PKBConstants.SceneGame, scene => GameScene.Build(scene, k, options.FirstPage, options.StartColoring));
     }
 
     /// <summary>The engine's systems in creation order: each later one may look up the earlier ones.</summary>

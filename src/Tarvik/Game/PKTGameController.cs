@@ -19,6 +19,8 @@ public class PKTGameController : PFoodGameController
     public string sfxTap = "tap";
     public string sfxGameOver = "win";
     public PeloIconMoreGames? moreGames;
+    /// <summary>A colour the dish starts with (a tool's choice); none for a normal dish.</summary>
+    public string? startColoringId;
 
     private PKBSystem? _system;
     private PFoodRecipeView? _recipeView;
@@ -30,6 +32,12 @@ public class PKTGameController : PFoodGameController
     public override void InitSceneController(ISceneStarter sceneStarter)
     {
         LocaleTexts.InitAll(Host, sceneStarter.Engine);
+        if (!string.IsNullOrEmpty(startColoringId))
+        {
+            // Before the first page starts: it reads the colour when it sets itself up.
+            SelectedColoring = sceneStarter.Engine.GetSystem<PFoodRecipeSystem>(true)?.GetIngred(startColoringId);
+            if (SelectedColoring == null) Host.Log.Error("no colour \"" + startColoringId + "\" in the catalogue; the dish starts without one");
+        }
         // Found before the first page loads: its set-up may already ask for them.
         _recipeView = sceneStarter.GetController<PFoodRecipeView>(true);
         _system = sceneStarter.Engine.GetSystem<PKBSystem>(true);

@@ -1,13 +1,139 @@
+using System.Numerics;
 using Pelo.Food;
+using Platform;
 
 namespace Pelo.Tarvik;
 
-/// <summary>The frying page.</summary>
+/// <summary>
+/// The frying page: the stove comes in from the left and the batter bowl from the right; the bowl, let go,
+/// pours into the pan; the spatula spreads the batter to full size; the pancake fries in two beats; the stove
+/// goes off, the plate comes in, the pancake is carried onto it and the plate takes it away.
+/// </summary>
 public class PKLGamePageFrying : PFoodGamePageBase
 {
-    public override void OnShow()
+    public PFoodGameStove? stove;
+    public PKTGameFryBowl? bowlPancake;
+    public PKTGameFryMartabak? fryMartabak;
+    public PKLGameFrySpatula? spatula;
+    public PKLGameFryPlate? plate;
+    public SceneObject? pourPos;
+    public SceneObject? showSpatulaPos;
+    public string locHint = "fry_dough";
+
+    private PFoodNotif? _notif;
+
+    public override void Init(PFoodGameController gc)
     {
-        base.OnShow();
-        GameController.As<PKTGameController>(true)?.btnNext?.Show(Skip, true);
+        base.Init(gc);
+        if (stove == null || bowlPancake == null || fryMartabak == null || spatula == null || plate == null || pourPos == null || showSpatulaPos == null)
+        {
+            Host.Log.Error("frying page " + Object.Path + ": a stove, bowl, pancake, spatula, plate or position is not configured");
+            return;
+        }
+        _notif = gc.SceneStarter.GetController<PFoodNotif>(true);
+        if (_notif == null) Host.Log.Error("frying page: the scene has no notification box");
+        _notif?.AlertLocale(locHint, 0.5f, 1f);
+
+        stove.Init(gc);
+        fryMartabak.Init(gc);
+        fryMartabak.IsComplete.Subscribe(OnFried);
+        fryMartabak.OnDragEnd += OnPancakeReleased;
+        spatula.Init(gc);
+        spatula.OnDragging += OnSpreading;
+        spatula.OnDragEnd += OnSpatulaReleased;
+        bowlPancake.Init(gc);
+        bowlPancake.OnDragEnd += OnBowlReleased;
+        bowlPancake.OnStartPour += OnPourStart;
+
+        var st = stove;
+        var bowl = bowlPancake;
+        st.ShowFromLeft(() =>
+        {
+            sfx?.Play("pop");
+            bowl.ShowFromRight(() =>
+            {
+                st.SwitchOn();
+                // The bowl may already be on its way to the pan if it was caught while coming in.
+                if (!bowl.IsDisabled) MoveFinger(Flat(bowl.Object), Flat(st.Object), FingerArc, true);
+            });
+        });
+        plate.Init(gc);
     }
+
+    private static readonly Vector2 FingerArc = new(0f, 2f);
+
+    private void OnBowlReleased()
+    {
+        HideFinger();
+        // Caught on its way in, the bowl never reached the place where the stove is switched on.
+        stove!.SwitchOn();
+        bowlPancake!.Pour(Flat(pourPos!), null);
+    }
+
+    private void OnPourStart()
+    {
+        sfx?.Play("pour_liquid");
+        fryMartabak!.Pour(bowlPancake!.DurationPour, () =>
+        {
+            sfx?.Play("pop");
+            var at = Flat(showSpatulaPos!);
+            spatula!.Show(at, () =>
+            {
+                sfx?.Play("pop");
+                if (!fryMartabak.IsSpreaded.Value) ShowSpreadHint();
+            });
+        });
+    }
+
+    private void OnSpreading()
+    {
+        HideFinger();
+        fryMartabak!.Spread(spatula!.HeadPos);
+    }
+
+    /// <summary>The blade rides above the finger: the hand shows where the finger goes to bring it onto the pancake.</summary>
+    private void ShowSpreadHint()
+    {
+        var blade = spatula!.HeadPos - Flat(spatula.Object);
+        var from = Flat(spatula.Object) - blade - PKLGameFrySpatula.DragOffset;
+        MoveFinger(from, Flat(fryMartabak!.Object) - blade - PKLGameFrySpatula.DragOffset, FingerArc, true);
+    }
+
+    private void OnSpatulaReleased()
+    {
+        // Let go too early: the spatula stays where it is and the hand shows the way again.
+        if (!fryMartabak!.IsSpreaded.Value) { ShowSpreadHint(); return; }
+        sfx?.Play("correct");
+        spatula!.Hide(() =>
+        {
+            fryMartabak.ShowBubbles();
+            fryMartabak.ScheduleFry();
+        });
+    }
+
+    private void OnFried(bool done)
+    {
+        if (!done) return;
+        stove!.Switch(false);
+        plate!.ShowFromRight(() =>
+        {
+            MoveFinger(Flat(fryMartabak!.Object), Flat(plate.Object), FingerArc, true);
+            fryMartabak.IsDisabled = false;
+        });
+    }
+
+    private void OnPancakeReleased()
+    {
+        HideFinger();
+        sfx?.Play("pop");
+        fryMartabak!.MoveToPlate(plate!, () =>
+        {
+            sfx?.Play("correct");
+            GameController.NextPage();
+        });
+    }
+
+    private void HideFinger() => GameController.tutorFinger?.ResetAndHide();
+
+    private static Vector2 Flat(SceneObject o) => new(o.Position.X, o.Position.Y);
 }

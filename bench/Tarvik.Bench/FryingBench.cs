@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using System.Numerics;
+using Pelo.Tarvik;
+using Platform.Hosting;
+
+/// <summary>A steady frame of the frying page while the spatula spreads the batter, with the desktop's settings.</summary>
+public static class FryingBench
+{
+    public static void Run(string resources)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tarvik-bench-fry-" + Guid.NewGuid().ToString("N"));
+        var host = HeadlessHost.Create(resources, data, 1920, 1080);
+        host.DrawEveryFrame = true;
+        TarvikGame.Register(host, new TarvikOptions { PromoUrl = "", FirstPage = FryingPageLayout.Name });
+        host.Start();
+        host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 10f);
+        host.RunSeconds(3f);
+        if (host.FindObject("Language") is { ActiveInHierarchy: true } lang && lang.Find("Panel/Ok") is { } ok)
+        {
+            host.TapObject(ok);
+            host.RunSeconds(0.7f);
+        }
+        host.TapObject(host.FindObject("Play")!);
+        host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneGame, 5f);
+        var page = host.FindAll<PKLGamePageFrying>().Single();
+        host.StepUntil(() => page.stove!.IsOn.Value, 5f);
+        var bowl = page.bowlPancake!.Object;
+        host.DragWorld(new[] { new Vector2(bowl.Position.X, bowl.Position.Y), Vector2.Zero });
+        var pancake = page.fryMartabak!;
+        var spatula = page.spatula!;
+        host.StepUntil(() => pancake.Size > 0f && !spatula.Tweener.IsMoving && !page.bowlPancake.IsPouring, 5f);
+
+        // The finger holds the handle and circles over the pancake; the pancake is kept from ever being done.
+        var centre = FryingPageLayout.PanCentre - PKLGameFrySpatula.DragOffset;
+        var at = new Vector2(spatula.Object.Position.X, spatula.Object.Position.Y) - PKLGameFrySpatula.DragOffset;
+        host.Pointers.Down(0, host.WorldToScreen(at));
+        host.Step();
+        int frame = 0;
+        void SpreadFrame()
+        {
+            float a = frame++ * 0.2f;
+            host.Pointers.Move(0, host.WorldToScreen(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.8f));
+            if (pancake.Size > 0.95f) pancake.Object.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+            host.Step();
+        }
+        for (int i = 0; i < 120; i++) SpreadFrame(); // two seconds of warming up
+        if (pancake.IsSpreaded.Value) Console.WriteLine("frying bench: the pancake got spread out, the numbers below are not of spreading");
+
+        const int frames = 3000;
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        int gc0 = GC.CollectionCount(0);
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) SpreadFrame();
+        var perFrameUs = sw.Elapsed.TotalMilliseconds * 1000 / frames;
+        var perFrameBytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)frames;
+        int gcs = GC.CollectionCount(0) - gc0;
+
+        host.DrawEveryFrame = false;
+        bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        sw.Restart();
+        for (int i = 0; i < frames; i++) SpreadFrame();
+        var updateUs = sw.Elapsed.TotalMilliseconds * 1000 / frames;
+        var updateBytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)frames;
+        Console.WriteLine($"frying page, spatula spreading: {perFrameUs:0.0} us, {perFrameBytes:0} bytes allocated per frame, {gcs} gen-0 collections in {frames} frames");
+        Console.WriteLine($"  of which updates {updateUs:0.0} us and {updateBytes:0} bytes");
+        host.Pointers.Up(0, host.WorldToScreen(centre));
+        host.Step();
+        Directory.Delete(data, true);
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Kivo.Chrono;
+using Kivo.Generic;
+using Kivo.Tween;
+using Kivo.TwoDee;
+using Pelo.Food;
+using Platform;
+
+namespace Pelo.Tarvik;
+
+/// <summary>
+/// The pancake in the pan: grows as the batter is poured, grows further under the spatula until it is full
+/// size, shows its bubbly inner side and fries in two beats; then it can be carried onto the plate.
+/// </summary>
+public class PKTGameFryMartabak : PFoodDragObject, IUpdatable
+{
+    public const float FryBeat = 2f;
+    public const int FryBeats = 2;
+    public const float SpreadSoundPeriod = 0.2f;
+    public static readonly Color Golden = Color.FromBytes(0xF3, 0xB3, 0x75);
+
+    public KObservable<bool> IsComplete { get; } = new(false);
+    public KObservable<bool> IsSpreaded { get; } = new(false);
+
+    public SpriteRenderer? srBounds;
+    public SpriteRenderer? srOuter;
+    public SpriteRenderer? srInner;
+    public SpriteRenderer? srEffect;
+    public string fxFry = "bite";
+    public string sfxSpread = "pop";
+    public string sfxFry = "balloon";
+
+    private float _pouredSize;
+    private InterpolationFloat? _tween;
+    private PFoodTweener _tweener = null!;
+    private int _fryStep;
+    private KParticlePool? _particles;
+    private Pelo.ISceneAudioController? _sfx;
+    private ObservableTimer _spreadSound = null!;
+    private PKTGameController? _gc;
+
+    public float PouredSize => _pouredSize;
+    public float Size => Object.LocalScale.X;
+    public int FryStep => _fryStep;
+
+    public void Init(PFoodGameController gc)
+    {
+        _gc = gc.As<PKTGameController>(true);
+        if (_gc?.SelectedColoring is { } coloring)
+        {
+            if (srOuter != null) srOuter.Color = coloring.color;
+            if (srInner != null) srInner.Color = coloring.color;
+        }
+        _particles = gc.ParticlePool;
+        _sfx = gc.Sfx;
+        if (_particles == null) Host.Log.Error("pancake " + Object.Path + ": the scene has no particle pool");
+        _pouredSize = Object.LocalScale.X;
+        _tweener = new PFoodTweener(Object);
+        _spreadSound = new ObservableTimer(SpreadSoundPeriod);
+        _spreadSound.OnDone += () =>
+        {
+            _sfx?.Play(sfxSpread);
+            _spreadSound.Reset();
+        };
+        SetSize(1f);
+        // Made at full size: that is the size it is carried at and put down with.
+        InitDrag(gc, new Vector2(0f, 2f), disabled: true);
+        SetSize(0f);
+    }
+
+    public void Pour(float duration, Action? onDone)
+    {
+        var grow = new InterpolationFloat(0f, _pouredSize, duration);
+        grow.OnLerp += SetSize;
+        grow.OnDone += () =>
+        {
+            if (_tween != grow) return;
+            _tween = null;
+            onDone?.Invoke();
+        };
+        _tween = grow;
+    }
+
+    /// <summary>One spreading step with the spatula's blade at <paramref name="pos"/>: it grows by the frame's time.</summary>
+    public void Spread(Vector2 pos)
+    {
+        if (IsSpreaded.Value || !IsOver(pos)) return;
+        float dt = Host.Clock.DeltaTime;
+        SetSize(Size + dt);
+        _spreadSound.UpdateTimer(dt);
+        if (Size > 1f) IsSpreaded.Next(true);
+    }
+
+    public void Fry()
+    {
+        ShowBubbles();
+        ScheduleFry();
+    }
+
+    /// <summary>The bubbly inner side and the frying shine fade in over a second.</summary>
+    public void ShowBubbles()
+    {
+        SetAlpha(srInner, 0f);
+        SetAlpha(srEffect, 0f);
+        if (srInner != null) srInner.Visible = true;
+        if (srEffect != null) srEffect.Visible = true;
+        var fade = new InterpolationFloat(0f, 1f, 1f);
+        fade.OnLerp += a => { SetAlpha(srInner, a); SetAlpha(srEffect, a); };
+        fade.OnDone += () => { if (_tween == fade) _tween = null; };
+        _tween = fade;
+    }
+
+    public void ScheduleFry() => _tweener.Delay(FryBeat, FryBeatDone);
+
+    public void MoveToPlate(PKLGameFryPlate plate, Action? onDone)
+    {
+        IsDisabled = true;
+        var platePos = plate.Object.Position;
+        _tweener.Move(new Vector2(platePos.X, platePos.Y), () =>
+        {
+            Object.SetParent(plate.Object, true);
+            plate.Pulse(() => plate.HideToRight(onDone));
+        });
+    }
+
+    public void Update(float dt)
+    {
+        _tween?.Run(dt);
+        _tweener?.Update(dt);
+        UpdateDrag(dt);
+    }
+
+    private void FryBeatDone()
+    {
+        _sfx?.Play(sfxFry);
+        _particles?.Activate(fxFry, Object.Position);
+        if (_gc?.SelectedColoring == null && srOuter != null) srOuter.Color = Golden;
+        _tweener.Pulse(1, null);
+        _fryStep++;
+        if (_fryStep >= FryBeats) IsComplete.Next(true);
+        else ScheduleFry();
+    }
+
+    // Round pancake: the blade counts only inside the circle its bounds picture draws.
+    private bool IsOver(Vector2 pos)
+    {
+        var sr = srBounds;
+        if (sr == null || sr.Object.LossyScale.X <= 0f || !sr.LocalQuad(out var mn, out var mx)) return false;
+        var local = sr.Object.InverseTransformPoint(pos);
+        var d = (local - (mn + mx) / 2) / ((mx - mn) / 2);
+        return d.LengthSquared() <= 1f;
+    }
+
+    private void SetSize(float s) => Object.LocalScale = new Vector3(s, s, Object.LocalScale.Z);
+
+    private static void SetAlpha(SpriteRenderer? sr, float a)
+    {
+        if (sr != null) sr.Color = sr.Color.WithAlpha(a);
+    }
+}
