@@ -38,6 +38,7 @@ static class Toppings
         Art.Save("scroller/lock", 120, 140, c => Ui.Lock(c, 60, 70, 56));
         Art.Save("scroller/arrow_left", 130, 130, c => Ui.RoundButton(c, 130, Pal.Orange, (cc, x, y, r) => Ui.Chevron(cc, x - r * 0.08f, y, r, false)));
         Art.Save("scroller/arrow_right", 130, 130, c => Ui.RoundButton(c, 130, Pal.Orange, (cc, x, y, r) => Ui.Chevron(cc, x + r * 0.08f, y, r, true)));
+        Art.Save("scroller/cross", 230, 230, c => Ui.Cross(c, 115, 110, 125, Pal.Red), "laid over an item frame: this one is taken");
         foreach (var (id, col) in Mixing.Colors)
             Art.Save($"ingreds/{id}", 200, 200, c => ColorIcon(c, col));
         foreach (var id in Fillings)

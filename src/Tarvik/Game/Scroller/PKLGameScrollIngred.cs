@@ -1,0 +1,154 @@
+using System.Numerics;
+using Kivo;
+using Pelo.Food;
+using Platform;
+
+namespace Pelo.Tarvik;
+
+/// <summary>
+/// A tray of ingredient pictures that rises from the bottom of the view, shows them in pages of at most
+/// <see cref="maxItemPerGroup"/>, pages with its arrows and reports the picture the child taps. Locked
+/// ingredients carry a lock and can't be chosen. It remembers the choices, so a second one can be asked
+/// for with the first crossed out.
+/// </summary>
+public class PKLGameScrollIngred : Component, IUpdatable
+{
+    public const float SnapDuration = 0.3f;
+    public const string IngredsFolder = "ingreds";
+
+    public Action<PKLGameScrollIngredItem>? OnSelectIngred;
+    public Action<int>? OnChangeGroupIdx;
+    public PFoodRecipeSystem? RecipeSys { get; private set; }
+
+    public SpriteRenderer? srBounds;
+    public PKLGameScrollIngredGroup? groupTemplate;
+    public int maxItemPerGroup = 6;
+    public List<PKLGameScrollIngredNavigator> navigators = new();
+    public float showOffsetY = 0.1f;
+    public SpriteRenderer? srX;
+    public string sfxSlide = "";
+    public string sfxShow = "";
+
+    private PFoodGameController? _gc;
+    private RenderCamera? _camera;
+    private Vector2 _hiddenPos, _shownPos;
+    private PFoodTweener? _tweener;
+    private readonly List<PKLGameScrollIngredGroup> _groups = new();
+    private int _groupIdx;
+    private float _pageWidth;
+    private int _selectSlot;
+    private readonly List<PKLGameScrollIngredItem> _selected = new();
+
+    public bool CanNext => _groupIdx < _groups.Count - 1;
+    public bool CanPrev => _groupIdx > 0;
+    public int GroupIdx => _groupIdx;
+    public IReadOnlyList<PKLGameScrollIngredGroup> Groups => _groups;
+    public float PageWidth => _pageWidth;
+    public int SelectSlot => _selectSlot;
+    public IReadOnlyList<PKLGameScrollIngredItem> SelectedItems => _selected;
+    public Vector2 HiddenPos => _hiddenPos;
+    public Vector2 ShownPos => _shownPos;
+    public bool IsMoving => _tweener?.IsMoving ?? false;
+
+    public void Init(PFoodGameController gc)
+    {
+        _gc = gc;
+        RecipeSys = gc.Engine.GetSystem<PFoodRecipeSystem>(true);
+        if (RecipeSys == null) Host.Log.Error(Object.Path + ": no recipe system; every ingredient shows locked");
+        _camera = gc.renderCamera;
+        _tweener = new PFoodTweener(Object);
+
+        var v = _camera != null ? _camera.ViewToWorld(new Vector2(0.5f, 0f)) : new Vector2(0f, -5.4f);
+        if (_camera == null) Host.Log.Error(Object.Path + ": the game controller has no render camera");
+        float h = BoundsSize.Y;
+        _hiddenPos = v - new Vector2(0f, h / 2f);
+        _shownPos = v + new Vector2(0f, h / 2f + showOffsetY);
+        Object.Position = new Vector3(_hiddenPos, Object.Position.Z);
+
+        foreach (var n in navigators) n.Init(this);
+    }
+
+    /// <summary>Builds the pages; called once, after <see cref="Init"/>.</summary>
+    public void Set(IReadOnlyList<PeloRecipeIngredModel> ingreds)
+    {
+        _pageWidth = BoundsSize.X;
+        int per = Math.Max(1, maxItemPerGroup);
+        int pages = (ingreds.Count + per - 1) / per;
+        if (pages > 0 && groupTemplate == null) { Host.Log.Error(Object.Path + ": no page template; the tray stays empty"); pages = 0; }
+        float x = 0f;
+        for (int i = 0; i < pages; i++)
+        {
+            var group = SceneObject.Instantiate(groupTemplate!, Object);
+            group.Object.Name = "Group" + i;
+            int from = i * per;
+            var models = new List<PeloRecipeIngredModel>(per);
+            for (int j = from; j < Math.Min(from + per, ingreds.Count); j++) models.Add(ingreds[j]);
+            group.Init(this, x, models);
+            _groups.Add(group);
+            x += _pageWidth;
+        }
+        RefreshNavigators();
+    }
+
+    public void Show(Action? onDone)
+    {
+        if (!string.IsNullOrEmpty(sfxShow)) _gc?.Sfx?.Play(sfxShow);
+        _tweener?.Move(_hiddenPos, _shownPos, onDone);
+    }
+
+    public void Hide(Action? onDone) => _tweener?.Move(_shownPos, _hiddenPos, onDone);
+
+    public void SetPrev() => SetScrollIdx(_groupIdx - 1);
+    public void SetNext() => SetScrollIdx(_groupIdx + 1);
+
+    public void SetScrollIdx(int idx)
+    {
+        if (idx < 0 || idx >= _groups.Count) return;
+        if (!string.IsNullOrEmpty(sfxSlide)) _gc?.Sfx?.Play(sfxSlide);
+        _groupIdx = idx;
+        OnChangeGroupIdx?.Invoke(idx);
+        RefreshNavigators();
+        // Snapped in the tray's own frame: the tray may still be arcing up while the pages slide.
+        for (int i = 0; i < _groups.Count; i++)
+            _groups[i].SnapTo((i - _groupIdx) * _pageWidth, SnapDuration);
+    }
+
+    public void OnTapItem(PKLGameScrollIngredItem item)
+    {
+        if (!item.IsUnlocked || _selected.Contains(item)) return;
+        // This slot already holds a choice: the new one replaces it.
+        if (_selectSlot < _selected.Count) _selected.RemoveAt(_selected.Count - 1);
+        _selected.Add(item);
+        OnSelectIngred?.Invoke(item);
+    }
+
+    /// <summary>Asks for a second choice: the first is crossed out and can't be chosen again.</summary>
+    public void SetSecondTime()
+    {
+        _selectSlot++;
+        if (_selected.Count == 0) return;
+        if (srX == null) { Host.Log.Error(Object.Path + ": no cross to mark the first choice"); return; }
+        var first = _selected[0];
+        srX.Object.SetParent(first.Object);
+        srX.Object.SetActive(true);
+        srX.Visible = true;
+        srX.Object.Position = new Vector3(first.Object.Position.X, first.Object.Position.Y, srX.Object.Position.Z);
+    }
+
+    public void Update(float dt) => _tweener?.Update(dt);
+
+    private Vector2 BoundsSize
+    {
+        get
+        {
+            if (srBounds != null) return srBounds.Bounds.Size;
+            Host.Log.Error(Object.Path + ": no tray bounds");
+            return Vector2.Zero;
+        }
+    }
+
+    private void RefreshNavigators()
+    {
+        foreach (var n in navigators) n.Refresh();
+    }
+}
