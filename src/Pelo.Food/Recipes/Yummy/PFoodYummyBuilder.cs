@@ -30,7 +30,7 @@ public static class PFoodYummyBuilder
 
         var bar = new SceneObject("Bar", root) { LocalPosition = new Vector3(0, -0.5f, 0) };
         Sprite(bar, "Frame", "yummy/bar_frame", Vector2.Zero, order + 2);
-        var fill = Sprite(bar, "Fill", "yummy/bar_fill", new Vector2(0, 0.04f), order + 1);
+        var fill = Sprite(bar, "Fill", "yummy/bar_fill", new Vector2(0, 0.04f), order + 3);
         fill.MaskInteraction = MaskInteraction.VisibleInsideMask;
         fill.MaskGroup = maskGroup;
         float w = fill.Picture?.Size.X ?? 7f;
@@ -81,7 +81,7 @@ public static class PFoodYummyBuilder
 
     private static PFoodRecipeYummyNewRecipe Banner(SceneObject root, Font? font, int order)
     {
-        var o = new SceneObject("NewRecipe", root) { LocalPosition = new Vector3(0, 1.5f, 0) };
+        var o = new SceneObject("NewRecipe", root) { LocalPosition = new Vector3(-0.4f, 0.1f, 0) };
         var b = o.AddComponent<PFoodRecipeYummyNewRecipe>();
         b.srBanner = o.AddComponent<SpriteRenderer>();
         b.srBanner.Picture = root.Host.Resources.LoadPicture("yummy/banner_new_recipe");

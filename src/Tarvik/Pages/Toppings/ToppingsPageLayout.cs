@@ -49,7 +49,8 @@ public static class ToppingsPageLayout
         var dough = Bitten(k.Sprite("Dough", body, "tpage/dough", Vector2.Zero, 11));
         m.srDough = dough;
         for (int i = 0; i < 2; i++) m.srTops.Add(Bitten(k.Sprite("Top" + i, body, "tops/choco", Vector2.Zero, 12 + i)));
-        var pieces = new SceneObject("Toppings", body);
+        // Pieces are drawn larger than on the plates, so a sprinkle reads at a glance.
+        var pieces = new SceneObject("Toppings", body) { LocalScale = new Vector3(1.5f, 1.5f, 1) };
 
         var bites = new SceneObject("Bites", body);
         var markObj = new SceneObject("Bite", bites);
@@ -64,7 +65,7 @@ public static class ToppingsPageLayout
         {
             b.template = mark;
             b.srBounds.Add(dough);
-            b.rangeScale = new RangeData(0.8f, 1.1f);
+            b.rangeScale = new RangeData(0.6f, 0.85f);
             b.rangeRotation = new RangeData(0f, 360f);
             b.fxBite = GameScene.FxCrumbs;
             b.sfxBite = "munch_0";
