@@ -42,3 +42,4 @@ Console.WriteLine($"intro built and first frame: {introMs:0.0} ms (includes star
 Console.WriteLine($"menu built and first frame: {menuFrameMs:0.0} ms");
 Console.WriteLine($"menu steady frame: {perFrameUs:0.0} us, {perFrameBytes:0} bytes allocated per frame, {GC.CollectionCount(0) - gc0} gen-0 collections in {frames} frames");
 Directory.Delete(data, true);
+ToppingsBench.Run(resources);
