@@ -51,4 +51,21 @@ shot mixing_color_poured 1280x720 3080 "$colour"
 shot mixing_colored_batter 1280x720 3245 "$colour"
 shot mixing_colour_done 1280x720 3400 "$colour"
 shot mixing_skip_done 1280x720 3100 "$skip"
+# The toppings page, one dish: choose chocolate, say no to a second filling, the yummy meter, OK, five sprinkles,
+# Next, three bites, Home, then the recipe book in the menu with the new recipe.
+tops="click 640,600@200; click 640,477@310; click 327,613@520; click 1200,640@600; click 713,220@700; click 913,513@1500"
+tops="$tops; click 560,250@1620; click 700,230@1632; click 620,330@1644; click 720,320@1656; click 560,340@1668; click 1200,640@1720"
+tops="$tops; click 560,220@1790; click 720,260@1805; click 640,400@1820; click 540,320@1900; click 73,73@2000; click 87,633@2350"
+topshot() { # name frames
+  DISPLAY=:$n dotnet src/Tarvik.Desktop/bin/Debug/net10.0/Tarvik.dll --mute --fixed-dt 0.0166667 --size 1280x720 \
+    --frames "$2" --data-dir "$data/$1" --page toppings --screenshot "$out/$1.png" --script "$tops" >/dev/null 2>&1
+}
+topshot toppings_filling 545
+topshot toppings_question 660
+topshot toppings_yummy 850
+topshot toppings_tray 1580
+topshot toppings_sprinkled 1700
+topshot toppings_eating 1835
+topshot toppings_done 1960
+topshot recipe_book_after 2440
 echo "screenshots in $out"

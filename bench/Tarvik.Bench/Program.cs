@@ -44,3 +44,4 @@ Console.WriteLine($"menu steady frame: {perFrameUs:0.0} us, {perFrameBytes:0} by
 Directory.Delete(data, true);
 MixingBench.Run(resources);
 FryingBench.Run(resources);
+ToppingsBench.Run(resources);

@@ -110,7 +110,8 @@ public static class PFoodUIBuilder
 
         var boxObj = new SceneObject("Box", rootObj);
         var box = boxObj.AddComponent<UIRect>().Place(new Vector2(0.5f, 1f), new Vector2(780, 280), new Vector2(0, -40), new Vector2(0.5f, 1f));
-        Image(boxObj, host.Resources.LoadPicture("game/notif_bubble"));
+        // The bubble lets taps through to the food under it; only its buttons take them.
+        Image(boxObj, host.Resources.LoadPicture("game/notif_bubble")).RaycastTarget = false;
         var txt = Label(Place(new SceneObject("Text", boxObj), new Vector2(680, 200), new Vector2(0, 0)), font, 44);
 
         notif.cg = cg;

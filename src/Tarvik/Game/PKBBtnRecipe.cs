@@ -40,17 +40,20 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
         ShowView();
     }
 
-    /// <summary>Slides the button 10 world units down (a curved move) and stops it opening the book.</summary>
+    /// <summary>Slides the button out of view below the screen (a curved move) and stops it opening the book.</summary>
     public void Hide(Action? onDone)
     {
         _disabled = true;
         var from = new Vector2(Object.Position.X, Object.Position.Y);
-        var to = from - new Vector2(0, 10 * CanvasUnitsPerWorld);
+        // 10 units would leave it peeking at the bottom of our 10.8-unit-tall view; 14 takes it out of sight.
+        var to = from - new Vector2(0, DropUnits * CanvasUnitsPerWorld);
         var control = from + (to - from) * 0.1f + new Vector2(1, 2) * CanvasUnitsPerWorld;
         _move.Start(from, to, control, 0.65f, p => Object.Position = new Vector3(p, Object.Position.Z), onDone);
     }
 
     /// <summary>On the canvas a world unit is 100 canvas units (the layout is 10.8 units and 1080 canvas units tall).</summary>
+    public const float DropUnits = 14f;
+
     private float CanvasUnitsPerWorld => Object.GetComponent<UIRect>() != null ? 100f : 1f;
 
     private void Refresh()

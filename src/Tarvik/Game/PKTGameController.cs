@@ -48,7 +48,8 @@ public class PKTGameController : PFoodGameController
         if (btnRecipe != null && _recipeView != null) btnRecipe.Init(_recipeView);
         moreGames?.Init(sceneStarter);
         IsGameOver.Subscribe(OnGameOver);
-        btnHome?.Show(BackToMenu, true);
+        // The toppings page keeps Home away while the dish is topped; opened directly on it, it is not brought back.
+        if (CurrentPage is not PKBGamePageGlazing) btnHome?.Show(BackToMenu, true);
         Host.BackPressed += OnBack;
     }
 

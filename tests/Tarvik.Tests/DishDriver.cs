@@ -1,0 +1,125 @@
+using Pelo.Food;
+using Pelo.Tarvik;
+using Platform;
+using Assert = Xunit.Assert;
+
+namespace Tarvik.Tests;
+
+/// <summary>
+/// Plays one page of a dish like a child, one helper per page, so a playthrough reads as the course of a dish.
+/// A page that has no play of its own here yet is passed with its Next button; give it a helper when it has.
+/// </summary>
+public static class DishDriver
+{
+    public const float Dt = 0.125f;
+
+    /// <summary>Passes the current page with Next and waits until the following page is up.</summary>
+    public static void PassWithNext(GameRig rig)
+    {
+        var game = rig.Game;
+        int idx = game.PageIndex;
+        // A page still without its play may never offer Next (the first page's stub shows it before the buttons are set up).
+        if (rig.Host.StepUntil(() => game.btnNext!.IsShowing, 2f, Dt))
+        {
+            rig.Host.RunSeconds(0.4f, Dt);
+            rig.TapPath("Canvas/Hud/BtnNext");
+        }
+        else game.NextPage();
+        Assert.True(rig.Host.StepUntil(() => game.PageIndex == idx + 1 && !rig.Obj("Canvas/PageCover").ActiveSelf, 30f, Dt), "the page after " + idx + " never came");
+    }
+
+
+    public static void Mixing(GameRig rig) => PassWithNext(rig);
+
+    public static void Frying(GameRig rig) => PassWithNext(rig);
+
+    public static PKBGamePageGlazing Toppings(GameRig rig) => rig.Page<PKBGamePageGlazing>();
+
+    /// <summary>Taps a filling on the scroller (paging to it first) once the scroller is up.</summary>
+    public static void TapFilling(GameRig rig, string id)
+    {
+        var scroll = Toppings(rig).scrollIngred!;
+        Assert.True(rig.Host.StepUntil(() => !scroll.IsMoving, 5f, Dt));
+        var item = scroll.Groups.SelectMany(g => g.Items).Single(i => i.Id == id);
+        int group = scroll.Groups.ToList().FindIndex(g => g.Items.Contains(item));
+        while (scroll.GroupIdx != group)
+        {
+            var arrow = scroll.navigators.Single(n => n.isNext == scroll.GroupIdx < group);
+            rig.Host.TapObject(arrow.Object);
+            rig.Host.RunSeconds(0.5f, Dt);
+        }
+        rig.Host.TapObject(item.Object);
+        rig.Host.Step(2, Dt);
+    }
+
+    public static void TapNext(GameRig rig)
+    {
+        Assert.True(rig.Host.StepUntil(() => rig.Game.btnNext!.IsShowing, 5f, Dt), "Next is not offered");
+        rig.Host.RunSeconds(0.4f, Dt); // let it slide in
+        rig.TapPath("Canvas/Hud/BtnNext");
+    }
+
+    /// <summary>Answers the second-filling question.</summary>
+    public static void Answer(GameRig rig, bool yes)
+    {
+        var notif = rig.Host.FindAll<PFoodNotif>().Single();
+        Assert.True(rig.Host.StepUntil(() => notif.btnYes!.Object.ActiveInHierarchy && !notif.IsAnimating, 5f, Dt), "no question");
+        Assert.Equal("Do you want a second filling?", notif.Text);
+        rig.Host.TapObject((yes ? notif.btnYes! : notif.btnNo!).Object);
+    }
+
+    /// <summary>Waits for the yummy meter and closes it with OK (a dish that is no recipe closes it by itself).</summary>
+    public static void Yummy(GameRig rig)
+    {
+        var page = Toppings(rig);
+        var meter = page.yummyMeter!;
+        var tray = page.hudTopping!;
+        Assert.True(rig.Host.StepUntil(() => meter.srOk!.Object.ActiveInHierarchy || tray.Object.ActiveSelf, 30f, Dt), "the meter never finished");
+        if (meter.srOk!.Object.ActiveInHierarchy)
+        {
+            rig.Host.RunSeconds(0.4f, Dt);
+            rig.Host.TapObject(meter.srOk.Object);
+        }
+        Assert.True(rig.Host.StepUntil(() => !tray.IsDisabled, 5f, Dt), "the topping tray never rose");
+    }
+
+    /// <summary>Taps the pancake until every plate is empty; the dish then finishes by itself.</summary>
+    public static int SprinkleAll(GameRig rig)
+    {
+        var page = Toppings(rig);
+        int taps = 0;
+        var spots = new[] { (-1.5f, 1f), (0f, 2.2f), (1.5f, 1f), (-1f, 0f), (1f, 0f), (0f, 1.2f), (-0.5f, 2.8f), (0.8f, 2.6f), (0f, -0.3f) };
+        while (!page.hudTopping!.IsAllEmpty && taps < 20)
+        {
+            var (x, y) = spots[taps % spots.Length];
+            rig.Host.TapWorld(new System.Numerics.Vector2(x, y));
+            taps++;
+        }
+        return taps;
+    }
+
+    /// <summary>Waits until the dish is finished and Home and Replay are up.</summary>
+    public static void WaitGameOver(GameRig rig)
+    {
+        Assert.True(rig.Host.StepUntil(() => rig.Game.IsGameOver.Value, 5f, Dt), "the dish never finished");
+        Assert.True(rig.Host.StepUntil(() => rig.Game.btnReplay!.IsShowing, 2f, Dt));
+        rig.Host.RunSeconds(0.5f, Dt);
+    }
+
+    /// <summary>A whole toppings page: fillings (with the second-filling question), meter, every topping, a few bites.</summary>
+    public static void PlayToppings(GameRig rig, params string[] fillings)
+    {
+        TapFilling(rig, fillings[0]);
+        TapNext(rig);
+        Answer(rig, fillings.Length > 1);
+        if (fillings.Length > 1)
+        {
+            TapFilling(rig, fillings[1]);
+            TapNext(rig);
+        }
+        Yummy(rig);
+        SprinkleAll(rig);
+        WaitGameOver(rig);
+        foreach (var (x, y) in new[] { (-1.5f, 1.5f), (1.5f, 0.5f), (0f, 3f) }) rig.Host.TapWorld(new System.Numerics.Vector2(x, y));
+    }
+}

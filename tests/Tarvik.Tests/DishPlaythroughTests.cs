@@ -1,0 +1,74 @@
+using Pelo.Tarvik;
+using Assert = Xunit.Assert;
+
+namespace Tarvik.Tests;
+
+/// <summary>Three dishes from a fresh data folder, page by page as a child plays them, checking what is saved after each.</summary>
+public class DishPlaythroughTests
+{
+    private const string Settings = "{\"isBgmOn\":true,\"isSfxOn\":true}";
+    private const string Progress = "{\"langSelected\":true}";
+    private const string OneRecipe = "{\"ingreds\":[{\"id\":\"banana\",\"isNew\":true}],\"recipes\":[{\"id\":\"choco_dream\",\"isUnlocked\":true,\"isNew\":true}]}";
+
+    private static string Read(GameRig rig, string name) => File.ReadAllText(Path.Combine(rig.DataDir, name));
+
+    private static void Dish(GameRig rig, params string[] fillings)
+    {
+        DishDriver.Mixing(rig);
+        DishDriver.Frying(rig);
+        Assert.IsType<PKBGamePageGlazing>(rig.Game.CurrentPage);
+        DishDriver.PlayToppings(rig, fillings);
+    }
+
+    private static void Replay(GameRig rig)
+    {
+        var old = rig.Game;
+        rig.TapPath("Canvas/Hud/BtnReplay");
+        Assert.True(rig.Host.StepUntil(() => rig.Host.FindAll<PKTGameController>().SingleOrDefault() is { } g && g != old, 4f));
+        rig.WaitUntilLoaded();
+    }
+
+    [Fact]
+    public void A_recipe_the_same_recipe_again_and_a_dish_that_is_no_recipe()
+    {
+        var rig = GameRig.Start();
+        Assert.Equal("{\"ingreds\":[],\"recipes\":[]}", Read(rig, "recipes"));
+        var banana = () => rig.Page<PKBGamePageGlazing>().scrollIngred!.Groups.SelectMany(g => g.Items).Single(i => i.Id == "banana");
+
+        // 1: chocolate only is a recipe, the first one found, and it unlocks banana
+        Dish(rig, "choco");
+        Assert.Equal(OneRecipe, Read(rig, "recipes"));
+        Replay(rig);
+        Assert.Equal(Progress, Read(rig, "progress"));
+        Assert.Equal(Settings, Read(rig, "settings"));
+        Assert.Equal("1", rig.Game.btnRecipe!.txtNew!.Text);
+        Assert.True(rig.Game.btnRecipe.imgBadge!.Object.ActiveSelf);
+
+        // 2: the same again is known: nothing new is recorded; banana is offered now
+        DishDriver.Mixing(rig);
+        DishDriver.Frying(rig);
+        Assert.True(banana().IsUnlocked);
+        DishDriver.PlayToppings(rig, "choco");
+        Assert.False(rig.Page<PKBGamePageGlazing>().yummyMeter!.Status!.IsNew);
+        Assert.Equal(OneRecipe, Read(rig, "recipes"));
+        Replay(rig);
+        Assert.Equal(Progress, Read(rig, "progress"));
+        Assert.Equal(Settings, Read(rig, "settings"));
+
+        // 3: cheese with banana is no recipe; Home after it saves too
+        Dish(rig, "cheese", "banana");
+        Assert.Null(rig.Page<PKBGamePageGlazing>().yummyMeter!.Status);
+        Assert.Equal(OneRecipe, Read(rig, "recipes"));
+        File.Delete(Path.Combine(rig.DataDir, "progress"));
+        rig.TapPath("Canvas/Hud/BtnHome");
+        Assert.Equal(Progress, Read(rig, "progress"));
+        Assert.Equal(Settings, Read(rig, "settings"));
+        Assert.True(rig.Host.StepUntil(() => rig.Host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 3f));
+        Assert.Empty(rig.Errors);
+
+        // the next start keeps the recipe and its new mark
+        var again = GameRig.Start(dataDir: rig.DataDir);
+        Assert.True(again.Game.RecipeSystem!.IsRecipeUnlocked("choco_dream"));
+        Assert.Equal("1", again.Game.btnRecipe!.txtNew!.Text);
+    }
+}
