@@ -112,6 +112,7 @@ public class PKBMenuSettings : Component, IUpdatable
     {
         if (IsAnimating) return;
         _sfx?.Play("pop");
+        Host.Log.Info("settings panel open");
         Object.SetActive(true);
         Fly(TopPlace, _shownPos - new Vector2(0, 2 * UnitsPerWorld), _shownPos, 0f, 0.5f, null);
     }
@@ -124,6 +125,7 @@ public class PKBMenuSettings : Component, IUpdatable
         {
             _system?.SaveSettings();
             Object.SetActive(false);
+            Host.Log.Info("settings panel closed");
         });
     }
 
