@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Platform.Hosting;
 using RL = Raylib_cs.Raylib;
@@ -45,9 +46,21 @@ public sealed class DesktopApp
     public string DataDir() => options.DataDir
         ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Tarvik");
 
+    private volatile bool stopRequested;
+
+    /// <summary>Why no window can open here, or null. Raylib crashes instead of failing when there is no display.</summary>
+    private static string? NoDisplayReason()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(x)) return "DISPLAY is not set"; // the bundled raylib opens windows through X11 only
+        return X11Buttons.CanConnect(x) ? null : $"cannot connect to the X display {x}";
+    }
+
     /// <summary>Runs the game; <paramref name="buildScenes"/> registers the scene list on the new host.</summary>
     public int Run(Action<GameHost> buildScenes)
     {
+        if (NoDisplayReason() is { } why) { Console.Error.WriteLine($"[error] no display to open the window on: {why}"); return 1; }
         RL.SetTraceLogLevel(TraceLogLevel.Error); // our own log says what went wrong; raylib's warnings are mostly font noise
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(options.Width, options.Height, title);
@@ -76,15 +89,21 @@ public sealed class DesktopApp
         var feeder = new PointerFeeder(host.Pointers);
 
         int exit = 0;
+        // A signal the game can catch ends it like the close button: the loop stops and unsaved work is written.
+        var signals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP, PosixSignal.SIGQUIT }
+            .Select(sig => PosixSignalRegistration.Create(sig, ctx => { ctx.Cancel = true; stopRequested = true; })).ToList();
         try
         {
             buildScenes(host);
             host.Start();
             exit = Loop(host, renderer, feeder, audio);
+            host.Quit();
         }
         finally
         {
+            foreach (var r in signals) r.Dispose();
             renderer.Dispose();
+            feeder.Dispose();
             audio?.Dispose();
             (host.Http as IDisposable)?.Dispose();
             RL.CloseWindow();
@@ -106,7 +125,7 @@ public sealed class DesktopApp
         var started = System.Diagnostics.Stopwatch.StartNew();
         var frameWatch = new System.Diagnostics.Stopwatch();
 
-        while (!RL.WindowShouldClose())
+        while (!RL.WindowShouldClose() && !stopRequested)
         {
             if (host.App.TargetFrameRate != fps) { fps = host.App.TargetFrameRate; RL.SetTargetFPS(Math.Max(0, fps)); }
             if (host.App.VSync != vsync)
@@ -127,7 +146,7 @@ public sealed class DesktopApp
 
             if (RL.IsWindowResized()) host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
             Keys(host, frame);
-            feeder.Feed(options.Script?.PointerAt(frame));
+            feeder.Feed(options.Script?.PointersAt(frame));
 
             frameWatch.Restart();
             var list = host.RunFrame(dt)!;

@@ -14,7 +14,7 @@ public static class Program
         options.Line.Add("--promo", "URL", "where promotions are fetched from (http or https; \"off\" to never ask)", v =>
         {
             if (v == "off") { game.PromoUrl = ""; return null; }
-            if (!Platform.Services.WebAddress.IsHttp(v, out _)) return $"--promo needs an http or https address, not \"{v}\"";
+            if (!Platform.Services.WebAddress.IsHttp(v, out _)) return $"needs an http or https address, not \"{v}\"";
             game.PromoUrl = v;
             return null;
         });

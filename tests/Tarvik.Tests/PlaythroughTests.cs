@@ -121,4 +121,47 @@ public class PlaythroughTests
         Assert.True(Showing(host, "Language"));
         Assert.Single(host.Log.Lines, l => l.Contains(file, StringComparison.Ordinal) && l.StartsWith("[error]", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Quitting_with_the_settings_open_keeps_what_was_switched()
+    {
+        var dir = TestGame.NewDataDir();
+        var host = Launch(dir);
+        Tap(host, "Ok");
+        Tap(host, "BtnSettings");
+        Tap(host, "Sound");
+        Assert.Equal("{\"isBgmOn\":true,\"isSfxOn\":true}", host.Storage.ReadText("settings"));
+        host.Quit();
+        Assert.Equal("{\"isBgmOn\":true,\"isSfxOn\":false}", host.Storage.ReadText("settings"));
+        Assert.Equal("{\"langSelected\":true}", host.Storage.ReadText("progress"));
+    }
+
+    /// <summary>A data folder that can't be written (a file stands where it should be): the game starts with defaults,
+    /// shows its texts, says once that progress won't be kept, and keeps it again once the folder can be made.</summary>
+    [Fact]
+    public void An_unwritable_data_folder_plays_with_defaults_and_saves_again_once_it_is_writable()
+    {
+        var parent = TestGame.NewDataDir();
+        Directory.CreateDirectory(parent);
+        var blocker = Path.Combine(parent, "blocked");
+        File.WriteAllText(blocker, "");
+        var host = Launch(Path.Combine(blocker, "data"));
+        Assert.True(Showing(host, "Language"));
+        Assert.Equal("English", host.FindObject("Row_en")!.FindDeep("Name")!.GetComponent<TextLabel>()!.Text);
+        Tap(host, "Ok");
+        Tap(host, "BtnSettings");
+        Tap(host, "Music");
+        Tap(host, "Close");
+        Assert.False(Showing(host, "Settings"));
+        Assert.Single(host.Log.Lines, l => l.Contains("progress won't be kept", StringComparison.Ordinal));
+        Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
+
+        File.Delete(blocker);
+        Tap(host, "BtnSettings");
+        Tap(host, "Close");
+        Assert.Equal("{\"isBgmOn\":false,\"isSfxOn\":true}", host.Storage.ReadText("settings"));
+        host.Quit();
+        Assert.Equal("{\"langSelected\":true}", host.Storage.ReadText("progress"));
+        Assert.NotNull(host.Storage.ReadText("recipes"));
+    }
 }

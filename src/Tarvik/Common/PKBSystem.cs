@@ -59,7 +59,12 @@ public class PKBSystem : Component, ISystem, IFoodDataProvider, ISettingsProvide
         IsBgmOn.Subscribe(v => _settings.isBgmOn = v);
         IsSfxOn = new KObservable<bool>(_settings.isSfxOn);
         IsSfxOn.Subscribe(v => _settings.isSfxOn = v);
+        // A switch flipped in an open settings panel is only written when the panel closes; quitting
+        // with it open must keep it too.
+        Host.Quitting += SaveAllProgress;
     }
+
+    protected override void OnDestroy() => Host.Quitting -= SaveAllProgress;
 
     /// <summary>Preference key of the language the player chose; the menu's list only opens by itself once,
     /// so the choice is kept for the next start too.</summary>
