@@ -10,10 +10,10 @@ namespace Tarvik.Tests;
 /// <summary>The whole game on the headless host, tapped like a child would.</summary>
 public class PlaythroughTests
 {
-    private static HeadlessHost Launch(string dataDir)
+    private static HeadlessHost Launch(string dataDir, TarvikOptions? options = null)
     {
         var host = HeadlessHost.Create(TestGame.Resources, dataDir, 1920, 1080);
-        TarvikGame.Register(host, new TarvikOptions { PromoUrl = "" });
+        TarvikGame.Register(host, options ?? new TarvikOptions()); // as shipped: no promotion address
         host.Start();
         Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 6f), "the menu never opened");
         host.RunSeconds(3f); // entrances
@@ -163,5 +163,53 @@ public class PlaythroughTests
         host.Quit();
         Assert.Equal("{\"langSelected\":true}", host.Storage.ReadText("progress"));
         Assert.NotNull(host.Storage.ReadText("recipes"));
+    }
+
+    /// <summary>Nothing is asked of the network unless a grown-up gave an address; the privacy note is the game's
+    /// own, and its web page opens only past the gate.</summary>
+    [Fact]
+    public void A_whole_session_makes_no_network_request_and_privacy_shows_our_own_note()
+    {
+        var host = Launch(TestGame.NewDataDir());
+        Tap(host, "Ok");
+        Tap(host, "BtnSettings");
+        Tap(host, "Link2"); // Privacy
+        Assert.True(Showing(host, "Privacy"));
+        var locale = KEngine.Instance!.GetSystem<KLocaleSystem>(true)!;
+        Assert.True(host.DrewText(locale.GetText("privacy_note")!));
+        Tap(host, "Web");
+        var gate = host.FindObject("ParentalGate")!.GetComponent<Pelo.PeloParentalGate>()!;
+        Assert.True(gate.IsOpen);
+        gate.Close();
+        host.PressBack();
+        host.RunSeconds(0.2f);
+        Assert.False(Showing(host, "Privacy"));
+        Assert.True(Showing(host, "Settings"));
+        Tap(host, "Close");
+        Tap(host, "BtnRecipe");
+        host.PressBack();
+        host.RunSeconds(1f);
+        Tap(host, "Play", 0.1f);
+        Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneGame, 4f));
+        host.RunSeconds(30f);
+        Tap(host, "BtnHome", 0.1f);
+        Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 4f));
+        host.RunSeconds(30f);
+        host.Quit();
+        Assert.Empty(host.FakeHttp.Requests);
+        Assert.Empty(host.RecordingBrowser.Opened);
+    }
+
+    [Theory]
+    [InlineData(null, "https://grown.up.test/promos.json", "https://grown.up.test/promos.json")]
+    [InlineData("https://cli.test/p.json", "https://grown.up.test/promos.json", "https://cli.test/p.json")]
+    [InlineData("", "https://grown.up.test/promos.json", null)]
+    public void Promotions_are_fetched_only_from_an_address_a_grown_up_gave(string? option, string pref, string? fetched)
+    {
+        var dir = TestGame.NewDataDir();
+        new Platform.Services.Preferences(new Platform.Services.Storage(dir), new Platform.Services.ErrorLog()).Set(TarvikOptions.PromoPref, pref);
+        var host = Launch(dir, new TarvikOptions { PromoUrl = option });
+        if (fetched == null) Assert.Empty(host.FakeHttp.Requests);
+        else Assert.Equal(fetched, host.FakeHttp.Requests[0]);
     }
 }

@@ -65,6 +65,7 @@ public static class MenuScene
         var recipeButton = RecipeButton.Build(k, btnRecipeImg);
 
         var settings = SettingsPanel(k, canvas);
+        settings.privacy = PrivacyNote(k, canvas);
         var language = LanguageList(k, canvas);
 
         // ---- controllers
@@ -78,11 +79,11 @@ public static class MenuScene
         btnSettings.Object.AddComponent<UiAction>().onTap = menu.ShowSettings;
 
         var book = Pelo.Food.PFoodUIBuilder.BuildRecipeBook(canvas);
-        var gate = PeloGateBuilder.Create(k.Host, canvas, keys: 4);
+        var gate = PeloGateBuilder.Create(k.Host, canvas);
         menu.openLink = url => gate.Open(url);
         settings.urlRateUs = PeloConstants.RateUsUrl.Get(k.Host);
         settings.urlMoreGames = PeloConstants.MoreGamesUrl.Get(k.Host);
-        settings.urlPrivacy = PeloConstants.PrivacyPolicyUrl;
+        settings.privacy.urlPolicy = PeloConstants.PrivacyPolicyUrl;
 
         // The sound player and the book first: the menu controller looks them up when it starts.
         new SceneObject("SceneStarter").AddComponent<SceneStarter>(s => s.m_sceneControllerObjs = new[] { sfxObj, book.Object, menuObj });
@@ -128,6 +129,24 @@ public static class MenuScene
         var close = k.Image("Close", panel, "menu/btn_close", new Vector2(1, 1), new Vector2(-40, -40));
         close.Object.AddComponent<UiAction>().onTap = settings.Hide;
         return settings;
+    }
+
+    /// <summary>The privacy note: title, the note itself, the web page's button (behind the gate) and a close key.</summary>
+    private static PKBMenuPrivacy PrivacyNote(SceneKit k, SceneObject canvas)
+    {
+        var root = new SceneObject("Privacy", canvas);
+        root.AddComponent<UIRect>().Stretch();
+        var note = root.AddComponent<PKBMenuPrivacy>();
+        k.Dim("Dim", root, 0.55f);
+        var panel = k.Image("Panel", root, "menu/settings_panel", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(1100, 780)).Object;
+        k.LocText("Title", panel, "privacy_title", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(800, 90), 60, SceneKit.Ink);
+        k.LocText("Note", panel, "privacy_note", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(900, 380), 38, SceneKit.Ink);
+        var web = k.Image("Web", panel, "menu/lang_row", new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(680, 100));
+        k.LocText("Caption", web.Object, "privacy_web", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 80), 32, SceneKit.Ink);
+        web.Object.AddComponent<UiAction>().onTap = note.OpenPolicy;
+        var close = k.Image("Close", panel, "menu/btn_close", new Vector2(1, 1), new Vector2(-45, -45));
+        close.Object.AddComponent<UiAction>().onTap = note.Hide;
+        return note;
     }
 
     private static PKTMenuSelectLanguage LanguageList(SceneKit k, SceneObject canvas)
