@@ -32,16 +32,17 @@ public static class PeloGateBuilder
             return t;
         }
 
-        var title = Label("Title", panel, new Vector2(0, 250), new Vector2(600, 76), 54);
-        var info = Label("Info", panel, new Vector2(0, 186), new Vector2(820, 56), 32);
-        var question = Label("Question", panel, new Vector2(0, 105), new Vector2(840, 110), 42);
+        // The padlock sits on the panel's top edge: the title starts below it.
+        var title = Label("Title", panel, new Vector2(0, 196), new Vector2(600, 70), 52);
+        var info = Label("Info", panel, new Vector2(0, 140), new Vector2(820, 50), 30);
+        var question = Label("Question", panel, new Vector2(0, 64), new Vector2(840, 100), 40);
 
         var pad = new SceneObject("Pad", panel);
         pad.AddComponent<UIRect>().Stretch();
-        var entry = Label("Entry", pad, new Vector2(0, 18), new Vector2(500, 70), 56);
+        var entry = Label("Entry", pad, new Vector2(0, -22), new Vector2(500, 60), 52);
 
         var keys = new List<KTappableUI>();
-        const float keySize = 104f, spacing = 22f;
+        const float keySize = 96f, spacing = 18f;
         for (int d = 0; d < 10; d++)
         {
             // 1 2 3 4 5 on top, 6 7 8 9 0 below, as on a phone's number row.
@@ -49,13 +50,13 @@ public static class PeloGateBuilder
             int col = slot % 5, row = slot / 5;
             var k = new SceneObject("Key" + d, pad);
             k.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(keySize),
-                new Vector2((col - 2) * (keySize + spacing), -90 - row * (keySize + spacing)));
+                new Vector2((col - 2) * (keySize + spacing), -104 - row * (keySize + spacing)));
             k.AddComponent<UIImage>().picture = host.Resources.LoadPicture("menu/gate_key");
             keys.Add(k.AddComponent<KTappableUI>());
             var digit = new SceneObject("Digit", k);
             digit.AddComponent<UIRect>().Stretch();
             var t = digit.AddComponent<TextLabel>();
-            t.font = font; t.fontSize = 58; t.color = ink; t.text = d.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            t.font = font; t.fontSize = 54; t.color = ink; t.text = d.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
         var close = new SceneObject("Close", panel);

@@ -141,7 +141,8 @@ public static class MenuScene
         var panel = k.Image("Panel", root, "menu/settings_panel", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(1100, 780)).Object;
         k.LocText("Title", panel, "privacy_title", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(800, 90), 60, SceneKit.Ink);
         k.LocText("Note", panel, "privacy_note", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(900, 380), 38, SceneKit.Ink);
-        var web = k.Image("Web", panel, "menu/lang_row", new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(680, 100));
+        var web = k.Image("Web", panel, null, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(680, 90));
+        web.Color = new Color(1f, 0.86f, 0.62f, 1f);
         k.LocText("Caption", web.Object, "privacy_web", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 80), 32, SceneKit.Ink);
         web.Object.AddComponent<UiAction>().onTap = note.OpenPolicy;
         var close = k.Image("Close", panel, "menu/btn_close", new Vector2(1, 1), new Vector2(-45, -45));
