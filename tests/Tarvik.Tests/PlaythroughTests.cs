@@ -212,4 +212,27 @@ public class PlaythroughTests
         if (fetched == null) Assert.Empty(host.FakeHttp.Requests);
         else Assert.Equal(fetched, host.FakeHttp.Requests[0]);
     }
+
+    [Theory]
+    [InlineData("Deco1", "whoosh")]
+    [InlineData("Deco2", "pop")]
+    [InlineData("Deco3", "balloon")]
+    [InlineData("Deco4", "munch_0")]
+    [InlineData("Mascot", "correct")]
+    [InlineData("Sign", "ding_ding")]
+    public void Menu_characters_answer_a_tap_with_a_wiggle_and_a_sound(string name, string sound)
+    {
+        var host = Launch(TestGame.NewDataDir());
+        Tap(host, "Ok");
+        var o = host.FindObject(name)!;
+        if (o.FindDeep("Shape") is { } shape) o = shape;
+        host.RunSeconds(0.1f);
+        int before = host.PlayedSounds.Count;
+        host.TapObject(o);
+        var angles = new List<float>();
+        for (int i = 0; i < 20; i++) { host.Step(); angles.Add(o.LocalRotation); }
+        Assert.Contains(host.PlayedSounds.Skip(before), p => p.Clip.EndsWith(sound, StringComparison.Ordinal));
+        Assert.True(angles.Max() - angles.Min() > 6f, $"{name} did not wiggle: {string.Join(", ", angles)}");
+        Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
+    }
 }

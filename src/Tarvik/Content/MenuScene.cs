@@ -25,6 +25,7 @@ public static class MenuScene
         var signText = new SceneObject("SignText", signSr.Object) { LocalPosition = new Vector3(0, -2.35f, 0) };
         var st = signText.AddComponent<TextLabel>();
         st.Text = "Martabak"; st.Font = k.Font; st.FontSize = 0.62f; st.Color = SceneKit.Ink; st.boxSize = new Vector2(4.2f, 1.1f); st.SortingOrder = 16;
+        signSr.Object.AddComponent<HitArea>();
         var sign = signSr.Object.AddComponent<PKBMenuSign>();
         sign.sr = signSr;
 
@@ -33,20 +34,26 @@ public static class MenuScene
         var play = playSr.Object.AddComponent<PKBMenuBtnPlay>();
         play.srBtn = playSr;
 
-        k.Mascot(world, new Vector2(6.5f, -4.75f), 25, 0.9f).Object.AddComponent<PKBMenuShake>().shakeRotation = 4f;
+        var mascot = k.Mascot(world, new Vector2(6.5f, -4.75f), 25, 0.9f).Object;
+        mascot.AddComponent<HitArea>();
+        var mascotShake = mascot.AddComponent<PKBMenuShake>();
+        mascotShake.shakeRotation = 4f; mascotShake.sfxTap = "correct";
 
-        (string pic, Vector2 pos, float rot)[] decos =
+        // Chilli, egg, banana and chocolate: each answers a tap with its own sound.
+        (string pic, Vector2 pos, float rot, string sfx)[] decos =
         {
-            ("menu/deco_1", new(-3.4f, -4.55f), -12f), ("menu/deco_2", new(-6.4f, -4.3f), 6f),
-            ("menu/deco_3", new(3.9f, -4.4f), -8f), ("menu/deco_4", new(8.4f, -1.0f), 10f),
+            ("menu/deco_1", new(-3.4f, -4.55f), -12f, "whoosh"), ("menu/deco_2", new(-6.4f, -4.3f), 6f, "pop"),
+            ("menu/deco_3", new(3.9f, -4.4f), -8f, "balloon"), ("menu/deco_4", new(8.4f, -1.0f), 10f, "munch_0"),
         };
         int d = 0;
-        foreach (var (pic, pos, rot) in decos)
+        foreach (var (pic, pos, rot, sfx) in decos)
         {
             // The tilt sits on a holder, so the wiggle (about its own rest of 0) keeps it.
             var holder = new SceneObject("Deco" + ++d, world) { LocalPosition = new Vector3(pos, 0), LocalRotation = rot };
             var sr = k.Sprite("Shape", holder, pic, Vector2.Zero, 22, 0.9f);
-            sr.Object.AddComponent<PKBMenuShake>().shakeRotation = 10f;
+            sr.Object.AddComponent<HitArea>();
+            var shake = sr.Object.AddComponent<PKBMenuShake>();
+            shake.shakeRotation = 10f; shake.sfxTap = sfx;
         }
 
         // ---- canvas
