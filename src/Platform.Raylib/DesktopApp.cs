@@ -57,14 +57,58 @@ public sealed class DesktopApp
         return X11Buttons.CanConnect(x) ? null : $"cannot connect to the X display {x}";
     }
 
+    /// <summary>A window no bigger than the screen: an oversized one ends in an X error before the first frame.</summary>
+    private (int, int) FitScreen(int w, int h)
+    {
+        if (X11Buttons.ScreenSize() is not var (sw, sh) || (w <= sw && h <= sh)) return (w, h);
+        float scale = Math.Min((float)sw / w, (float)sh / h);
+        int fw = Math.Max(320, (int)(w * scale)), fh = Math.Max(180, (int)(h * scale));
+        Console.Error.WriteLine($"[info] --size {w}x{h} is larger than the screen ({sw}x{sh}); the window opens at {fw}x{fh}");
+        return (fw, fh);
+    }
+
+    private static void SetIcon(string resources)
+    {
+        var file = Path.Combine(resources, "menu", "mascot_open.png");
+        if (!File.Exists(file)) return;
+        var img = RL.LoadImage(file);
+        int side = Math.Max(img.Width, img.Height);
+        RL.ImageResizeCanvas(ref img, side, side, (side - img.Width) / 2, (side - img.Height) / 2, new Raylib_cs.Color(0, 0, 0, 0));
+        RL.ImageResize(ref img, 128, 128);
+        RL.SetWindowIcon(img);
+        RL.UnloadImage(img);
+    }
+
+    /// <summary>The two-letter code of the language the computer speaks ("fr" from LANG=fr_FR.UTF-8), or "".</summary>
+    public static string SystemLanguage()
+    {
+        foreach (var name in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var v = Environment.GetEnvironmentVariable(name);
+            if (string.IsNullOrEmpty(v)) continue;
+            var code = LanguageCode(v);
+            if (code.Length > 0) return code;
+        }
+        return "";
+    }
+
+    /// <summary>"fr" from "fr_FR.UTF-8" or "fr:en"; "" for "C", "POSIX" and the like.</summary>
+    public static string LanguageCode(string value)
+    {
+        var code = new string(value.Split(':')[0].TakeWhile(char.IsLetter).ToArray()).ToLowerInvariant();
+        return code is "c" or "posix" ? "" : code;
+    }
+
     /// <summary>Runs the game; <paramref name="buildScenes"/> registers the scene list on the new host.</summary>
     public int Run(Action<GameHost> buildScenes)
     {
         if (NoDisplayReason() is { } why) { Console.Error.WriteLine($"[error] no display to open the window on: {why}"); return 1; }
         RL.SetTraceLogLevel(TraceLogLevel.Error); // our own log says what went wrong; raylib's warnings are mostly font noise
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
-        RL.InitWindow(options.Width, options.Height, title);
+        var (width, height) = FitScreen(options.Width, options.Height);
+        RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady()) { Console.Error.WriteLine("[error] could not open a window"); return 1; }
+        SetIcon(ResourcesRoot());
         RL.SetExitKey(KeyboardKey.Null); // Escape means "back", never "quit"
         RL.SetWindowMinSize(320, 180);
 
@@ -79,6 +123,7 @@ public sealed class DesktopApp
             ScreenHeight = RL.GetScreenHeight(),
         });
         foreach (var line in log.Lines) host.Log.Info(line.Replace("[info] ", "", StringComparison.Ordinal));
+        host.Device.Language = SystemLanguage();
         host.Log.Sink = Console.Error.WriteLine;
         host.CatchComponentErrors = true; // a child's game logs a fault and plays on
         host.Screen.Dpi = 96f * RL.GetWindowScaleDPI().X;

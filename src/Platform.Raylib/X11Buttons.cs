@@ -71,6 +71,25 @@ internal sealed unsafe class X11Buttons : IDisposable
         }
     }
 
+    /// <summary>The default screen's size in pixels, or none off X11.</summary>
+    public static (int Width, int Height)? ScreenSize()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var dpy = XOpenDisplay(null);
+            if (dpy == IntPtr.Zero) return null;
+            int screen = XDefaultScreen(dpy);
+            var size = (XDisplayWidth(dpy, screen), XDisplayHeight(dpy, screen));
+            XCloseDisplay(dpy);
+            return size;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Appends every left-button change since the last call: true for a press, false for a release.</summary>
     public void Read(List<bool> changes)
     {
@@ -112,6 +131,9 @@ internal sealed unsafe class X11Buttons : IDisposable
     [DllImport(X11)] private static extern IntPtr XOpenDisplay(string? name);
     [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(X11)] private static extern IntPtr XDefaultRootWindow(IntPtr display);
+    [DllImport(X11)] private static extern int XDefaultScreen(IntPtr display);
+    [DllImport(X11)] private static extern int XDisplayWidth(IntPtr display, int screen);
+    [DllImport(X11)] private static extern int XDisplayHeight(IntPtr display, int screen);
     [DllImport(X11)] private static extern int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
     [DllImport(X11)] private static extern int XFlush(IntPtr display);
     [DllImport(X11)] private static extern int XPending(IntPtr display);

@@ -10,9 +10,10 @@ namespace Tarvik.Tests;
 /// <summary>The whole game on the headless host, tapped like a child would.</summary>
 public class PlaythroughTests
 {
-    private static HeadlessHost Launch(string dataDir, TarvikOptions? options = null)
+    private static HeadlessHost Launch(string dataDir, TarvikOptions? options = null, string deviceLanguage = "")
     {
         var host = HeadlessHost.Create(TestGame.Resources, dataDir, 1920, 1080);
+        host.Device.Language = deviceLanguage;
         TarvikGame.Register(host, options ?? new TarvikOptions()); // as shipped: no promotion address
         host.Start();
         Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 6f), "the menu never opened");
@@ -234,5 +235,33 @@ public class PlaythroughTests
         Assert.Contains(host.PlayedSounds.Skip(before), p => p.Clip.EndsWith(sound, StringComparison.Ordinal));
         Assert.True(angles.Max() - angles.Min() > 6f, $"{name} did not wiggle: {string.Join(", ", angles)}");
         Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("fr", "fr")]
+    [InlineData("ja", "en")]
+    [InlineData("", "en")]
+    public void The_first_visit_starts_in_the_computers_language_when_it_is_one_of_ours(string device, string selected)
+    {
+        var dir = TestGame.NewDataDir();
+        var host = Launch(dir, deviceLanguage: device);
+        Assert.True(Showing(host, "Language"));
+        Assert.Equal(selected, KEngine.Instance!.GetSystem<KLocaleSystem>(true)!.SelectedLang.Value);
+        Assert.True(host.FindObject("Row_" + selected)!.FindDeep("Tick")!.ActiveInHierarchy);
+        Tap(host, "Ok");
+        var again = Launch(dir, deviceLanguage: "de");
+        Assert.Equal(selected, KEngine.Instance!.GetSystem<KLocaleSystem>(true)!.SelectedLang.Value);
+    }
+
+    [Fact]
+    public void On_a_desktop_rate_us_opens_the_games_own_page_from_the_links_file()
+    {
+        var host = Launch(TestGame.NewDataDir());
+        Tap(host, "Ok");
+        Tap(host, "BtnSettings");
+        Tap(host, "Link0");
+        var gate = host.FindObject("ParentalGate")!.GetComponent<Pelo.PeloParentalGate>()!;
+        foreach (var c in gate.Answer.ToString(System.Globalization.CultureInfo.InvariantCulture)) host.TapObject(gate.Object.FindDeep("Key" + c)!);
+        Assert.Equal(new[] { "https://tarvik.example/" }, host.RecordingBrowser.Opened);
     }
 }

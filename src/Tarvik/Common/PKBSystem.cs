@@ -78,6 +78,13 @@ public class PKBSystem : Component, ISystem, IFoodDataProvider, ISettingsProvide
         if (locale == null) return;
         var saved = Host.Preferences.Get(LanguagePref);
         if (!string.IsNullOrEmpty(saved) && locale.GetTable(saved) != null) locale.SelectedLang.Next(saved);
+        // Before anyone chose: start in the computer's language when it is one of ours, so the first-visit
+        // list opens with it ticked.
+        else if (string.IsNullOrEmpty(saved) && !IsLangSelected && Host.Device.Language is { Length: > 0 } device && locale.GetTable(device) != null)
+        {
+            locale.SelectedLang.Next(device);
+            Host.Preferences.Set(LanguagePref, device);
+        }
         locale.SelectedLang.Subscribe(id => { if (!string.IsNullOrEmpty(id)) Host.Preferences.Set(LanguagePref, id); });
     }
 

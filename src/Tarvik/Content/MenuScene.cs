@@ -178,8 +178,9 @@ public static class MenuScene
             var rowImg = k.Image("Row_" + langs[i], panel, "menu/lang_row", new Vector2(0.5f, 0.5f), pos, new Vector2(390, 110));
             k.Image("Flag", rowImg.Object, "menu/flags/" + langs[i], new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(80, 55), hits: false);
             // Each language is named in itself, the same in every table.
-            k.LocText("Name", rowImg.Object, "lang_" + langs[i], new Vector2(0, 0.5f), new Vector2(235, 0), new Vector2(260, 80), 32, SceneKit.Ink, TextAlign.Left);
-            var tick = k.Image("Tick", rowImg.Object, "menu/tick", new Vector2(1, 0.5f), new Vector2(-8, 24), new Vector2(64, 64), hits: false);
+            k.LocText("Name", rowImg.Object, "lang_" + langs[i], new Vector2(0, 0.5f), new Vector2(218, 0), new Vector2(226, 80), 32, SceneKit.Ink, TextAlign.Left);
+            // The tick sits inside the row's right end, clear of the panel's frame.
+            var tick = k.Image("Tick", rowImg.Object, "menu/tick", new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(58, 58), hits: false);
             var item = rowImg.Object.AddComponent<PKTMenuSelectLanguageItem>();
             item.id = langs[i]; item.imgTick = tick;
             list.items.Add(item);
