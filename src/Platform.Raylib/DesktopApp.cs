@@ -15,6 +15,8 @@ public sealed class DesktopApp
 {
     public const float MaxFrameTime = 0.1f;
     public const string DefaultFontPath = "fonts/Comfortaa-Bold.ttf";
+    /// <summary>What the window shows before the first scene is drawn: the intro's own background colour.</summary>
+    public static readonly Raylib_cs.Color FirstColor = new(255, 231, 168, 255);
 
     private readonly DesktopOptions options;
     private readonly string title;
@@ -109,6 +111,8 @@ public sealed class DesktopApp
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady()) { Console.Error.WriteLine("[error] could not open a window"); return 1; }
         SetIcon(ResourcesRoot());
+        // Building the first scene takes a moment: show a warm blank instead of a black window meanwhile.
+        for (int i = 0; i < 2; i++) { RL.BeginDrawing(); RL.ClearBackground(FirstColor); RL.EndDrawing(); }
         RL.SetExitKey(KeyboardKey.Null); // Escape means "back", never "quit"
         RL.SetWindowMinSize(320, 180);
 
