@@ -59,6 +59,34 @@ public class GameWindowTests(WindowFixture fx)
         }
     }
 
+    /// <summary>With a window manager on its own display, so the window's close (Alt+F4) is a real one.</summary>
+    [Fact]
+    public void Closing_the_window_with_the_settings_open_keeps_the_switch()
+    {
+        var openbox = VirtualDisplay.FindOrInstall("openbox", "openbox") ?? throw new InvalidOperationException(
+            "openbox is not installed, and this test needs a window manager: apt-get install -y openbox");
+        using var display = new VirtualDisplay();
+        var wmInfo = new ProcessStartInfo(openbox) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        wmInfo.Environment["DISPLAY"] = display.Name;
+        using var wm = Process.Start(wmInfo)!;
+        try
+        {
+            var data = NewDataDir("close");
+            using var game = GameProcess.Start(display, "--mute", "--data-dir", data);
+            var w = Xdo($"search --sync --onlyvisible --name ^Tarvik$", display).Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+            game.WaitFor("scene Menu shown");
+            Thread.Sleep(1200);
+            Xdo($"windowactivate --sync {w} mousemove --window {w} {SettingsButton} click 1 sleep 0.8 mousemove --window {w} {MusicSwitch} click 1 sleep 0.3 key --window {w} alt+F4", display);
+            Assert.Equal(0, game.WaitForExit());
+            Assert.Contains("settings panel open", game.Output);
+            Assert.Equal("{\"isBgmOn\":false,\"isSfxOn\":true}", File.ReadAllText(Path.Combine(data, "settings")));
+        }
+        finally
+        {
+            if (!wm.HasExited) wm.Kill();
+        }
+    }
+
     public static TheoryData<string, int, string> StartupFaults()
     {
         var file = Path.Combine(Path.GetTempPath(), "tarvik-not-a-folder-" + Environment.ProcessId);
@@ -85,12 +113,12 @@ public class GameWindowTests(WindowFixture fx)
         Assert.Contains(line, lines[0]);
     }
 
-    private string Xdo(string args)
+    private string Xdo(string args, VirtualDisplay? display = null)
     {
         var exe = VirtualDisplay.FindOrInstall("xdotool", "xdotool") ?? throw new InvalidOperationException(
             "xdotool is not installed, and this test needs it: apt-get install -y xdotool (.ci/run does this)");
         var psi = new ProcessStartInfo(exe, args) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.Environment["DISPLAY"] = fx.Display.Name;
+        psi.Environment["DISPLAY"] = (display ?? fx.Display).Name;
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         if (!p.WaitForExit(60_000)) { p.Kill(); throw new TimeoutException("xdotool " + args); }
