@@ -77,9 +77,31 @@ public sealed class DesktopOptions
 
     public CommandLine Line { get; } = new();
 
+    /// <summary>A folder that is or can become a folder; one that can't be written is fine (the game plays on
+    /// without keeping progress), but a name that can never be a folder is a mistake in the command.</summary>
+    public static string? CheckDataDir(string v)
+    {
+        if (string.IsNullOrWhiteSpace(v)) return "the folder name is empty";
+        string full;
+        try { full = Path.GetFullPath(v); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return $"\"{v}\" is not a folder name ({e.Message})"; }
+        if (File.Exists(full)) return $"\"{v}\" is a file, not a folder";
+        for (var d = Path.GetDirectoryName(full); !string.IsNullOrEmpty(d); d = Path.GetDirectoryName(d))
+        {
+            if (File.Exists(d)) return $"\"{v}\" is under the file {d}, so it can't be a folder";
+            if (Directory.Exists(d)) break;
+        }
+        return null;
+    }
+
     public DesktopOptions()
     {
-        Line.Add("--data-dir", "DIR", "where saves and preferences go (default: the user's app-data folder/Tarvik)", v => { DataDir = v; return null; });
+        Line.Add("--data-dir", "DIR", "where saves and preferences go (default: the user's app-data folder/Tarvik)", v =>
+        {
+            var err = CheckDataDir(v);
+            if (err == null) DataDir = v;
+            return err;
+        });
         Line.Add("--resources", "DIR", "the resources folder (default: resources next to the program)", v =>
         {
             if (!Directory.Exists(v)) return $"no folder {v}";

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Platform.Hosting;
 using RL = Raylib_cs.Raylib;
@@ -14,6 +15,8 @@ public sealed class DesktopApp
 {
     public const float MaxFrameTime = 0.1f;
     public const string DefaultFontPath = "fonts/Comfortaa-Bold.ttf";
+    /// <summary>What the window shows before the first scene is drawn: the intro's own background colour.</summary>
+    public static readonly Raylib_cs.Color FirstColor = new(255, 231, 168, 255);
 
     private readonly DesktopOptions options;
     private readonly string title;
@@ -45,13 +48,71 @@ public sealed class DesktopApp
     public string DataDir() => options.DataDir
         ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Tarvik");
 
+    private volatile bool stopRequested;
+
+    /// <summary>Why no window can open here, or null. Raylib crashes instead of failing when there is no display.</summary>
+    private static string? NoDisplayReason()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(x)) return "DISPLAY is not set"; // the bundled raylib opens windows through X11 only
+        return X11Buttons.CanConnect(x) ? null : $"cannot connect to the X display {x}";
+    }
+
+    /// <summary>A window no bigger than the screen: an oversized one ends in an X error before the first frame.</summary>
+    private (int, int) FitScreen(int w, int h)
+    {
+        if (X11Buttons.ScreenSize() is not var (sw, sh) || (w <= sw && h <= sh)) return (w, h);
+        float scale = Math.Min((float)sw / w, (float)sh / h);
+        int fw = Math.Max(320, (int)(w * scale)), fh = Math.Max(180, (int)(h * scale));
+        Console.Error.WriteLine($"[info] --size {w}x{h} is larger than the screen ({sw}x{sh}); the window opens at {fw}x{fh}");
+        return (fw, fh);
+    }
+
+    private static void SetIcon(string resources)
+    {
+        var file = Path.Combine(resources, "menu", "mascot_open.png");
+        if (!File.Exists(file)) return;
+        var img = RL.LoadImage(file);
+        int side = Math.Max(img.Width, img.Height);
+        RL.ImageResizeCanvas(ref img, side, side, (side - img.Width) / 2, (side - img.Height) / 2, new Raylib_cs.Color(0, 0, 0, 0));
+        RL.ImageResize(ref img, 128, 128);
+        RL.SetWindowIcon(img);
+        RL.UnloadImage(img);
+    }
+
+    /// <summary>The two-letter code of the language the computer speaks ("fr" from LANG=fr_FR.UTF-8), or "".</summary>
+    public static string SystemLanguage()
+    {
+        foreach (var name in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var v = Environment.GetEnvironmentVariable(name);
+            if (string.IsNullOrEmpty(v)) continue;
+            var code = LanguageCode(v);
+            if (code.Length > 0) return code;
+        }
+        return "";
+    }
+
+    /// <summary>"fr" from "fr_FR.UTF-8" or "fr:en"; "" for "C", "POSIX" and the like.</summary>
+    public static string LanguageCode(string value)
+    {
+        var code = new string(value.Split(':')[0].TakeWhile(char.IsLetter).ToArray()).ToLowerInvariant();
+        return code is "c" or "posix" ? "" : code;
+    }
+
     /// <summary>Runs the game; <paramref name="buildScenes"/> registers the scene list on the new host.</summary>
     public int Run(Action<GameHost> buildScenes)
     {
+        if (NoDisplayReason() is { } why) { Console.Error.WriteLine($"[error] no display to open the window on: {why}"); return 1; }
         RL.SetTraceLogLevel(TraceLogLevel.Error); // our own log says what went wrong; raylib's warnings are mostly font noise
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
-        RL.InitWindow(options.Width, options.Height, title);
+        var (width, height) = FitScreen(options.Width, options.Height);
+        RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady()) { Console.Error.WriteLine("[error] could not open a window"); return 1; }
+        SetIcon(ResourcesRoot());
+        // Building the first scene takes a moment: show a warm blank instead of a black window meanwhile.
+        for (int i = 0; i < 2; i++) { RL.BeginDrawing(); RL.ClearBackground(FirstColor); RL.EndDrawing(); }
         RL.SetExitKey(KeyboardKey.Null); // Escape means "back", never "quit"
         RL.SetWindowMinSize(320, 180);
 
@@ -66,6 +127,7 @@ public sealed class DesktopApp
             ScreenHeight = RL.GetScreenHeight(),
         });
         foreach (var line in log.Lines) host.Log.Info(line.Replace("[info] ", "", StringComparison.Ordinal));
+        host.Device.Language = SystemLanguage();
         host.Log.Sink = Console.Error.WriteLine;
         host.CatchComponentErrors = true; // a child's game logs a fault and plays on
         host.Screen.Dpi = 96f * RL.GetWindowScaleDPI().X;
@@ -76,15 +138,21 @@ public sealed class DesktopApp
         var feeder = new PointerFeeder(host.Pointers);
 
         int exit = 0;
+        // A signal the game can catch ends it like the close button: the loop stops and unsaved work is written.
+        var signals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP, PosixSignal.SIGQUIT }
+            .Select(sig => PosixSignalRegistration.Create(sig, ctx => { ctx.Cancel = true; stopRequested = true; })).ToList();
         try
         {
             buildScenes(host);
             host.Start();
             exit = Loop(host, renderer, feeder, audio);
+            host.Quit();
         }
         finally
         {
+            foreach (var r in signals) r.Dispose();
             renderer.Dispose();
+            feeder.Dispose();
             audio?.Dispose();
             (host.Http as IDisposable)?.Dispose();
             RL.CloseWindow();
@@ -106,7 +174,7 @@ public sealed class DesktopApp
         var started = System.Diagnostics.Stopwatch.StartNew();
         var frameWatch = new System.Diagnostics.Stopwatch();
 
-        while (!RL.WindowShouldClose())
+        while (!RL.WindowShouldClose() && !stopRequested)
         {
             if (host.App.TargetFrameRate != fps) { fps = host.App.TargetFrameRate; RL.SetTargetFPS(Math.Max(0, fps)); }
             if (host.App.VSync != vsync)
@@ -127,7 +195,7 @@ public sealed class DesktopApp
 
             if (RL.IsWindowResized()) host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
             Keys(host, frame);
-            feeder.Feed(options.Script?.PointerAt(frame));
+            feeder.Feed(options.Script?.PointersAt(frame));
 
             frameWatch.Restart();
             var list = host.RunFrame(dt)!;

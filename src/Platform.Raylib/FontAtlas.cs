@@ -46,6 +46,8 @@ public sealed unsafe class FontAtlas : IDisposable
             if (gi.Value >= 0 && gi.Value <= LastCodepoint) index[gi.Value] = i;
         }
         fallback = index['?'] >= 0 ? index['?'] : 0;
+        // The no-break space (French "?" and "!") comes out of the font as an empty glyph with no advance.
+        if (index[0xA0] >= 0 && index[' '] >= 0) glyphs[index[0xA0]].Advance = glyphs[index[' ']].Advance;
         if (!Valid) return;
         // Re-upload the atlas premultiplied (it is white with alpha) and mipmapped, so small captions stay crisp.
         var img = RL.LoadImageFromTexture(font.Texture);

@@ -7,10 +7,14 @@ namespace Platform.Raylib;
 /// <summary>
 /// Feeds the mouse (pointer 0) and touch points (pointers 1, 2, …) into the host's pointer input once a frame.
 /// A script can stand in for the mouse on chosen frames; it goes through the same path as the real one.
+/// On X11 the left button's presses and releases come from the raw input stream, so a click shorter than a frame
+/// still arrives as a full tap; elsewhere the button's state is read once a frame.
 /// </summary>
-public sealed class PointerFeeder
+public sealed class PointerFeeder : IDisposable
 {
     private readonly PointerInput input;
+    private readonly X11Buttons? buttons;
+    private readonly List<bool> changes = new();
     private readonly Dictionary<int, (int pointer, Vector2 pos)> touches = new();
     private readonly HashSet<int> seen = new();
     private readonly List<int> gone = new();
@@ -18,16 +22,38 @@ public sealed class PointerFeeder
     private bool mouseDown;
     private int nextPointer = 1;
 
-    public PointerFeeder(PointerInput input) => this.input = input;
-
-    /// <summary>Reads the devices for this frame. When <paramref name="script"/> has an action for the frame it
-    /// replaces the real mouse on that frame.</summary>
-    public void Feed(InputScript.Action? script)
+    public PointerFeeder(PointerInput input, bool rawButtons = true)
     {
-        if (script is { } s) Mouse(s.Position, s.Kind is InputScript.Kind.Down, s.Kind is InputScript.Kind.Up);
+        this.input = input;
+        if (rawButtons) buttons = X11Buttons.TryOpen();
+    }
+
+    /// <summary>Reads the devices for this frame. When <paramref name="script"/> has actions for the frame they
+    /// replace the real mouse on that frame.</summary>
+    public void Feed(IReadOnlyList<InputScript.Action>? script)
+    {
+        changes.Clear();
+        buttons?.Read(changes); // read every frame, so a scripted frame leaves no stale clicks behind
+        if (script is { Count: > 0 })
+        {
+            foreach (var s in script) Mouse(s.Position, s.Kind is InputScript.Kind.Down, s.Kind is InputScript.Kind.Up);
+        }
+        else if (buttons != null)
+        {
+            var pos = RL.GetMousePosition();
+            Mouse(pos, false, false);
+            foreach (var pressed in changes)
+            {
+                // Raw events come from the whole screen: a press counts only over our window.
+                if (pressed && !RL.IsCursorOnScreen()) continue;
+                Mouse(pos, pressed, !pressed);
+            }
+        }
         else Mouse(RL.GetMousePosition(), RL.IsMouseButtonPressed(MouseButton.Left), RL.IsMouseButtonReleased(MouseButton.Left));
         Touch();
     }
+
+    public void Dispose() => buttons?.Dispose();
 
     public void Mouse(Vector2 pos, bool pressed, bool released)
     {
@@ -65,8 +91,9 @@ public sealed class PointerFeeder
 /// <summary>
 /// Pointer and key actions on given frames, for scripted runs: "click 640,600@10; back@20" clicks at
 /// (640, 600) on frame 10 (press there, release on frame 11) and presses Escape on frame 20.
-/// Also "down X,Y@F", "move X,Y@F", "up X,Y@F", and "drag X,Y>X,Y@F/N": press at the first point on frame F,
-/// move in a straight line to the second over N frames, release there on the frame after.
+/// Also "tap X,Y@F" (press and release inside frame F), "down X,Y@F", "move X,Y@F", "up X,Y@F", and
+/// "drag X,Y>X,Y@F/N": press at the first point on frame F, move in a straight line to the second over N frames,
+/// release there on the frame after.
 /// </summary>
 public sealed class InputScript
 {
@@ -107,6 +134,7 @@ public sealed class InputScript
             switch (verb)
             {
                 case "click": script.Add(frame, new Action(Kind.Down, p)); script.Add(frame + 1, new Action(Kind.Up, p)); break;
+                case "tap": script.Add(frame, new Action(Kind.Down, p)); script.Add(frame, new Action(Kind.Up, p)); break;
                 case "down": script.Add(frame, new Action(Kind.Down, p)); break;
                 case "up": script.Add(frame, new Action(Kind.Up, p)); break;
                 case "move": script.Add(frame, new Action(Kind.Move, p)); break;
@@ -137,6 +165,13 @@ public sealed class InputScript
     {
         if (byFrame.TryGetValue(frame, out var l)) foreach (var a in l) if (a.Kind != Kind.Back) return a;
         return null;
+    }
+
+    /// <summary>Every pointer action of a frame, in order (empty when there is none).</summary>
+    public IReadOnlyList<Action> PointersAt(long frame)
+    {
+        if (!byFrame.TryGetValue(frame, out var l)) return [];
+        return l.FindAll(a => a.Kind != Kind.Back);
     }
 
     public bool BackAt(long frame) => byFrame.TryGetValue(frame, out var l) && l.Exists(a => a.Kind == Kind.Back);

@@ -41,11 +41,25 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the audio device, or returns null (after one info line) when there is none.</summary>
     public static RaylibAudioOutput? TryOpen(ErrorLog log)
     {
+        QuietAlsa();
         RL.InitAudioDevice();
         if (RL.IsAudioDeviceReady()) return new RaylibAudioOutput(log);
         log.Info("no audio device: the game runs silently");
         return null;
     }
+
+    /// <summary>ALSA prints a dozen lines of its own to the console when a machine has no sound card; our one info
+    /// line says it all. Its error handler is process-wide, so it also covers the copy the audio library opens.</summary>
+    private static unsafe void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libasound.so.2", out var lib)) return;
+        if (!System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "snd_lib_error_set_handler", out var set)) return;
+        ((delegate* unmanaged<delegate* unmanaged<IntPtr, int, IntPtr, int, IntPtr, void>, int>)set)(&IgnoreAlsa);
+    }
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly]
+    private static void IgnoreAlsa(IntPtr file, int line, IntPtr function, int err, IntPtr fmt) { }
 
     public int StartVoice(AudioClip clip, float volume, bool loop)
     {

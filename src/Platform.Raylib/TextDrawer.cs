@@ -130,7 +130,7 @@ internal sealed class TextDrawer
             {
                 char ch = s[i];
                 ref readonly var g = ref f[ch];
-                if (ch != ' ')
+                if (ch != ' ' && ch != '\u00A0')
                 {
                     float x0 = x + g.OffsetX * k, y0 = y + g.OffsetY * k, x1 = x0 + g.SrcW * k, y1 = y0 + g.SrcH * k;
                     float u0 = g.SrcX / tw, v0 = g.SrcY / th, u1 = (g.SrcX + g.SrcW) / tw, v1 = (g.SrcY + g.SrcH) / th;

@@ -18,10 +18,10 @@ public static class Program
             demo = Demos.Find(v);
             return demo == null ? $"no demo \"{v}\" (try --demo list)" : null;
         });
-        options.Line.Add("--promo", "URL", "where promotions are fetched from (http or https; \"off\" to never ask)", v =>
+        options.Line.Add("--promo", "URL", "fetch promotions from URL (http or https; \"off\" to never ask). Without it the game asks the network for nothing unless the links file or the promo_url preference gives an address", v =>
         {
             if (v == "off") { game.PromoUrl = ""; return null; }
-            if (!Platform.Services.WebAddress.IsHttp(v, out _)) return $"--promo needs an http or https address, not \"{v}\"";
+            if (!Platform.Services.WebAddress.IsHttp(v, out _)) return $"needs an http or https address, not \"{v}\"";
             game.PromoUrl = v;
             return null;
         });

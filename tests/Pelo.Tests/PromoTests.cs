@@ -90,68 +90,143 @@ public class PromoTests
         return (host, gate!);
     }
 
-    private static int KeyOf(PeloParentalGate gate, bool right)
+    private static void TypeNumber(HeadlessHost host, PeloParentalGate gate, int n)
     {
-        for (int i = 0; i < gate.Options.Count; i++)
-            if ((gate.Options[i] == gate.Answer) == right) return i;
-        throw new InvalidOperationException();
+        foreach (var c in n.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            host.TapObject(gate.Object.FindDeep("Key" + c)!);
     }
 
-    private static void TapKey(HeadlessHost host, PeloParentalGate gate, int i) =>
-        host.TapObject(gate.Object.FindDeep("Key" + i)!);
+    private static int WrongNumber(PeloParentalGate gate) => gate.Answer == 9999 ? 1000 : gate.Answer + 1;
 
     [Fact]
-    public void Gate_opens_the_address_only_after_the_right_key()
+    public void Gate_opens_the_address_only_after_the_number_in_words_is_typed()
     {
         var (host, gate) = StartGate();
         Assert.False(gate.IsOpen);
-        gate.Open(PeloConstants.PrivacyPolicyUrl);
+        gate.Open("https://tarvik.example/privacy");
         host.Step();
         Assert.True(gate.IsOpen);
-        Assert.Equal(4, gate.Options.Distinct().Count());
-        Assert.Contains(gate.Answer, gate.Options);
-        Assert.True(host.DrewText($"What is {gate.A} + {gate.B}?"));
+        Assert.InRange(gate.Answer, 1000, 9999);
+        Assert.True(host.DrewText(NumberWords.Say(gate.Answer, "en")));
+        Assert.True(host.DrewText("_ _ _ _"));
         Assert.Empty(host.RecordingBrowser.Opened);
 
-        TapKey(host, gate, KeyOf(gate, right: true));
+        TypeNumber(host, gate, gate.Answer);
         Assert.False(gate.IsOpen);
         Assert.Equal(new[] { "https://tarvik.example/privacy" }, host.RecordingBrowser.Opened);
     }
 
     [Fact]
-    public void Wrong_key_asks_a_new_sum_and_a_second_wrong_key_closes_without_opening()
+    public void A_wrong_number_asks_a_new_one_and_a_second_wrong_number_closes_without_opening()
     {
         var (host, gate) = StartGate();
         gate.Open("https://tarvik.example/games/amazon");
         host.Step();
-        TapKey(host, gate, KeyOf(gate, right: false));
+        int first = gate.Answer;
+        TypeNumber(host, gate, WrongNumber(gate));
         Assert.True(gate.IsOpen);
+        Assert.NotEqual(first, gate.Answer);
+        Assert.Equal("", gate.Typed);
         Assert.True(host.DrewText("Not quite. Please try again."));
-        TapKey(host, gate, KeyOf(gate, right: false));
+        TypeNumber(host, gate, WrongNumber(gate));
         Assert.False(gate.IsOpen);
         Assert.Empty(host.RecordingBrowser.Opened);
     }
 
     [Fact]
-    public void Close_key_closes_and_the_sums_vary_between_openings()
+    public void Close_key_closes_and_the_number_changes_between_openings()
     {
         var (host, gate) = StartGate();
-        var sums = new HashSet<(int, int)>();
+        var seen = new HashSet<int>();
         for (int i = 0; i < 12; i++)
         {
             gate.Open("https://tarvik.example/x");
-            sums.Add((gate.A, gate.B));
-            Assert.InRange(gate.A, 2, 9);
-            Assert.InRange(gate.B, 2, 9);
+            seen.Add(gate.Answer);
             gate.Close();
         }
-        Assert.True(sums.Count > 3);
+        Assert.True(seen.Count > 9);
         gate.Open("https://tarvik.example/x");
         host.Step();
         host.TapObject(gate.Object.FindDeep("Close")!);
         Assert.False(gate.IsOpen);
         Assert.Empty(host.RecordingBrowser.Opened);
     }
+
+    /// <summary>A child tapping at random: every key of the pad and the close key alike, until the panel closes.</summary>
+    [Fact]
+    public void A_random_tapper_gets_through_fewer_than_once_in_a_thousand_openings()
+    {
+        var (_, gate) = StartGate();
+        var child = new Random(20240611);
+        int passed = 0;
+        const int openings = 20_000;
+        for (int i = 0; i < openings; i++)
+        {
+            gate.Ask(() => passed++);
+            while (gate.IsOpen)
+            {
+                int key = child.Next(11);
+                if (key == 10) gate.Close(); else gate.Press(key);
+            }
+        }
+        Assert.True(passed < openings / 1000, $"{passed} of {openings} random openings got through");
+    }
+
+    private sealed class NoBrowser : IBrowser { public bool Open(string url) => false; }
+
+    [Fact]
+    public void When_no_browser_opens_the_page_the_panel_says_so_with_the_address()
+    {
+        var (host, gate) = StartGate();
+        host.Browser = new NoBrowser();
+        gate.Open("https://tarvik.example/privacy");
+        host.Step();
+        TypeNumber(host, gate, gate.Answer);
+        host.Step();
+        Assert.True(gate.IsOpen);
+        Assert.True(host.DrewText("The page could not be opened here. Its address: https://tarvik.example/privacy"));
+        Assert.False(gate.Object.FindDeep("Pad")!.ActiveInHierarchy);
+        host.TapObject(gate.Object.FindDeep("Close")!);
+        Assert.False(gate.IsOpen);
+    }
+
+    public static TheoryData<string, int, string> Numbers => new()
+    {
+        { "en", 412, "four hundred and twelve" },
+        { "en", 4312, "four thousand three hundred and twelve" },
+        { "en", 1021, "one thousand and twenty-one" },
+        { "de", 4312, "viertausend dreihundertzwölf" },
+        { "de", 1101, "eintausend einhunderteins" },
+        { "de", 7777, "siebentausend siebenhundertsiebenundsiebzig" },
+        { "fr", 4312, "quatre mille trois cent douze" },
+        { "fr", 2280, "deux mille deux cent quatre-vingts" },
+        { "fr", 1071, "mille soixante et onze" },
+        { "fr", 9200, "neuf mille deux cents" },
+        { "fr", 5391, "cinq mille trois cent quatre-vingt-onze" },
+        { "es", 4312, "cuatro mil trescientos doce" },
+        { "es", 1100, "mil cien" },
+        { "es", 5522, "cinco mil quinientos veintidós" },
+        { "es", 7931, "siete mil novecientos treinta y uno" },
+        { "it", 4312, "quattromila trecentododici" },
+        { "it", 1028, "mille ventotto" },
+        { "it", 2103, "duemila centotré" },
+        { "nl", 4312, "vierduizend driehonderdtwaalf" },
+        { "nl", 1022, "duizend tweeëntwintig" },
+        { "nl", 3045, "drieduizend vijfenveertig" },
+        { "pt", 4312, "quatro mil trezentos e doze" },
+        { "pt", 1012, "mil e doze" },
+        { "pt", 2100, "dois mil e cem" },
+        { "pt", 1521, "mil quinhentos e vinte e um" },
+        { "id", 4312, "empat ribu tiga ratus dua belas" },
+        { "id", 1111, "seribu seratus sebelas" },
+        { "id", 9990, "sembilan ribu sembilan ratus sembilan puluh" },
+        { "xx", 412, "four hundred and twelve" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void Numbers_are_written_out_in_each_language(string lang, int n, string words) =>
+        Assert.Equal(words, NumberWords.Say(n, lang));
 
     [Fact]
     public void More_games_icon_changes_every_three_seconds_and_a_tap_goes_through_the_gate_and_moves_on()
@@ -190,7 +265,7 @@ public class PromoTests
         Assert.Equal(2, icon.CurIndex); // moved on at once
         Assert.True(gate!.IsOpen);
         Assert.Empty(host.RecordingBrowser.Opened);
-        TapKey(host, gate, KeyOf(gate, right: true));
+        TypeNumber(host, gate!, gate!.Answer);
         Assert.Equal(new[] { "https://tarvik.example/ios/g2" }, host.RecordingBrowser.Opened);
     }
 }

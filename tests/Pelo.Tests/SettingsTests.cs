@@ -204,13 +204,19 @@ public class SettingsTests
     [Fact]
     public void Privacy_link_goes_through_the_configured_gate_or_else_straight_to_the_browser()
     {
-        var r = Rig.Create();
-        r.View.PrivacyPolicy();
-        Assert.Equal(new[] { PeloConstants.PrivacyPolicyUrl }, r.Host.RecordingBrowser.Opened);
-        string? asked = null;
-        r.View.openLink = url => asked = url;
-        r.View.PrivacyPolicy();
-        Assert.Equal(PeloConstants.PrivacyPolicyUrl, asked);
-        Assert.Single(r.Host.RecordingBrowser.Opened);
+        var before = PeloConstants.PrivacyPolicyUrl;
+        PeloConstants.PrivacyPolicyUrl = "https://example.test/privacy"; // as the links file would give it
+        try
+        {
+            var r = Rig.Create();
+            r.View.PrivacyPolicy();
+            Assert.Equal(new[] { PeloConstants.PrivacyPolicyUrl }, r.Host.RecordingBrowser.Opened);
+            string? asked = null;
+            r.View.openLink = url => asked = url;
+            r.View.PrivacyPolicy();
+            Assert.Equal(PeloConstants.PrivacyPolicyUrl, asked);
+            Assert.Single(r.Host.RecordingBrowser.Opened);
+        }
+        finally { PeloConstants.PrivacyPolicyUrl = before; }
     }
 }

@@ -40,6 +40,24 @@ public static class GameProcess
 
         public string Output { get { lock (output) return output.ToString(); } }
 
+        /// <summary>Sends SIGTERM, as a desktop session does when it logs out.</summary>
+        public void Terminate() => Assert.Equal(0, kill(process.Id, 15));
+
+        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+        private static extern int kill(int pid, int sig);
+
+        /// <summary>Waits until the output holds <paramref name="text"/>.</summary>
+        public void WaitFor(string text)
+        {
+            var sw = Stopwatch.StartNew();
+            while (!Output.Contains(text, StringComparison.Ordinal))
+            {
+                if (process.HasExited) throw new InvalidOperationException($"the game quit before \"{text}\". Output:\n{Output}");
+                if (sw.Elapsed > Timeout) throw new TimeoutException($"no \"{text}\" within {Timeout.TotalSeconds} s. Output:\n{Output}");
+                Thread.Sleep(50);
+            }
+        }
+
         /// <summary>Waits for the game to quit by itself; returns its exit code.</summary>
         public int WaitForExit()
         {
@@ -59,12 +77,14 @@ public static class GameProcess
         }
     }
 
-    public static Running Start(VirtualDisplay display, params string[] args)
+    /// <summary>Starts the game on <paramref name="display"/>; with none, on a machine without a display.</summary>
+    public static Running Start(VirtualDisplay? display, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display.Name;
+        if (display != null) psi.Environment["DISPLAY"] = display.Name;
+        else { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
         return new Running(Process.Start(psi)!);
     }
 

@@ -30,6 +30,23 @@ public class OptionTests
         else Assert.Contains(error, result);
     }
 
+    [Theory]
+    [InlineData("fr_FR.UTF-8", "fr")]
+    [InlineData("pt_BR:en", "pt")]
+    [InlineData("de", "de")]
+    [InlineData("C.UTF-8", "")]
+    [InlineData("POSIX", "")]
+    public void The_computers_language_is_read_from_its_locale_setting(string value, string code) =>
+        Assert.Equal(code, DesktopApp.LanguageCode(value));
+
+    [Fact]
+    public void An_option_error_names_the_option_once()
+    {
+        var o = new DesktopOptions();
+        o.Line.Add("--promo", "URL", "promotion address", v => v.StartsWith("http", StringComparison.Ordinal) ? null : $"needs an http or https address, not \"{v}\"");
+        Assert.Equal("--promo: needs an http or https address, not \"ftp://x\"", o.Line.Parse(["--promo", "ftp://x"]));
+    }
+
     [Fact]
     public void Parsed_values_land_and_the_game_can_add_options()
     {

@@ -11,11 +11,36 @@ public class StorageTests
         var s = new Storage(dir);
         s.WriteText("progress", "{\"langSelected\":false}");
         s.BeforeRename = _ => throw new IOException("power cut");
-        Assert.Throws<IOException>(() => s.WriteText("progress", "{\"langSelected\":true}"));
+        Assert.False(s.WriteText("progress", "{\"langSelected\":true}"));
         Assert.Equal("{\"langSelected\":false}", s.ReadText("progress"));
         s.BeforeRename = null;
-        s.WriteText("progress", "{\"langSelected\":true}");
+        Assert.True(s.WriteText("progress", "{\"langSelected\":true}"));
         Assert.Equal("{\"langSelected\":true}", s.ReadText("progress"));
+    }
+
+    /// <summary>A folder that can't be written (here a file stands where it should be) is said once, however many
+    /// saves fail, and saving works again as soon as the folder can be made.</summary>
+    [Fact]
+    public void An_unwritable_folder_is_logged_once_and_saving_resumes_when_it_is_fixed()
+    {
+        var parent = Path.Combine(Path.GetTempPath(), "tarvik-st-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(parent);
+        var blocker = Path.Combine(parent, "blocked");
+        File.WriteAllText(blocker, "not a folder");
+        var log = new ErrorLog();
+        var s = new Storage(Path.Combine(blocker, "data"), log);
+        Assert.False(s.WriteText("progress", "a"));
+        Assert.False(s.WriteText("settings", "b"));
+        Assert.Null(s.ReadText("progress"));
+        Assert.False(s.IsWritable);
+        Assert.Single(log.Lines, l => l.Contains("progress won't be kept", StringComparison.Ordinal));
+
+        File.Delete(blocker);
+        Assert.True(s.WriteText("progress", "a"));
+        Assert.Equal("a", s.ReadText("progress"));
+        Assert.True(s.IsWritable);
+        Assert.Contains(log.Lines, l => l.Contains("can be written again", StringComparison.Ordinal));
+        Directory.Delete(parent, true);
     }
 
     [Theory]

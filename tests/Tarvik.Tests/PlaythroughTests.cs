@@ -10,11 +10,12 @@ namespace Tarvik.Tests;
 /// <summary>The whole game on the headless host, tapped like a child would.</summary>
 public class PlaythroughTests
 {
-    private static HeadlessHost Launch(string dataDir)
+    private static HeadlessHost Launch(string dataDir, TarvikOptions? options = null, string deviceLanguage = "")
     {
         var host = HeadlessHost.Create(TestGame.Resources, dataDir, 1920, 1080);
         host.Diagnostics.Loud = true;
-        TarvikGame.Register(host, new TarvikOptions { PromoUrl = "" });
+        host.Device.Language = deviceLanguage;
+        TarvikGame.Register(host, options ?? new TarvikOptions()); // as shipped: no promotion address
         host.Start();
         Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 6f), "the menu never opened");
         host.RunSeconds(3f); // entrances
@@ -121,5 +122,147 @@ public class PlaythroughTests
         var host = Launch(dir);
         Assert.True(Showing(host, "Language"));
         Assert.Single(host.Log.Lines, l => l.Contains(file, StringComparison.Ordinal) && l.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Quitting_with_the_settings_open_keeps_what_was_switched()
+    {
+        var dir = TestGame.NewDataDir();
+        var host = Launch(dir);
+        Tap(host, "Ok");
+        Tap(host, "BtnSettings");
+        Tap(host, "Sound");
+        Assert.Equal("{\"isBgmOn\":true,\"isSfxOn\":true}", host.Storage.ReadText("settings"));
+        host.Quit();
+        Assert.Equal("{\"isBgmOn\":true,\"isSfxOn\":false}", host.Storage.ReadText("settings"));
+        Assert.Equal("{\"langSelected\":true}", host.Storage.ReadText("progress"));
+    }
+
+    /// <summary>A data folder that can't be written (a file stands where it should be): the game starts with defaults,
+    /// shows its texts, says once that progress won't be kept, and keeps it again once the folder can be made.</summary>
+    [Fact]
+    public void An_unwritable_data_folder_plays_with_defaults_and_saves_again_once_it_is_writable()
+    {
+        var parent = TestGame.NewDataDir();
+        Directory.CreateDirectory(parent);
+        var blocker = Path.Combine(parent, "blocked");
+        File.WriteAllText(blocker, "");
+        var host = Launch(Path.Combine(blocker, "data"));
+        Assert.True(Showing(host, "Language"));
+        Assert.Equal("English", host.FindObject("Row_en")!.FindDeep("Name")!.GetComponent<TextLabel>()!.Text);
+        Tap(host, "Ok");
+        Tap(host, "BtnSettings");
+        Tap(host, "Music");
+        Tap(host, "Close");
+        Assert.False(Showing(host, "Settings"));
+        Assert.Single(host.Log.Lines, l => l.Contains("progress won't be kept", StringComparison.Ordinal));
+        Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
+
+        File.Delete(blocker);
+        Tap(host, "BtnSettings");
+        Tap(host, "Close");
+        Assert.Equal("{\"isBgmOn\":false,\"isSfxOn\":true}", host.Storage.ReadText("settings"));
+        host.Quit();
+        Assert.Equal("{\"langSelected\":true}", host.Storage.ReadText("progress"));
+        Assert.NotNull(host.Storage.ReadText("recipes"));
+    }
+
+    /// <summary>Nothing is asked of the network unless a grown-up gave an address; the privacy note is the game's
+    /// own, and its web page opens only past the gate.</summary>
+    [Fact]
+    public void A_whole_session_makes_no_network_request_and_privacy_shows_our_own_note()
+    {
+        var host = Launch(TestGame.NewDataDir());
+        Tap(host, "Ok");
+        Tap(host, "BtnSettings");
+        Tap(host, "Link2"); // Privacy
+        Assert.True(Showing(host, "Privacy"));
+        var locale = KEngine.Instance!.GetSystem<KLocaleSystem>(true)!;
+        Assert.True(host.DrewText(locale.GetText("privacy_note")!));
+        Tap(host, "Web");
+        var gate = host.FindObject("ParentalGate")!.GetComponent<Pelo.PeloParentalGate>()!;
+        Assert.True(gate.IsOpen);
+        gate.Close();
+        host.PressBack();
+        host.RunSeconds(0.2f);
+        Assert.False(Showing(host, "Privacy"));
+        Assert.True(Showing(host, "Settings"));
+        Tap(host, "Close");
+        Tap(host, "BtnRecipe");
+        host.PressBack();
+        host.RunSeconds(1f);
+        Tap(host, "Play", 0.1f);
+        Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneGame, 4f));
+        host.RunSeconds(30f);
+        Tap(host, "BtnHome", 0.1f);
+        Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 4f));
+        host.RunSeconds(30f);
+        host.Quit();
+        Assert.Empty(host.FakeHttp.Requests);
+        Assert.Empty(host.RecordingBrowser.Opened);
+    }
+
+    [Theory]
+    [InlineData(null, "https://grown.up.test/promos.json", "https://grown.up.test/promos.json")]
+    [InlineData("https://cli.test/p.json", "https://grown.up.test/promos.json", "https://cli.test/p.json")]
+    [InlineData("", "https://grown.up.test/promos.json", null)]
+    public void Promotions_are_fetched_only_from_an_address_a_grown_up_gave(string? option, string pref, string? fetched)
+    {
+        var dir = TestGame.NewDataDir();
+        new Platform.Services.Preferences(new Platform.Services.Storage(dir), new Platform.Services.ErrorLog()).Set(TarvikOptions.PromoPref, pref);
+        var host = Launch(dir, new TarvikOptions { PromoUrl = option });
+        if (fetched == null) Assert.Empty(host.FakeHttp.Requests);
+        else Assert.Equal(fetched, host.FakeHttp.Requests[0]);
+    }
+
+    [Theory]
+    [InlineData("Deco1", "whoosh")]
+    [InlineData("Deco2", "pop")]
+    [InlineData("Deco3", "balloon")]
+    [InlineData("Deco4", "munch_0")]
+    [InlineData("Mascot", "correct")]
+    [InlineData("Sign", "ding_ding")]
+    public void Menu_characters_answer_a_tap_with_a_wiggle_and_a_sound(string name, string sound)
+    {
+        var host = Launch(TestGame.NewDataDir());
+        Tap(host, "Ok");
+        var o = host.FindObject(name)!;
+        if (o.FindDeep("Shape") is { } shape) o = shape;
+        host.RunSeconds(0.1f);
+        int before = host.PlayedSounds.Count;
+        host.TapObject(o);
+        var angles = new List<float>();
+        for (int i = 0; i < 20; i++) { host.Step(); angles.Add(o.LocalRotation); }
+        Assert.Contains(host.PlayedSounds.Skip(before), p => p.Clip.EndsWith(sound, StringComparison.Ordinal));
+        Assert.True(angles.Max() - angles.Min() > 6f, $"{name} did not wiggle: {string.Join(", ", angles)}");
+        Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("fr", "fr")]
+    [InlineData("ja", "en")]
+    [InlineData("", "en")]
+    public void The_first_visit_starts_in_the_computers_language_when_it_is_one_of_ours(string device, string selected)
+    {
+        var dir = TestGame.NewDataDir();
+        var host = Launch(dir, deviceLanguage: device);
+        Assert.True(Showing(host, "Language"));
+        Assert.Equal(selected, KEngine.Instance!.GetSystem<KLocaleSystem>(true)!.SelectedLang.Value);
+        Assert.True(host.FindObject("Row_" + selected)!.FindDeep("Tick")!.ActiveInHierarchy);
+        Tap(host, "Ok");
+        var again = Launch(dir, deviceLanguage: "de");
+        Assert.Equal(selected, KEngine.Instance!.GetSystem<KLocaleSystem>(true)!.SelectedLang.Value);
+    }
+
+    [Fact]
+    public void On_a_desktop_rate_us_opens_the_games_own_page_from_the_links_file()
+    {
+        var host = Launch(TestGame.NewDataDir());
+        Tap(host, "Ok");
+        Tap(host, "BtnSettings");
+        Tap(host, "Link0");
+        var gate = host.FindObject("ParentalGate")!.GetComponent<Pelo.PeloParentalGate>()!;
+        foreach (var c in gate.Answer.ToString(System.Globalization.CultureInfo.InvariantCulture)) host.TapObject(gate.Object.FindDeep("Key" + c)!);
+        Assert.Equal(new[] { "https://tarvik.example/" }, host.RecordingBrowser.Opened);
     }
 }

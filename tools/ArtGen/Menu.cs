@@ -44,10 +44,7 @@ static class Menu
         {
             using var row = D.RRect(8, 8, 664, 96, 48);
             D.Shape(c, row, Pal.White, 5, Gloss.Band, 6, Pal.Dark(Pal.Cream, 0.3f), 0.06f);
-            using var slot = D.RRect(26, 20, 112, 72, 18);
-            using var sp = D.P(Pal.A(Pal.Dark(Pal.Cream, 0.25f), 0.6f));
-            c.DrawPath(slot, sp);
-        }, "flag slot at x 26..138 (centre 82,56); text to the right");
+        }, "flag at the left, text to the right");
         Art.Save("menu/tick", 84, 84, c =>
         {
             using var b = D.Circle(42, 40, 34);

@@ -20,6 +20,8 @@ public class PFoodRecipeSystem : Component, ISystem
 
     private IDataSerializer? _serializer;
     private PeloRecipeProgressModel _progress = new();
+    /// <summary>Changes held in memory only (recorded without saving, or a save that failed).</summary>
+    private bool _unsaved;
 
     public string ProgressPath => savedFileName;
 
@@ -51,6 +53,7 @@ public class PFoodRecipeSystem : Component, ISystem
 
     public void InitSystem()
     {
+        Host.Quitting += SaveIfUnsaved;
         _serializer = CrossPlatformSerializer.Create();
         // An unreadable document loads as none and the serializer logs it; we start afresh but leave the
         // file alone until the next real change, so nothing is thrown away before the player earns more.
@@ -67,6 +70,10 @@ public class PFoodRecipeSystem : Component, ISystem
         if (dropped > 0) Host.Log.Warning($"saved document \"{savedFileName}\": {dropped} broken entries left out");
     }
 
+    protected override void OnDestroy() => Host.Quitting -= SaveIfUnsaved;
+
+    private void SaveIfUnsaved() { if (_unsaved) SaveProgress(); }
+
     public void StartSystem(KEngine gameEngine) { }
 
     public void UpdateSystem(float dt) { }
@@ -81,6 +88,7 @@ public class PFoodRecipeSystem : Component, ISystem
         var status = new PeloRecipeUnlockStatus { Recipe = recipe, IsNew = SaveNewRecipe(recipe.id, true) };
         Print.Info(string.Format("Unlocked Recipe Stat isNew = {0} id = {1}", status.IsNew, recipe.id));
         var ingred = _progress.TryAddIngred(ingreds);
+        if (status.IsNew || ingred != null) _unsaved = true;
         if (ingred != null)
         {
             Print.Info("Unlocked Ingred = " + ingred.id);
@@ -187,7 +195,12 @@ public class PFoodRecipeSystem : Component, ISystem
     // ---------------------------------------------------------------- changes
 
     /// <summary>Records a found recipe as new, in memory only; false when it was already recorded.</summary>
-    public bool SaveNewRecipe(string id, bool isUnlocked) => _progress.AddRecipe(id, isUnlocked, true);
+    public bool SaveNewRecipe(string id, bool isUnlocked)
+    {
+        bool added = _progress.AddRecipe(id, isUnlocked, true);
+        if (added) _unsaved = true;
+        return added;
+    }
 
     public void UnNewRecipes(List<string>? recipeIds)
     {
@@ -208,10 +221,15 @@ public class PFoodRecipeSystem : Component, ISystem
     public void SaveProgress()
     {
         _serializer ??= CrossPlatformSerializer.Create();
-        try { _serializer.Save(_progress, savedFileName, false); }
+        try
+        {
+            _serializer.Save(_progress, savedFileName, false);
+            _unsaved = !Host.Storage.IsWritable;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             // A full disk must not stop the dish; the progress stays in memory and the next save tries again.
+            _unsaved = true;
             Host.Log.Error($"saved document \"{savedFileName}\" could not be written: {e.Message}");
         }
     }

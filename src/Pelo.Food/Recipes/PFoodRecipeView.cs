@@ -36,6 +36,10 @@ public class PFoodRecipeView : Component, ISceneController, IUpdatable
     public string locPaging = "";
     public PFoodRecipeUINextFlavor? nextFlavor;
     public KTappableUI? btnPrev, btnNext, btnClose;
+    /// <summary>The open book; scaled down on windows narrower than 16:9 so it (and its close key) stays whole.</summary>
+    public UIRect? book;
+    /// <summary>Room the book needs across, its close key included, in canvas units.</summary>
+    public float bookWidth = 1560f;
 
     public Action? OnHide;
 
@@ -84,6 +88,7 @@ public class PFoodRecipeView : Component, ISceneController, IUpdatable
         if (cg != null) cg.Alpha = flag ? 0f : 1f;
         if (flag)
         {
+            FitBook();
             Refresh();
             Panel?.SetActive(true);
             Play(sfxShow);
@@ -103,6 +108,13 @@ public class PFoodRecipeView : Component, ISceneController, IUpdatable
             _fade = null;
         };
         _fade = fade;
+    }
+
+    private void FitBook()
+    {
+        if (book?.CanvasOf() is not { } canvas || canvas.Size.X <= 0) return;
+        float s = Math.Min(1f, canvas.Size.X / bookWidth);
+        book.Object.LocalScale = new System.Numerics.Vector3(s, s, 1f);
     }
 
     public void Hide()
@@ -152,10 +164,18 @@ public class PFoodRecipeView : Component, ISceneController, IUpdatable
         nextFlavor.Set(next, title, LoadPicture(prefixResourceIngreds + "/" + next.id));
     }
 
+    private static void SetEnabledLook(KTappableUI? button, bool enabled)
+    {
+        if (button?.Object.GetComponent<UIImage>() is { } img) img.Color = img.Color.WithAlpha(enabled ? 1f : 0.35f);
+    }
+
     private void RenderPage()
     {
         foreach (var row in _rows) row.Object.SetActive(false);
         if (txtPaging != null) txtPaging.Text = PagingText();
+        // An arrow with nowhere to go looks faded, so the last page doesn't invite another tap.
+        SetEnabledLook(btnPrev, _page > 0);
+        SetEnabledLook(btnNext, _page + 1 < MaxPage);
 
         int start = _page * Math.Max(1, maxItemPerPage);
         int count = Math.Clamp(_recipes.Count - start, 0, Math.Max(0, maxItemPerPage));

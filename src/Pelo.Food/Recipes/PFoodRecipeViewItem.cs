@@ -82,7 +82,8 @@ public class PFoodRecipeUINextFlavor : Component
     public TextLabel? txtNextIngred;
     public UIImage? imgFlavor;
 
-    public const float MaxImageSize = 150f;
+    /// <summary>Fits the round slot of the next-ingredient card.</summary>
+    public const float MaxImageSize = 96f;
 
     private PFoodRecipeView? _book;
 

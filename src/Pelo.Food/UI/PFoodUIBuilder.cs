@@ -35,7 +35,8 @@ public static class PFoodUIBuilder
 
         // Left page: the list. Right page: title, next ingredient, paging.
         var list = Place(new SceneObject("Items", bookObj), new Vector2(620, 900), new Vector2(-345, 40));
-        var title = Label(Place(new SceneObject("Title", bookObj), new Vector2(600, 90), new Vector2(345, 380)), font, 56);
+        // Left of the ribbon, which hangs over the right page's top-right corner.
+        var title = Label(Place(new SceneObject("Title", bookObj), new Vector2(420, 110), new Vector2(280, 375)), font, 48);
         title.Object.AddComponent<PeloLocaleText>(t => t.id = "recipe_book");
 
         var flavor = BuildNextFlavor(bookObj, font, host);
@@ -53,21 +54,24 @@ public static class PFoodUIBuilder
         view.btnPrev = prev;
         view.btnNext = next;
         view.btnClose = close;
+        view.book = book.Rect;
         view.locPaging = "recipe_page";
         return view;
     }
 
     private static PFoodRecipeUINextFlavor BuildNextFlavor(SceneObject parent, Font? font, Platform.Hosting.GameHost host)
     {
-        var box = Image(Place(new SceneObject("NextFlavor", parent), new Vector2(640, 180), new Vector2(345, 170)), host.Resources.LoadPicture("game/book_next_box"));
+        // Inside the right page (x 20..620 of the book), its texts clear of the card's rim.
+        var box = Image(Place(new SceneObject("NextFlavor", parent), new Vector2(580, 180), new Vector2(320, 170)), host.Resources.LoadPicture("game/book_next_box"));
         var o = box.Object;
         var nf = o.AddComponent<PFoodRecipeUINextFlavor>();
-        var caption = Label(Place(new SceneObject("Caption", o), new Vector2(420, 44), new Vector2(80, 58)), font, 30);
+        var caption = Label(Place(new SceneObject("Caption", o), new Vector2(390, 40), new Vector2(62, 56)), font, 28);
         caption.Object.AddComponent<PeloLocaleText>(t => t.id = "next_ingred");
-        nf.txtNextIngred = Label(Place(new SceneObject("Name", o), new Vector2(420, 50), new Vector2(80, 8)), font, 40);
-        nf.txtNextIngredTitle = Label(Place(new SceneObject("Title", o), new Vector2(420, 56), new Vector2(80, -50)), font, 26);
-        var holder = Place(new SceneObject("ImgHolder", o), new Vector2(150, 150), new Vector2(-220, 0));
-        nf.imgFlavor = Image(Place(new SceneObject("Img", holder.Object), new Vector2(150, 150), Vector2.Zero), null);
+        nf.txtNextIngred = Label(Place(new SceneObject("Name", o), new Vector2(390, 48), new Vector2(62, 10)), font, 38);
+        nf.txtNextIngredTitle = Label(Place(new SceneObject("Title", o), new Vector2(390, 56), new Vector2(62, -46)), font, 22);
+        // The picture's round slot is at (90, 84) of 640×180, stretched here to 580 wide.
+        var holder = Place(new SceneObject("ImgHolder", o), new Vector2(96, 96), new Vector2(-208, 6));
+        nf.imgFlavor = Image(Place(new SceneObject("Img", holder.Object), new Vector2(96, 96), Vector2.Zero), null);
         return nf;
     }
 
@@ -78,15 +82,16 @@ public static class PFoodUIBuilder
         o.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(600, 130));
         Image(o, host.Resources.LoadPicture("game/book_row"));
         var row = o.AddComponent<PFoodRecipeViewItem>();
-        row.maxItemSize = 76f;
+        row.maxItemSize = 62f;
         row.imgTick = Image(Place(new SceneObject("Tick", o), new Vector2(54, 54), new Vector2(-262, 0)), host.Resources.LoadPicture("game/book_tick"));
         row.txtTitle = Label(Place(new SceneObject("Title", o), new Vector2(250, 110), new Vector2(-100, 0)), font, 30);
         row.txtTitle.Alignment = TextAlign.Left;
+        // On the row picture's three round slots (x 360, 436, 512, y 61 of 600×130); captions under them, inside the row.
         for (int i = 0; i < 3; i++)
         {
-            var slot = Place(new SceneObject("Icon" + i, o), new Vector2(90, 90), new Vector2(85 + i * 95, 12));
-            var img = Image(Place(new SceneObject("Img", slot.Object), new Vector2(76, 76), Vector2.Zero), null);
-            var txt = Label(Place(new SceneObject("Label" + i, o), new Vector2(96, 30), new Vector2(85 + i * 95, -46)), font, 18);
+            var slot = Place(new SceneObject("Icon" + i, o), new Vector2(64, 64), new Vector2(60 + i * 76, 6));
+            var img = Image(Place(new SceneObject("Img", slot.Object), new Vector2(62, 62), Vector2.Zero), null);
+            var txt = Label(Place(new SceneObject("Label" + i, o), new Vector2(76, 20), new Vector2(60 + i * 76, -38)), font, 15);
             row.icons.Add(new PFoodRecipeViewItem.IconView { img = img, txt = txt });
         }
         var badge = Place(new SceneObject("New", o), new Vector2(78, 78), new Vector2(284, 46));

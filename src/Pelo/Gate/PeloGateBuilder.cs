@@ -6,13 +6,13 @@ using Platform.Hosting;
 namespace Pelo;
 
 /// <summary>Builds the parental gate panel under a canvas: a dimming backdrop that takes every press, the panel with
-/// title, line and question, a row of number keys and a close key. It starts hidden.</summary>
+/// title, line, the number in words and what has been typed, a number pad of two rows and a close key. It starts hidden.</summary>
 public static class PeloGateBuilder
 {
-    public static PeloParentalGate Create(GameHost host, SceneObject canvas, int keys = 4, string fontPath = "fonts/Comfortaa-Bold")
+    public static PeloParentalGate Create(GameHost host, SceneObject canvas, int digits = 4, string fontPath = "fonts/Comfortaa-Bold")
     {
-        keys = Math.Clamp(keys, 3, 4);
         var font = host.Resources.LoadFont(fontPath);
+        var ink = new Color(0.35f, 0.2f, 0.12f, 1f);
 
         var root = new SceneObject("ParentalGate", canvas);
         root.AddComponent<UIRect>().Stretch();
@@ -23,34 +23,40 @@ public static class PeloGateBuilder
         panel.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(960, 680));
         panel.AddComponent<UIImage>().picture = host.Resources.LoadPicture("menu/gate_panel");
 
-        TextLabel Label(string name, Vector2 pos, Vector2 size, float fontSize)
+        TextLabel Label(string name, SceneObject parent, Vector2 pos, Vector2 size, float fontSize)
         {
-            var o = new SceneObject(name, panel);
+            var o = new SceneObject(name, parent);
             o.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), size, pos);
             var t = o.AddComponent<TextLabel>();
-            t.font = font; t.fontSize = fontSize; t.color = new Color(0.35f, 0.2f, 0.12f, 1f);
+            t.font = font; t.fontSize = fontSize; t.color = ink;
             return t;
         }
 
-        var title = Label("Title", new Vector2(0, 226), new Vector2(700, 84), 60);
-        var info = Label("Info", new Vector2(0, 152), new Vector2(760, 64), 38);
-        var question = Label("Question", new Vector2(0, 60), new Vector2(760, 110), 72);
+        // The padlock sits on the panel's top edge: the title starts below it.
+        var title = Label("Title", panel, new Vector2(0, 196), new Vector2(600, 70), 52);
+        var info = Label("Info", panel, new Vector2(0, 140), new Vector2(820, 50), 30);
+        var question = Label("Question", panel, new Vector2(0, 64), new Vector2(840, 100), 40);
 
-        var answers = new List<KTappableUI>();
-        var answerTexts = new List<TextLabel>();
-        const float keySize = 150f, spacing = 40f;
-        float x0 = -(keys - 1) * (keySize + spacing) / 2f;
-        for (int i = 0; i < keys; i++)
+        var pad = new SceneObject("Pad", panel);
+        pad.AddComponent<UIRect>().Stretch();
+        var entry = Label("Entry", pad, new Vector2(0, -22), new Vector2(500, 60), 52);
+
+        var keys = new List<KTappableUI>();
+        const float keySize = 96f, spacing = 18f;
+        for (int d = 0; d < 10; d++)
         {
-            var k = new SceneObject("Key" + i, panel);
-            k.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(keySize), new Vector2(x0 + i * (keySize + spacing), -150));
+            // 1 2 3 4 5 on top, 6 7 8 9 0 below, as on a phone's number row.
+            int slot = d == 0 ? 9 : d - 1;
+            int col = slot % 5, row = slot / 5;
+            var k = new SceneObject("Key" + d, pad);
+            k.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(keySize),
+                new Vector2((col - 2) * (keySize + spacing), -104 - row * (keySize + spacing)));
             k.AddComponent<UIImage>().picture = host.Resources.LoadPicture("menu/gate_key");
-            answers.Add(k.AddComponent<KTappableUI>());
+            keys.Add(k.AddComponent<KTappableUI>());
             var digit = new SceneObject("Digit", k);
             digit.AddComponent<UIRect>().Stretch();
             var t = digit.AddComponent<TextLabel>();
-            t.font = font; t.fontSize = 72; t.color = new Color(0.35f, 0.2f, 0.12f, 1f);
-            answerTexts.Add(t);
+            t.font = font; t.fontSize = 54; t.color = ink; t.text = d.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
         var close = new SceneObject("Close", panel);
@@ -64,9 +70,11 @@ public static class PeloGateBuilder
             g.txtTitle = title;
             g.txtInfo = info;
             g.txtQuestion = question;
-            g.btnAnswers = answers;
-            g.txtAnswers = answerTexts;
+            g.txtEntry = entry;
+            g.btnDigits = keys;
             g.btnClose = btnClose;
+            g.padRoot = pad;
+            g.digits = digits;
         });
         return gate.Init();
     }

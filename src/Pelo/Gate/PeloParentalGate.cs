@@ -6,9 +6,10 @@ using Platform;
 namespace Pelo;
 
 /// <summary>
-/// Stands before every link out: a small panel asks a grown-up for a sum whose numbers change every time, to be
-/// answered on one of the number keys. Only the right key opens the address; a wrong one shows "gate_wrong" with a
-/// new sum, and after <see cref="maxWrong"/> wrong keys the panel closes, so a child cannot guess through it.
+/// Stands before every link out: a grown-up reads a number written out in words in the current language
+/// ("four thousand three hundred and twelve") and types it on the number pad. The number is new at every opening
+/// and after every wrong answer, and <see cref="maxWrong"/> wrong answers close the panel. With four digits and two
+/// tries, random tapping gets through about once in 4,500 openings; a child cannot learn the answer either.
 /// </summary>
 public sealed class PeloParentalGate : Component
 {
@@ -16,28 +17,30 @@ public sealed class PeloParentalGate : Component
     public TextLabel? txtTitle;
     public TextLabel? txtInfo;
     public TextLabel? txtQuestion;
-    public List<KTappableUI> btnAnswers = new();
-    public List<TextLabel> txtAnswers = new();
+    /// <summary>What has been typed so far.</summary>
+    public TextLabel? txtEntry;
+    /// <summary>The number pad: key i types digit i.</summary>
+    public List<KTappableUI> btnDigits = new();
     public KTappableUI? btnClose;
+    /// <summary>The pad and the question, hidden when only a message is left to show.</summary>
+    public SceneObject? padRoot;
     public string locTitle = "gate_title";
     public string locInfo = "gate_info";
     public string locQuestion = "gate_question";
     public string locWrong = "gate_wrong";
-    public int minAddend = 2;
-    public int maxAddend = 9;
+    public string locNoBrowser = "gate_no_browser";
+    public int digits = 4;
     public int maxWrong = 2;
 
     private KLocale? _locale;
     private bool _isInit;
     private Action? _onPass;
     private int _wrong;
-    private readonly List<int> _options = new();
+    private string _typed = "";
 
     public bool IsOpen => Object.ActiveSelf;
-    public int A { get; private set; }
-    public int B { get; private set; }
-    public int Answer => A + B;
-    public IReadOnlyList<int> Options => _options;
+    public int Answer { get; private set; }
+    public string Typed => _typed;
 
     /// <summary>Wires the keys and takes the language tables; done on first use when nobody called it.</summary>
     public PeloParentalGate Init(KLocale? locale = null)
@@ -46,12 +49,12 @@ public sealed class PeloParentalGate : Component
         if (!_isInit)
         {
             _isInit = true;
-            for (int i = 0; i < btnAnswers.Count; i++)
+            for (int i = 0; i < btnDigits.Count; i++)
             {
-                int idx = i;
-                btnAnswers[i].InitTappable(null);
-                btnAnswers[i].AddScaleListener(0.95f, 1f);
-                btnAnswers[i].OnEndInside += _ => Choose(idx);
+                int digit = i;
+                btnDigits[i].InitTappable(null);
+                btnDigits[i].AddScaleListener(0.95f, 1f);
+                btnDigits[i].OnEndInside += _ => Press(digit);
             }
             if (btnClose != null)
             {
@@ -64,7 +67,8 @@ public sealed class PeloParentalGate : Component
         return this;
     }
 
-    /// <summary>Opens <paramref name="url"/> in the browser once a grown-up has answered.</summary>
+    /// <summary>Opens <paramref name="url"/> in the browser once a grown-up has answered; when no browser can,
+    /// the panel stays up and says so, with the address to type elsewhere.</summary>
     public void Open(string? url)
     {
         if (string.IsNullOrWhiteSpace(url))
@@ -72,7 +76,11 @@ public sealed class PeloParentalGate : Component
             Host.Log.Warning("parental gate: no address to open");
             return;
         }
-        Ask(() => Host.Browser.Open(url));
+        Ask(() =>
+        {
+            if (Host.Browser.Open(url)) return;
+            ShowMessage(Format(locNoBrowser, "The page could not be opened here. Its address: {0}", url));
+        });
     }
 
     public void Ask(Action onPass)
@@ -82,8 +90,10 @@ public sealed class PeloParentalGate : Component
         _onPass = onPass;
         _wrong = 0;
         SetText(txtTitle, locTitle, "Ask a grown-up");
-        SetText(txtInfo, locInfo, "This part is for grown-ups.");
-        NewSum();
+        SetText(txtInfo, locInfo, "Type this number with the keys:");
+        padRoot?.SetActive(true);
+        txtQuestion?.Object.SetActive(true);
+        NewNumber();
         if (canvasGroup != null) canvasGroup.Alpha = 1f;
         Object.SetActive(true);
         Object.SetAsLastSibling();
@@ -96,11 +106,14 @@ public sealed class PeloParentalGate : Component
         Object.SetActive(false);
     }
 
-    /// <summary>The grown-up picked the key at <paramref name="index"/>.</summary>
-    public void Choose(int index)
+    /// <summary>The grown-up typed <paramref name="digit"/>; the answer is checked once it has all its digits.</summary>
+    public void Press(int digit)
     {
-        if (!IsOpen || index < 0 || index >= _options.Count) return;
-        if (_options[index] == Answer)
+        if (!IsOpen || _onPass == null || digit is < 0 or > 9) return;
+        _typed += (char)('0' + digit);
+        ShowEntry();
+        if (_typed.Length < digits) return;
+        if (_typed == Answer.ToString(System.Globalization.CultureInfo.InvariantCulture))
         {
             var pass = _onPass;
             Close();
@@ -109,47 +122,55 @@ public sealed class PeloParentalGate : Component
         }
         if (++_wrong >= maxWrong) { Close(); return; }
         SetText(txtInfo, locWrong, "Not quite. Please try again.");
-        NewSum();
+        NewNumber();
     }
 
-    private void NewSum()
+    /// <summary>Leaves only a message (and the close key) on the panel.</summary>
+    private void ShowMessage(string text)
     {
-        int lo = Math.Max(0, Math.Min(minAddend, maxAddend)), hi = Math.Max(minAddend, maxAddend);
-        A = KRandom.Source.Next(lo, hi + 1);
-        B = KRandom.Source.Next(lo, hi + 1);
-        int keys = Math.Max(1, btnAnswers.Count > 0 ? btnAnswers.Count : 4);
+        _onPass = null;
+        if (txtInfo != null) txtInfo.Text = text;
+        padRoot?.SetActive(false);
+        txtQuestion?.Object.SetActive(false);
+        if (txtEntry != null) txtEntry.Text = "";
+        Object.SetActive(true);
+        Object.SetAsLastSibling();
+    }
 
-        _options.Clear();
-        _options.Add(Answer);
-        // Wrong answers close to the right one, so the sum has to be worked out.
-        var near = new List<int>();
-        for (int d = 1; d <= 5; d++)
-        {
-            near.Add(Answer + d);
-            if (Answer - d >= 0) near.Add(Answer - d);
-        }
-        while (_options.Count < keys && near.Count > 0)
-        {
-            int k = KRandom.Source.Next(near.Count);
-            _options.Add(near[k]);
-            near.RemoveAt(k);
-        }
-        for (int i = _options.Count - 1; i > 0; i--)
-        {
-            int j = KRandom.Source.Next(i + 1);
-            (_options[i], _options[j]) = (_options[j], _options[i]);
-        }
+    private void NewNumber()
+    {
+        int n = Math.Clamp(digits, 1, 4);
+        int lo = n == 1 ? 1 : (int)Math.Pow(10, n - 1), hi = (int)Math.Pow(10, n) - 1;
+        int next;
+        do next = KRandom.Source.Next(lo, hi + 1); while (next == Answer);
+        Answer = next;
+        _typed = "";
+        ShowEntry();
+        var lang = _locale?.SelectedLang.Value;
+        if (txtQuestion != null) txtQuestion.Text = Format(locQuestion, "{0}", NumberWords.Say(Answer, lang));
+    }
 
-        var question = Text(locQuestion) ?? "What is {0} + {1}?";
-        try { question = string.Format(question, A, B); }
+    private void ShowEntry()
+    {
+        if (txtEntry == null) return;
+        var shown = new System.Text.StringBuilder();
+        for (int i = 0; i < digits; i++)
+        {
+            if (i > 0) shown.Append(' ');
+            shown.Append(i < _typed.Length ? _typed[i] : '_');
+        }
+        txtEntry.Text = shown.ToString();
+    }
+
+    private string Format(string key, string fallback, string value)
+    {
+        var pattern = Text(key) ?? fallback;
+        try { return string.Format(pattern, value); }
         catch (FormatException)
         {
-            Host.Log.Warning($"parental gate: locale text \"{locQuestion}\" is not a valid pattern; using English");
-            question = $"What is {A} + {B}?";
+            Host.Log.Warning($"parental gate: locale text \"{key}\" is not a valid pattern; using English");
+            return string.Format(fallback, value);
         }
-        if (txtQuestion != null) txtQuestion.Text = question;
-        for (int i = 0; i < txtAnswers.Count; i++)
-            if (txtAnswers[i] != null) txtAnswers[i].Text = i < _options.Count ? _options[i].ToString() : "";
     }
 
     private string? Text(string key) => _locale?.GetText(key);

@@ -23,25 +23,29 @@ public sealed class PeloPlatformChecker
     }
 }
 
-/// <summary>A string per platform and marketplace (store pages, mostly).</summary>
+/// <summary>A string per platform and marketplace (store pages, mostly); on a desktop its own one when it has it.</summary>
 public sealed class PeloPlatformDependentString
 {
     public string ios;
     public string google;
     public string amazon;
+    public string desktop;
     private PeloPlatformChecker? _checker;
     private GameHost? _checkerHost;
 
-    public PeloPlatformDependentString(string ios, string google, string amazon)
+    public PeloPlatformDependentString(string ios, string google, string amazon, string desktop = "")
     {
         this.ios = ios;
         this.google = google;
         this.amazon = amazon;
+        this.desktop = desktop;
     }
 
     public string Get(GameHost? host = null)
     {
         host ??= GameHost.Current;
+        // A desktop has no app store to send a parent to.
+        if (host.Device.Type == DeviceType.Desktop && !string.IsNullOrEmpty(desktop)) return desktop;
         // Made on first use; made again only when asked from another host (tests run several).
         if (_checker == null || _checkerHost != host)
         {

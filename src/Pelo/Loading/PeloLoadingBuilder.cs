@@ -42,7 +42,7 @@ public static class PeloLoadingBuilder
         var text = label.AddComponent<TextLabel>();
         text.font = host.Resources.LoadFont(fontPath);
         text.fontSize = 72f;
-        text.color = Color.White;
+        text.color = new Color(0.36f, 0.2f, 0.12f, 1f); // dark ink: white was hard to read on the pale cover
         label.AddComponent<PeloLocaleText>(t => t.id = "loading");
 
         root.AddComponent<PeloSceneLoader>(l => l.canvasGroup = group);

@@ -1,17 +1,64 @@
+using Kivo.Serialization;
+using Platform.Hosting;
+
 namespace Pelo;
 
-/// <summary>The addresses the game links out to (always through the parental gate). The game may set its own.</summary>
+/// <summary>The addresses the game links out to (always through the parental gate), read from the publisher's
+/// links file; nothing is linked or fetched when the file leaves an address out.</summary>
 public static class PeloConstants
 {
-    public static PeloPlatformDependentString RateUsUrl { get; set; } = new(
-        "https://tarvik.example/rate/ios",
-        "https://tarvik.example/rate/google",
-        "https://tarvik.example/rate/amazon");
+    public const string LinksResource = "data/links";
 
-    public static string PrivacyPolicyUrl { get; set; } = "https://tarvik.example/privacy";
+    public static PeloPlatformDependentString RateUsUrl { get; set; } = new("", "", "");
+    public static string PrivacyPolicyUrl { get; set; } = "";
+    public static PeloPlatformDependentString MoreGamesUrl { get; set; } = new("", "", "");
+    /// <summary>Where promotions come from; empty means no request is ever made.</summary>
+    public static string PromoUrl { get; set; } = "";
 
-    public static PeloPlatformDependentString MoreGamesUrl { get; set; } = new(
-        "https://tarvik.example/games/ios",
-        "https://tarvik.example/games/google",
-        "https://tarvik.example/games/amazon");
+    /// <summary>Reads the links file; a missing or broken file leaves every address empty, with one log line.</summary>
+    public static void Load(GameHost host, string resource = LinksResource)
+    {
+        var text = host.Resources.LoadText(resource);
+        var links = text == null ? null : RecordJson.Read<PeloLinksModel>(text, out var err) is { } l ? l : Fail(host, resource, err);
+        if (text == null) host.Log.Error($"links file \"{resource}\" not found: no link will open");
+        links ??= new PeloLinksModel();
+        RateUsUrl = links.rateUs.ToString(host);
+        MoreGamesUrl = links.moreGames.ToString(host);
+        PrivacyPolicyUrl = Checked(host, "privacy", links.privacy);
+        PromoUrl = links.promo.Length == 0 ? "" : Checked(host, "promo", links.promo);
+    }
+
+    private static PeloLinksModel? Fail(GameHost host, string resource, string? err)
+    {
+        host.Log.Error($"links file \"{resource}\" could not be read ({err}): no link will open");
+        return null;
+    }
+
+    internal static string Checked(GameHost host, string what, string? url)
+    {
+        if (Platform.Services.WebAddress.IsHttp(url, out _)) return url!;
+        host.Log.Warning($"links file: \"{what}\" is not an http or https address (\"{url}\"); left out");
+        return "";
+    }
+}
+
+/// <summary>The links file as read.</summary>
+public sealed class PeloLinksModel
+{
+    public PeloLinkVariants rateUs = new();
+    public PeloLinkVariants moreGames = new();
+    public string privacy = "";
+    public string promo = "";
+}
+
+public sealed class PeloLinkVariants
+{
+    public string ios = "";
+    public string google = "";
+    public string amazon = "";
+    public string desktop = "";
+
+    public PeloPlatformDependentString ToString(GameHost host) => new(
+        PeloConstants.Checked(host, "ios", ios), PeloConstants.Checked(host, "google", google),
+        PeloConstants.Checked(host, "amazon", amazon), PeloConstants.Checked(host, "desktop", desktop));
 }

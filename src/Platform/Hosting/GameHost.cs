@@ -59,6 +59,23 @@ public class GameHost
     /// <summary>Called by the window backend when the back key is pressed.</summary>
     public void PressBack() => MainLoop.Post(() => BackPressed?.Invoke());
 
+    /// <summary>The game is about to end (window closed, a signal, the frame limit): the last moment to write
+    /// whatever is held unsaved. Each handler runs even when an earlier one fails.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Called once by the backend as the game ends.</summary>
+    public void Quit()
+    {
+        current = this;
+        if (Quitting == null) return;
+        foreach (var d in Quitting.GetInvocationList())
+        {
+            var handler = (Action)d;
+            try { handler(); }
+            catch (Exception e) { Log.Error($"saving before quitting failed in {handler.Method.DeclaringType?.Name}: {e.GetType().Name}: {e.Message}"); }
+        }
+    }
+
     /// <summary>Bumped on any transform change; world matrices are cached against it.</summary>
     public long TransformVersion { get; private set; }
     private long treeVersion, snapshotVersion = -1;
@@ -96,7 +113,7 @@ public class GameHost
         Diagnostics = new Diagnostics(Log);
         Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
         Screen.Resized += TransformChanged;
-        Storage = new Storage(options.DataPath);
+        Storage = new Storage(options.DataPath, Log);
         Preferences = new Preferences(Storage, Log);
         Resources = new ResourceLoader(options.ResourcesRoot, Log) { Diagnostics = Diagnostics };
         Scenes = new SceneManager(this);

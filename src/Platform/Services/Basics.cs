@@ -23,6 +23,8 @@ public enum PlatformId { Linux, Windows, MacOS, Android, AndroidAmazon, IOS, Web
 public sealed class DeviceInfo
 {
     public DeviceType Type { get; set; } = DeviceType.Desktop;
+    /// <summary>The language the device is set to, as a two-letter code ("fr"); empty when unknown.</summary>
+    public string Language { get; set; } = "";
     public PlatformId Platform { get; set; } = OperatingSystem.IsWindows() ? PlatformId.Windows
         : OperatingSystem.IsMacOS() ? PlatformId.MacOS : PlatformId.Linux;
     public bool IsMobile => Platform is PlatformId.Android or PlatformId.AndroidAmazon or PlatformId.IOS;

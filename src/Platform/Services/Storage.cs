@@ -3,15 +3,38 @@ using System.Text.Json;
 namespace Platform.Services;
 
 /// <summary>Files in the app's persistent data folder. Writes are atomic: a temp file, then a rename,
-/// so a crash mid-write never leaves a half-written document.</summary>
+/// so a crash mid-write never leaves a half-written document. A folder that can't be written (read-only, a full
+/// disk) never stops the game: the write is skipped, the log says so once, and the next write tries again.</summary>
 public sealed class Storage
 {
     public string DataPath { get; }
+    private readonly ErrorLog? log;
 
-    public Storage(string dataPath)
+    /// <summary>False after a write failed, until one succeeds again.</summary>
+    public bool IsWritable { get; private set; } = true;
+
+    public Storage(string dataPath, ErrorLog? log = null)
     {
+        this.log = log;
         DataPath = Path.GetFullPath(dataPath);
-        Directory.CreateDirectory(DataPath);
+        try { Directory.CreateDirectory(DataPath); }
+        catch (Exception e) when (IsDiskFault(e)) { Failed(e); }
+    }
+
+    private static bool IsDiskFault(Exception e) => e is IOException or UnauthorizedAccessException;
+
+    private void Failed(Exception e)
+    {
+        if (!IsWritable) return;
+        IsWritable = false;
+        log?.Warning($"the data folder {DataPath} can't be written ({e.Message}): progress won't be kept until it can");
+    }
+
+    private void Succeeded()
+    {
+        if (IsWritable) return;
+        IsWritable = true;
+        log?.Info($"the data folder {DataPath} can be written again: progress is kept");
     }
 
     /// <summary>A path inside the data folder; names that would climb out of it are refused.</summary>
@@ -29,15 +52,34 @@ public sealed class Storage
     public string? ReadText(string name)
     {
         var p = Combine(name);
-        return File.Exists(p) ? File.ReadAllText(p) : null;
+        try { return File.Exists(p) ? File.ReadAllText(p) : null; }
+        catch (Exception e) when (IsDiskFault(e))
+        {
+            log?.Error($"\"{name}\" in the data folder could not be read ({e.Message}); starting without it");
+            return null;
+        }
     }
 
-    public void WriteText(string name, string text) => WriteAtomic(Combine(name), text);
+    /// <summary>Writes a document; false when the folder can't take it (the game plays on with what it holds).</summary>
+    public bool WriteText(string name, string text)
+    {
+        var p = Combine(name);
+        try { WriteAtomic(p, text); }
+        catch (Exception e) when (IsDiskFault(e))
+        {
+            try { File.Delete(p + ".tmp"); } catch (Exception d) when (IsDiskFault(d)) { }
+            Failed(e);
+            return false;
+        }
+        Succeeded();
+        return true;
+    }
 
     public void Delete(string name)
     {
         var p = Combine(name);
-        if (File.Exists(p)) File.Delete(p);
+        try { if (File.Exists(p)) File.Delete(p); }
+        catch (Exception e) when (IsDiskFault(e)) { Failed(e); }
     }
 
     /// <summary>Hook for tests: runs after the temp file is written and before the rename.</summary>

@@ -59,7 +59,12 @@ public class PKBSystem : Component, ISystem, IFoodDataProvider, ISettingsProvide
         IsBgmOn.Subscribe(v => _settings.isBgmOn = v);
         IsSfxOn = new KObservable<bool>(_settings.isSfxOn);
         IsSfxOn.Subscribe(v => _settings.isSfxOn = v);
+        // A switch flipped in an open settings panel is only written when the panel closes; quitting
+        // with it open must keep it too.
+        Host.Quitting += SaveAllProgress;
     }
+
+    protected override void OnDestroy() => Host.Quitting -= SaveAllProgress;
 
     /// <summary>Preference key of the language the player chose; the menu's list only opens by itself once,
     /// so the choice is kept for the next start too.</summary>
@@ -73,6 +78,13 @@ public class PKBSystem : Component, ISystem, IFoodDataProvider, ISettingsProvide
         if (locale == null) return;
         var saved = Host.Preferences.Get(LanguagePref);
         if (!string.IsNullOrEmpty(saved) && locale.GetTable(saved) != null) locale.SelectedLang.Next(saved);
+        // Before anyone chose: start in the computer's language when it is one of ours, so the first-visit
+        // list opens with it ticked.
+        else if (string.IsNullOrEmpty(saved) && !IsLangSelected && Host.Device.Language is { Length: > 0 } device && locale.GetTable(device) != null)
+        {
+            locale.SelectedLang.Next(device);
+            Host.Preferences.Set(LanguagePref, device);
+        }
         locale.SelectedLang.Subscribe(id => { if (!string.IsNullOrEmpty(id)) Host.Preferences.Set(LanguagePref, id); });
     }
 

@@ -56,7 +56,7 @@ public static class GameScene
 
         var notif = PFoodUIBuilder.BuildNotif(canvas);
         var book = PFoodUIBuilder.BuildRecipeBook(canvas);
-        PeloGateBuilder.Create(k.Host, canvas, keys: 4);
+        PeloGateBuilder.Create(k.Host, canvas);
 
         // The cover between pages sits over everything else on the canvas.
         var coverObj = new SceneObject("PageCover", canvas);

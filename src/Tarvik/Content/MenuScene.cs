@@ -24,6 +24,7 @@ public static class MenuScene
         var signText = new SceneObject("SignText", signSr.Object) { LocalPosition = new Vector3(0, -2.35f, 0) };
         var st = signText.AddComponent<TextLabel>();
         st.Text = "Martabak"; st.Font = k.Font; st.FontSize = 0.62f; st.Color = SceneKit.Ink; st.boxSize = new Vector2(4.2f, 1.1f); st.SortingOrder = 16;
+        signSr.Object.AddComponent<HitArea>();
         var sign = signSr.Object.AddComponent<PKBMenuSign>();
         sign.sr = signSr;
 
@@ -32,20 +33,26 @@ public static class MenuScene
         var play = playSr.Object.AddComponent<PKBMenuBtnPlay>();
         play.srBtn = playSr;
 
-        k.Mascot(world, new Vector2(6.5f, -4.75f), 25, 0.9f).Object.AddComponent<PKBMenuShake>().shakeRotation = 4f;
+        var mascot = k.Mascot(world, new Vector2(6.5f, -4.75f), 25, 0.9f).Object;
+        mascot.AddComponent<HitArea>();
+        var mascotShake = mascot.AddComponent<PKBMenuShake>();
+        mascotShake.shakeRotation = 4f; mascotShake.sfxTap = "correct";
 
-        (string pic, Vector2 pos, float rot)[] decos =
+        // Chilli, egg, banana and chocolate: each answers a tap with its own sound.
+        (string pic, Vector2 pos, float rot, string sfx)[] decos =
         {
-            ("menu/deco_1", new(-3.4f, -4.55f), -12f), ("menu/deco_2", new(-6.4f, -4.3f), 6f),
-            ("menu/deco_3", new(3.9f, -4.4f), -8f), ("menu/deco_4", new(8.4f, -1.0f), 10f),
+            ("menu/deco_1", new(-3.4f, -4.55f), -12f, "whoosh"), ("menu/deco_2", new(-6.4f, -4.3f), 6f, "pop"),
+            ("menu/deco_3", new(3.9f, -4.4f), -8f, "balloon"), ("menu/deco_4", new(8.4f, -1.0f), 10f, "munch_0"),
         };
         int d = 0;
-        foreach (var (pic, pos, rot) in decos)
+        foreach (var (pic, pos, rot, sfx) in decos)
         {
             // The tilt sits on a holder, so the wiggle (about its own rest of 0) keeps it.
             var holder = new SceneObject("Deco" + ++d, world) { LocalPosition = new Vector3(pos, 0), LocalRotation = rot };
             var sr = k.Sprite("Shape", holder, pic, Vector2.Zero, 22, 0.9f);
-            sr.Object.AddComponent<PKBMenuShake>().shakeRotation = 10f;
+            sr.Object.AddComponent<HitArea>();
+            var shake = sr.Object.AddComponent<PKBMenuShake>();
+            shake.shakeRotation = 10f; shake.sfxTap = sfx;
         }
 
         // ---- canvas
@@ -64,6 +71,7 @@ public static class MenuScene
         var recipeButton = RecipeButton.Build(k, btnRecipeImg);
 
         var settings = SettingsPanel(k, canvas);
+        settings.privacy = PrivacyNote(k, canvas);
         var language = LanguageList(k, canvas);
 
         // ---- controllers
@@ -77,11 +85,11 @@ public static class MenuScene
         btnSettings.Object.AddComponent<UiAction>().onTap = menu.ShowSettings;
 
         var book = Pelo.Food.PFoodUIBuilder.BuildRecipeBook(canvas);
-        var gate = PeloGateBuilder.Create(k.Host, canvas, keys: 4);
+        var gate = PeloGateBuilder.Create(k.Host, canvas);
         menu.openLink = url => gate.Open(url);
         settings.urlRateUs = PeloConstants.RateUsUrl.Get(k.Host);
         settings.urlMoreGames = PeloConstants.MoreGamesUrl.Get(k.Host);
-        settings.urlPrivacy = PeloConstants.PrivacyPolicyUrl;
+        settings.privacy.urlPolicy = PeloConstants.PrivacyPolicyUrl;
 
         // The sound player and the book first: the menu controller looks them up when it starts.
         new SceneObject("SceneStarter").AddComponent<SceneStarter>(s => s.m_sceneControllerObjs = new[] { sfxObj, book.Object, menuObj });
@@ -129,6 +137,25 @@ public static class MenuScene
         return settings;
     }
 
+    /// <summary>The privacy note: title, the note itself, the web page's button (behind the gate) and a close key.</summary>
+    private static PKBMenuPrivacy PrivacyNote(SceneKit k, SceneObject canvas)
+    {
+        var root = new SceneObject("Privacy", canvas);
+        root.AddComponent<UIRect>().Stretch();
+        var note = root.AddComponent<PKBMenuPrivacy>();
+        k.Dim("Dim", root, 0.55f);
+        var panel = k.Image("Panel", root, "menu/settings_panel", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(1100, 780)).Object;
+        k.LocText("Title", panel, "privacy_title", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(800, 90), 60, SceneKit.Ink);
+        k.LocText("Note", panel, "privacy_note", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(900, 380), 38, SceneKit.Ink);
+        var web = k.Image("Web", panel, null, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(680, 90));
+        web.Color = new Color(1f, 0.86f, 0.62f, 1f);
+        k.LocText("Caption", web.Object, "privacy_web", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 80), 32, SceneKit.Ink);
+        web.Object.AddComponent<UiAction>().onTap = note.OpenPolicy;
+        var close = k.Image("Close", panel, "menu/btn_close", new Vector2(1, 1), new Vector2(-45, -45));
+        close.Object.AddComponent<UiAction>().onTap = note.Hide;
+        return note;
+    }
+
     private static PKTMenuSelectLanguage LanguageList(SceneKit k, SceneObject canvas)
     {
         var root = new SceneObject("Language", canvas);
@@ -150,8 +177,9 @@ public static class MenuScene
             var rowImg = k.Image("Row_" + langs[i], panel, "menu/lang_row", new Vector2(0.5f, 0.5f), pos, new Vector2(390, 110));
             k.Image("Flag", rowImg.Object, "menu/flags/" + langs[i], new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(80, 55), hits: false);
             // Each language is named in itself, the same in every table.
-            k.LocText("Name", rowImg.Object, "lang_" + langs[i], new Vector2(0, 0.5f), new Vector2(235, 0), new Vector2(260, 80), 32, SceneKit.Ink, TextAlign.Left);
-            var tick = k.Image("Tick", rowImg.Object, "menu/tick", new Vector2(1, 0.5f), new Vector2(-8, 24), new Vector2(64, 64), hits: false);
+            k.LocText("Name", rowImg.Object, "lang_" + langs[i], new Vector2(0, 0.5f), new Vector2(218, 0), new Vector2(226, 80), 32, SceneKit.Ink, TextAlign.Left);
+            // The tick sits inside the row's right end, clear of the panel's frame.
+            var tick = k.Image("Tick", rowImg.Object, "menu/tick", new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(58, 58), hits: false);
             var item = rowImg.Object.AddComponent<PKTMenuSelectLanguageItem>();
             item.id = langs[i]; item.imgTick = tick;
             list.items.Add(item);

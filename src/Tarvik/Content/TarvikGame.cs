@@ -10,20 +10,20 @@ namespace Pelo.Tarvik;
 /// <summary>Settings of one run of the game that the host decides (the desktop reads them from its command line).</summary>
 public sealed class TarvikOptions
 {
-    /// <summary>Where the promotion document is fetched from; empty switches the download off.</summary>
-    public string PromoUrl { get; set; } = PromoDefaults.Url;
+    /// <summary>Where the promotion document is fetched from; empty switches the download off, none leaves it to
+    /// the preference <see cref="PromoPref"/> and then the links file (both empty unless a grown-up set them).</summary>
+    public string? PromoUrl { get; set; }
 
     /// <summary>The page the cooking scene opens on (for trying one page in the window); none means the first.</summary>
     public string? FirstPage { get; set; }
 
     /// <summary>A colour (catalogue ingredient id) the dish starts with, as if chosen on the mixing page; for trying later pages in the window.</summary>
     public string? StartColoring { get; set; }
-}
 
-public static class PromoDefaults
-{
-    /// <summary>Our own promotion address; offline it fails quietly and is retried now and then.</summary>
-    public const string Url = "https://promo.tarvik.example/v1/promotions.json";
+    public const string PromoPref = "promo_url";
+
+    /// <summary>A children's game asks the network for nothing until a grown-up has given it an address.</summary>
+    public string PromoAddress(GameHost host) => PromoUrl ?? host.Preferences.Get(PromoPref) ?? PeloConstants.PromoUrl;
 }
 
 /// <summary>Puts the game together: the engine's systems and the scene list (intro, "Menu", "Game").</summary>
@@ -34,6 +34,7 @@ public static class TarvikGame
     public static void Register(GameHost host, TarvikOptions? options = null)
     {
         options ??= new TarvikOptions();
+        PeloConstants.Load(host);
         var k = new SceneKit(host);
         host.Scenes.Add(SceneIntro, scene =>
         {
@@ -90,7 +91,12 @@ public static class TarvikGame
     /// <summary>The promotion download, at the configured address; none when it is switched off.</summary>
     private static SceneObject? ServerTemplate(GameHost host, TarvikOptions options)
     {
-        if (!Platform.Services.WebAddress.IsHttp(options.PromoUrl, out var uri)) return null;
+        var address = options.PromoAddress(host);
+        if (!Platform.Services.WebAddress.IsHttp(address, out var uri))
+        {
+            if (!string.IsNullOrEmpty(address)) host.Log.Warning($"promotions: \"{address}\" is not an http or https address; left off");
+            return null;
+        }
         var t = SceneObject.CreateTemplate("PeloServerSystem", host);
         var full = uri.AbsoluteUri;
         int slash = full.LastIndexOf('/');

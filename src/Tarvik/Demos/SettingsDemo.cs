@@ -37,7 +37,7 @@ public sealed class SettingsDemo : IDemo
         var systems = host.AddComponent<DemoSystemHost>();
         systems.templates.Add(SettingsTemplate(k));
 
-        var gate = PeloGateBuilder.Create(k.Host, k.Canvas("GateCanvas", 40), keys: 4);
+        var gate = PeloGateBuilder.Create(k.Host, k.Canvas("GateCanvas", 40));
         var ctrlObj = new SceneObject("Demo");
         var ctrl = ctrlObj.AddComponent<SettingsDemoController>();
         ctrl.systems = systems; ctrl.txtFiles = files; ctrl.gate = gate;

@@ -39,4 +39,46 @@ internal static class MenuMotion
 
         public void Update(float dt) => _ping?.Update(dt);
     }
+
+    /// <summary>A quick shake right after a tap: four short legs, then it calls <c>onDone</c>.</summary>
+    public sealed class TapWiggle
+    {
+        private readonly float _angle;
+        private readonly Action<float> _apply;
+        private readonly Action? _onDone;
+        private KSmoothPingPong? _ping;
+
+        public TapWiggle(float angle, Action<float> apply, Action? onDone)
+        {
+            _angle = angle; _apply = apply; _onDone = onDone;
+        }
+
+        public bool IsRunning => _ping != null;
+
+        public void Start()
+        {
+            var ping = new KSmoothPingPong(new KSmoothPingPong.InitOptions { Delay = 0f, Value = 0f },
+                new PingPongOptions { From = -_angle, To = _angle, Duration = 0.1f, Count = 4 });
+            ping.Current += _apply;
+            ping.OnDone += () =>
+            {
+                if (_ping != ping) return;
+                _ping = null;
+                _apply(0f);
+                _onDone?.Invoke();
+            };
+            _ping = ping;
+        }
+
+        public void Update(float dt) => _ping?.Update(dt);
+    }
+
+    /// <summary>Plays a sound on the scene's sound-effect player; a scene without one is a wiring fault.</summary>
+    public static void PlaySfx(Component c, string name)
+    {
+        if (string.IsNullOrEmpty(name)) return;
+        var sfx = c.Host.FindFirst<ISceneAudioController>();
+        if (sfx == null) { c.Host.Log.Error($"{c.Object.Path}: no sound-effect player in the scene for \"{name}\""); return; }
+        sfx.Play(name);
+    }
 }

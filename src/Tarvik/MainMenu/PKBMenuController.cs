@@ -45,6 +45,7 @@ public class PKBMenuController : Component, ISceneController
         if (RecipeView != null) btnRecipe?.Init(RecipeView);
         sign?.Init(() => Sfx?.Play("ding_ding"));
         settings?.Init(this);
+        settings?.privacy?.Init(this);
         if (selectLanguage != null)
         {
             selectLanguage.Init(sceneStarter);
@@ -68,6 +69,7 @@ public class PKBMenuController : Component, ISceneController
         var gate = PeloParentalGate.Find(Host);
         if (gate is { IsOpen: true }) { gate.Close(); return; }
         if (RecipeView is { Panel.ActiveInHierarchy: true }) { RecipeView.Hide(); return; }
+        if (settings?.privacy is { IsShowing: true } note) { note.Hide(); return; }
         if (settings is { IsShowing: true }) { settings.Hide(); return; }
         if (selectLanguage is { IsShowing: true }) selectLanguage.Ok();
     }

@@ -32,12 +32,27 @@ public class PKBMenuTitle : Component, IUpdatable
 }
 
 /// <summary>The hanging sign: rises into place after 2 s, then sways for ever.</summary>
-public class PKBMenuSign : Component, IUpdatable
+public class PKBMenuSign : Component, IUpdatable, IPointerClickHandler
 {
     public SpriteRenderer? sr;
     public float shakeRotation = 4f;
+    public string sfxTap = "ding_ding";
     private InterpolationFloat? _tween;
     private KSmoothPingPong? _sway;
+    private MenuMotion.TapWiggle? _tap;
+    private PeloPulser? _pulse;
+    private float _swayAngle, _tapAngle;
+
+    /// <summary>A tap rings the sign and shakes it on top of its sway.</summary>
+    public void OnPointerClick(PointerEvent e)
+    {
+        if (_tween != null) return; // still rising
+        MenuMotion.PlaySfx(this, sfxTap);
+        _pulse ??= new PeloPulser(Object);
+        _pulse.Pulse();
+        _tap ??= new MenuMotion.TapWiggle(8f, a => { _tapAngle = a; Object.LocalRotation = _swayAngle + a; }, null);
+        _tap.Start();
+    }
 
     public void Init(Action? onDone)
     {
@@ -57,7 +72,7 @@ public class PKBMenuSign : Component, IUpdatable
             _tween = null;
             onDone?.Invoke();
             _sway = new KSmoothPingPong(0f, new PingPongOptions { From = -shakeRotation, To = shakeRotation, Duration = 1f, Count = -1 });
-            _sway.Current += a => Object.LocalRotation = a;
+            _sway.Current += a => { _swayAngle = a; Object.LocalRotation = a + _tapAngle; };
         };
         _tween = tween;
     }
@@ -66,6 +81,8 @@ public class PKBMenuSign : Component, IUpdatable
     {
         _tween?.Run(dt);
         _sway?.Update(dt);
+        _tap?.Update(dt);
+        _pulse?.Update(dt);
     }
 }
 
@@ -132,18 +149,37 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler
 }
 
 /// <summary>A decoration that wiggles every few seconds on its own.</summary>
-public class PKBMenuShake : Component, IUpdatable
+public class PKBMenuShake : Component, IUpdatable, IPointerClickHandler
 {
     public float shakeRotation = 10f;
+    /// <summary>What a tap plays; a tap also squashes the object and shakes it at once.</summary>
+    public string sfxTap = "pop";
     private MenuMotion.Wiggle? _wiggle;
+    private MenuMotion.TapWiggle? _tap;
+    private PeloPulser? _pulse;
 
     protected override void Start()
     {
         _wiggle = new MenuMotion.Wiggle(1.5f, shakeRotation, 0.3f, 2, a => Object.LocalRotation = a);
         _wiggle.Start();
+        _pulse = new PeloPulser(Object);
+        _tap = new MenuMotion.TapWiggle(Math.Max(8f, shakeRotation * 1.5f), a => Object.LocalRotation = a, () => _wiggle.Start());
     }
 
-    public void Update(float dt) => _wiggle?.Update(dt);
+    public void OnPointerClick(PointerEvent e)
+    {
+        MenuMotion.PlaySfx(this, sfxTap);
+        _pulse?.Pulse();
+        _wiggle?.Stop();
+        _tap?.Start();
+    }
+
+    public void Update(float dt)
+    {
+        _pulse?.Update(dt);
+        if (_tap is { IsRunning: true }) _tap.Update(dt);
+        else _wiggle?.Update(dt);
+    }
 }
 
 /// <summary>Blinking eyes: open for a while, shut for a moment, again and again.</summary>

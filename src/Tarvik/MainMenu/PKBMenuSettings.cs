@@ -69,7 +69,8 @@ public class PKBMenuSettings : Component, IUpdatable
     public UIRect? panel;
     public string urlMoreGames = "";
     public string urlRateUs = "";
-    public string urlPrivacy = "";
+    /// <summary>Privacy first shows our own note; its web page sits behind the gate there.</summary>
+    public PKBMenuPrivacy? privacy;
 
     private InterpolationFloat? _tween;
     private Vector2 _shownPos;
@@ -112,6 +113,7 @@ public class PKBMenuSettings : Component, IUpdatable
     {
         if (IsAnimating) return;
         _sfx?.Play("pop");
+        Host.Log.Info("settings panel open");
         Object.SetActive(true);
         Fly(TopPlace, _shownPos - new Vector2(0, 2 * UnitsPerWorld), _shownPos, 0f, 0.5f, null);
     }
@@ -124,6 +126,7 @@ public class PKBMenuSettings : Component, IUpdatable
         {
             _system?.SaveSettings();
             Object.SetActive(false);
+            Host.Log.Info("settings panel closed");
         });
     }
 
@@ -148,7 +151,12 @@ public class PKBMenuSettings : Component, IUpdatable
 
     public void MoreGames() => OpenLink(urlMoreGames);
     public void RateUs() => OpenLink(urlRateUs);
-    public void Privacy() => OpenLink(urlPrivacy);
+    public void Privacy()
+    {
+        if (IsAnimating) return;
+        _sfx?.Play("tap");
+        privacy?.Show();
+    }
 
     /// <summary>Links leave the game, so a grown-up has to answer the check first.</summary>
     private void OpenLink(string url)
