@@ -34,8 +34,8 @@ public class PKBBtnToggle : Component, IUpdatable, IPointerClickHandler
 
     public void Set(bool flag, bool isForce)
     {
-        float target = IsEnable.Value ? onX : offX;
-        var track = IsEnable.Value ? sprOn : sprOff;
+        float target = flag ? onX : offX;
+        var track = flag ? sprOn : sprOff;
         if (imgTrack != null && track != null) imgTrack.Picture = track;
         if (btnToggle == null) return;
         var knob = btnToggle.Object;
