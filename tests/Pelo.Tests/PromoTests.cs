@@ -85,7 +85,7 @@ public class PromoTests
         {
             var canvas = new SceneObject("Canvas");
             canvas.AddComponent<Canvas>();
-            gate = PeloGateBuilder.Create(GameHost.Current, canvas);
+            gate = PeloGateBuilder.Create(new PeloLayout(GameHost.Current), canvas);
         });
         return (host, gate!);
     }
@@ -248,7 +248,7 @@ public class PromoTests
                 for (int i = 1; i <= 3; i++)
                     m.models.Add(new PeloIconMoreGames.AppModel { id = "g" + i, desc = "Game " + i, iosUrl = "https://tarvik.example/ios/g" + i, googleUrl = "https://tarvik.example/google/g" + i, amazonUrl = "https://tarvik.example/amazon/g" + i });
             });
-            gate = PeloGateBuilder.Create(GameHost.Current, canvas);
+            gate = PeloGateBuilder.Create(new PeloLayout(GameHost.Current), canvas);
         });
         host.Device.Platform = PlatformId.IOS;
         icon!.Init(null);

@@ -83,7 +83,7 @@ public static class RecipeButton
     public static PKBBtnRecipe Build(SceneKit k, UIImage button)
     {
         var badge = k.Image("Badge", button.Object, "menu/badge", new Vector2(1, 1), new Vector2(-18, -18), hits: false);
-        var txt = k.Text("Count", badge.Object, "0", new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(84, 84), 44, Color.White);
+        var txt = k.Text("Count", badge.Object, "0", PeloPlace.Centre(0, 2, 84, 84), new PeloTextStyle(44) { Color = Color.White });
         var r = button.Object.AddComponent<PKBBtnRecipe>();
         r.imgBadge = badge; r.txtNew = txt;
         return r;

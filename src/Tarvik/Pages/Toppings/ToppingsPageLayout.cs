@@ -34,7 +34,7 @@ public static class ToppingsPageLayout
         page.martabak = Pancake(k, root, tray);
         page.hudTopping = tray;
         page.scrollIngred = ScrollerLayout.Build(k, root);
-        page.yummyMeter = PFoodYummyBuilder.Build(root);
+        page.yummyMeter = PFoodYummyBuilder.Build(k.Kit, root, TarvikContent.YummyFolder);
         page.fxGameOverTemplate = Confetti(k, root);
         return root;
     }
