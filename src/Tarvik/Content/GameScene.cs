@@ -50,7 +50,7 @@ public static class GameScene
         var btnHome = GameButton(k, hud, "BtnHome", "game/btn_home", new Vector2(0, 1), new Vector2(110, -110), -200);
         var btnReplay = GameButton(k, hud, "BtnReplay", "game/btn_replay", new Vector2(0, 1), new Vector2(260, -110), -200);
         var btnNext = GameButton(k, hud, "BtnNext", "game/btn_next", new Vector2(1, 0), new Vector2(-120, 120), 200);
-        var recipeImg = k.Image("BtnRecipe", hud, "game/btn_recipe", new Vector2(1, 1), new Vector2(-110, -110));
+        var recipeImg = k.Image("BtnRecipe", hud, "game/btn_recipe", PeloAnchor.TopRight, new Vector2(-110, -110));
         var btnRecipe = RecipeButton.Build(k, recipeImg);
         var moreGames = MoreGamesIcon(k, hud);
 
@@ -99,9 +99,9 @@ public static class GameScene
 
     private static PeloIconMoreGames MoreGamesIcon(SceneKit k, SceneObject hud)
     {
-        var img = k.Image("MoreGames", hud, "game/moregames_icon", new Vector2(1, 0.5f), Vector2.Zero);
+        var img = k.Image("MoreGames", hud, "game/moregames_icon", PeloAnchor.Right, Vector2.Zero);
         var icon = img.Object.AddComponent<PeloIconMoreGames>();
-        icon.imgIcon = k.Image("Icon", img.Object, null, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(170, 170), hits: false);
+        icon.imgIcon = k.Image("Icon", img.Object, null, PeloAnchor.Centre, new Vector2(0, 6), new Vector2(170, 170), hits: false);
         icon.showPos = new Vector2(-150, 60);
         icon.hidePos = new Vector2(260, 60);
         icon.controlPos = new Vector2(0, 200);

@@ -60,14 +60,14 @@ public static class MenuScene
         var hud = new SceneObject("Hud", canvas);
         hud.AddComponent<UIRect>().Stretch();
 
-        var btnLang = k.Image("BtnLanguage", hud, "menu/btn_language", new Vector2(0, 1), new Vector2(110, -110));
-        var flag = k.Image("Flag", btnLang.Object, "menu/flags/en", new Vector2(0.5f, 0.5f), Vector2.Zero, hits: false);
+        var btnLang = k.Image("BtnLanguage", hud, "menu/btn_language", PeloAnchor.TopLeft, new Vector2(110, -110));
+        var flag = k.Image("Flag", btnLang.Object, "menu/flags/en", PeloAnchor.Centre, Vector2.Zero, hits: false);
         var langButton = btnLang.Object.AddComponent<PKTMenuBtnLanguage>();
         langButton.img = flag;
         foreach (var id in TarvikContent.Languages) langButton.sprites.Add(new Pelo.SpriteModel(id, k.Pic("menu/flags/" + id)));
 
-        var btnSettings = k.Image("BtnSettings", hud, "menu/btn_settings", new Vector2(1, 1), new Vector2(-110, -110));
-        var btnRecipeImg = k.Image("BtnRecipe", hud, "menu/btn_recipe", new Vector2(0, 0), new Vector2(130, 130));
+        var btnSettings = k.Image("BtnSettings", hud, "menu/btn_settings", PeloAnchor.TopRight, new Vector2(-110, -110));
+        var btnRecipeImg = k.Image("BtnRecipe", hud, "menu/btn_recipe", PeloAnchor.BottomLeft, new Vector2(130, 130));
         var recipeButton = RecipeButton.Build(k, btnRecipeImg);
 
         var settings = SettingsPanel(k, canvas);
@@ -101,7 +101,7 @@ public static class MenuScene
         root.AddComponent<UIRect>().Stretch();
         var settings = root.AddComponent<PKBMenuSettings>();
         settings.bg = k.Dim("Dim", root, PeloTheme.PlumDim(0f));
-        var panelImg = k.Image("Panel", root, "menu/settings_panel", new Vector2(0.5f, 0.5f), new Vector2(0, 10));
+        var panelImg = k.Image("Panel", root, "menu/settings_panel", PeloAnchor.Centre, new Vector2(0, 10));
         var panel = panelImg.Object;
         settings.panel = panel.GetComponent<UIRect>();
         k.LocText("Title", panel, "settings_title", PeloPlace.At(PeloAnchor.Top, 0, -95, 700, 90), new PeloTextStyle(64));
@@ -109,8 +109,8 @@ public static class MenuScene
         PKBBtnToggle Switch(string name, string kind, float y, string labelKey)
         {
             k.LocText(name + "Label", panel, labelKey, PeloPlace.Centre(-170, y, 380, 90), new PeloTextStyle(52, TextAlign.Right));
-            var track = k.Image(name, panel, $"menu/switch_{kind}_on", new Vector2(0.5f, 0.5f), new Vector2(150, y));
-            var knob = k.Image("Knob", track.Object, "menu/switch_knob", new Vector2(0.5f, 0.5f), Vector2.Zero, hits: false);
+            var track = k.Image(name, panel, $"menu/switch_{kind}_on", PeloAnchor.Centre, new Vector2(150, y));
+            var knob = k.Image("Knob", track.Object, "menu/switch_knob", PeloAnchor.Centre, Vector2.Zero, hits: false);
             var t = track.Object.AddComponent<PKBBtnToggle>();
             t.btnToggle = knob; t.imgTrack = track;
             t.sprOn = k.Pic($"menu/switch_{kind}_on"); t.sprOff = k.Pic($"menu/switch_{kind}_off");
@@ -128,11 +128,11 @@ public static class MenuScene
         for (int i = 0; i < links.Length; i++)
         {
             var (pic, key, act) = links[i];
-            var b = k.Image("Link" + i, panel, pic, new Vector2(0.5f, 0.5f), new Vector2(-250 + 250 * i, -115), new Vector2(130, 130));
+            var b = k.Image("Link" + i, panel, pic, PeloAnchor.Centre, new Vector2(-250 + 250 * i, -115), new Vector2(130, 130));
             k.LocText("Caption", b.Object, key, PeloPlace.At(PeloAnchor.Bottom, 0, -26, 240, 46), new PeloTextStyle(30));
             b.Object.AddComponent<UiAction>().onTap = () => act(settings);
         }
-        var close = k.Image("Close", panel, "menu/btn_close", new Vector2(1, 1), new Vector2(-40, -40));
+        var close = k.Image("Close", panel, "menu/btn_close", PeloAnchor.TopRight, new Vector2(-40, -40));
         close.Object.AddComponent<UiAction>().onTap = settings.Hide;
         return settings;
     }
@@ -144,14 +144,14 @@ public static class MenuScene
         root.AddComponent<UIRect>().Stretch();
         var note = root.AddComponent<PKBMenuPrivacy>();
         k.Dim("Dim", root, PeloTheme.PlumDim(0.55f));
-        var panel = k.Image("Panel", root, "menu/settings_panel", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(1100, 780)).Object;
+        var panel = k.Image("Panel", root, "menu/settings_panel", PeloAnchor.Centre, new Vector2(0, 10), new Vector2(1100, 780)).Object;
         k.LocText("Title", panel, "privacy_title", PeloPlace.At(PeloAnchor.Top, 0, -100, 800, 90), new PeloTextStyle(60));
         k.LocText("Note", panel, "privacy_note", PeloPlace.Centre(0, 40, 900, 380), new PeloTextStyle(38));
-        var web = k.Image("Web", panel, null, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(680, 90));
+        var web = k.Image("Web", panel, null, PeloAnchor.Bottom, new Vector2(0, 120), new Vector2(680, 90));
         web.Color = PeloTheme.Apricot;
         k.LocText("Caption", web.Object, "privacy_web", PeloPlace.Centre(0, 0, 620, 80), new PeloTextStyle(32));
         web.Object.AddComponent<UiAction>().onTap = note.OpenPolicy;
-        var close = k.Image("Close", panel, "menu/btn_close", new Vector2(1, 1), new Vector2(-45, -45));
+        var close = k.Image("Close", panel, "menu/btn_close", PeloAnchor.TopRight, new Vector2(-45, -45));
         close.Object.AddComponent<UiAction>().onTap = note.Hide;
         return note;
     }
@@ -164,7 +164,7 @@ public static class MenuScene
         var list = root.AddComponent<PKTMenuSelectLanguage>();
         list.cg = cg;
         k.Dim("Dim", root, PeloTheme.PlumDim(0.55f));
-        var panelImg = k.Image("Panel", root, "menu/lang_panel", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(900, 890));
+        var panelImg = k.Image("Panel", root, "menu/lang_panel", PeloAnchor.Centre, new Vector2(0, -10), new Vector2(900, 890));
         var panel = panelImg.Object;
         list.panel = panel.GetComponent<UIRect>();
         list.txtTitle = k.Text("Title", panel, "", PeloPlace.At(PeloAnchor.Top, 0, -85, 700, 90), new PeloTextStyle(60));
@@ -174,17 +174,17 @@ public static class MenuScene
         {
             int col = i % 2, row = i / 2;
             var pos = new Vector2(-205 + 410 * col, 215 - 128 * row);
-            var rowImg = k.Image("Row_" + langs[i], panel, "menu/lang_row", new Vector2(0.5f, 0.5f), pos, new Vector2(390, 110));
-            k.Image("Flag", rowImg.Object, "menu/flags/" + langs[i], new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(80, 55), hits: false);
+            var rowImg = k.Image("Row_" + langs[i], panel, "menu/lang_row", PeloAnchor.Centre, pos, new Vector2(390, 110));
+            k.Image("Flag", rowImg.Object, "menu/flags/" + langs[i], PeloAnchor.Left, new Vector2(60, 0), new Vector2(80, 55), hits: false);
             // Each language is named in itself, the same in every table.
             k.LocText("Name", rowImg.Object, "lang_" + langs[i], PeloPlace.At(PeloAnchor.Left, 218, 0, 226, 80), new PeloTextStyle(32, TextAlign.Left));
             // The tick sits inside the row's right end, clear of the panel's frame.
-            var tick = k.Image("Tick", rowImg.Object, "menu/tick", new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(58, 58), hits: false);
+            var tick = k.Image("Tick", rowImg.Object, "menu/tick", PeloAnchor.Right, new Vector2(-40, 0), new Vector2(58, 58), hits: false);
             var item = rowImg.Object.AddComponent<PKTMenuSelectLanguageItem>();
             item.id = langs[i]; item.imgTick = tick;
             list.items.Add(item);
         }
-        var ok = k.Image("Ok", panel, "menu/btn_ok", new Vector2(0.5f, 0), new Vector2(0, 100));
+        var ok = k.Image("Ok", panel, "menu/btn_ok", PeloAnchor.Bottom, new Vector2(0, 100));
         ok.Object.AddComponent<UiAction>().onTap = list.Ok;
         return list;
     }

@@ -126,8 +126,8 @@ public class PKBMenuSettings : Component, IUpdatable
         });
     }
 
-    /// <summary>Two world units in canvas units, so the curve bends as much as it would in the world.</summary>
-    private float UnitsPerWorld => _menu?.renderCamera is { } cam && panel?.CanvasOf() is { } cv ? cv.Size.Y / (2f * cam.OrthographicSize) : 100f;
+    /// <summary>Canvas units in a world unit, so the curve bends as much as it would in the world.</summary>
+    private float UnitsPerWorld => PeloUnits.CanvasPerWorldNow(panel?.CanvasOf(), _menu?.renderCamera);
 
     private void Fly(Vector2 start, Vector2 control, Vector2 end, float fromAlpha, float toAlpha, Action? onDone)
     {
