@@ -43,13 +43,6 @@ public sealed class GameRig
     /// <summary>Finds an object by its path from a root of the active scene, e.g. "Canvas/Hud/BtnNext".</summary>
     public SceneObject Obj(string path) => Host.At(path);
 
-    /// <summary>An object of the current page by its path under the page's root, e.g. "Bowl/Front".</summary>
-    public SceneObject PageObj(string path)
-    {
-        var page = Game.CurrentPage ?? throw new InvalidOperationException("no page");
-        return page.Object.Find(path) ?? throw new InvalidOperationException(path + " not found on page " + page.Name);
-    }
-
     public T Page<T>() where T : PFoodGamePageBase => Assert.IsType<T>(Game.CurrentPage);
 
     public void TapPath(string path) => Host.TapObject(Obj(path));

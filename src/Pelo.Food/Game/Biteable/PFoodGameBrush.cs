@@ -35,7 +35,6 @@ public class PFoodGameBrush : Component, IUpdatable, IPointerDownHandler, IDragH
         set { if (_drag != null) _drag.IsDisabled = value; }
     }
 
-    public bool IsDipped => srDip != null && srDip.Object.ActiveSelf;
     public bool IsWiggling => _wiggle.IsRunning;
     public PFoodTweener? Tweener => _tweener;
 

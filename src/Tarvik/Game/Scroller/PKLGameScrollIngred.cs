@@ -43,7 +43,6 @@ public class PKLGameScrollIngred : Component, IUpdatable
     public int GroupIdx => _groupIdx;
     public IReadOnlyList<PKLGameScrollIngredGroup> Groups => _groups;
     public float PageWidth => _pageWidth;
-    public int SelectSlot => _selectSlot;
     public IReadOnlyList<PKLGameScrollIngredItem> SelectedItems => _selected;
     public Vector2 HiddenPos => _hiddenPos;
     public Vector2 ShownPos => _shownPos;

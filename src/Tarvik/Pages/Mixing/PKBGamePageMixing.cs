@@ -24,8 +24,6 @@ public class PKBGamePageMixing : PFoodGamePageBase, IUpdatable
     private PKBGameBtn? _btnNext;
     private ObservableTimer? _skipHintTimer;
 
-    public bool IsSkipHintPending => _skipHintTimer != null;
-
     public override void Init(PFoodGameController gc)
     {
         base.Init(gc);
