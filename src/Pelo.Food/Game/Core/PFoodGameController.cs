@@ -125,5 +125,6 @@ public class PFoodGameController : Component, ISceneController
         _page = copy.GetComponent<PFoodGamePageBase>()!;
         _page.Init(this);
         _page.OnShow();
+        Host.Log.Info($"page {pageNames[idx]} shown at frame {Host.Clock.FrameCount} ({Host.Clock.Time:0.00} s of game time)");
     }
 }
