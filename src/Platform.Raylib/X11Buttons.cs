@@ -33,6 +33,7 @@ internal sealed unsafe class X11Buttons : IDisposable
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
+            ReadyThreads();
             var dpy = XOpenDisplay(null);
             if (dpy == IntPtr.Zero) return null;
             int major = 2, minor = 2;
@@ -60,6 +61,7 @@ internal sealed unsafe class X11Buttons : IDisposable
     {
         try
         {
+            ReadyThreads();
             // A busy X server may turn a connection away for a moment: ask again before giving up.
             for (int attempt = 0; attempt < 10; attempt++)
             {
@@ -85,6 +87,7 @@ internal sealed unsafe class X11Buttons : IDisposable
         if (!OperatingSystem.IsLinux()) return null;
         try
         {
+            ReadyThreads();
             var dpy = XOpenDisplay(null);
             if (dpy == IntPtr.Zero) return null;
             int screen = XDefaultScreen(dpy);
@@ -137,6 +140,18 @@ internal sealed unsafe class X11Buttons : IDisposable
     }
 
     [DllImport(X11)] private static extern IntPtr XOpenDisplay(string? name);
+    [DllImport(X11)] private static extern int XInitThreads();
+
+    private static bool threadsReady;
+
+    /// <summary>The window library turns on Xlib's thread support when it starts, and Xlib wants that before any
+    /// other call in the process: our connections come first, so they turn it on themselves.</summary>
+    private static void ReadyThreads()
+    {
+        if (threadsReady) return;
+        threadsReady = true;
+        XInitThreads();
+    }
     [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(X11)] private static extern IntPtr XDefaultRootWindow(IntPtr display);
     [DllImport(X11)] private static extern int XDefaultScreen(IntPtr display);
