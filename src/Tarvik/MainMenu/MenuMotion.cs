@@ -24,20 +24,26 @@ internal static class MenuMotion
             _delay = delay; _angle = angle; _leg = leg; _legs = legs; _apply = apply;
         }
 
-        public bool IsRunning => _ping != null;
+        public bool IsRunning => _running;
+        private bool _running;
 
+        // One swing, re-armed on every repeat: a menu left open all afternoon makes no garbage.
         public void Start()
         {
-            var ping = new KSmoothPingPong(new KSmoothPingPong.InitOptions { Delay = _delay, Value = 0f },
-                new PingPongOptions { From = -_angle, To = _angle, Duration = _leg, Count = _legs });
-            ping.Current += _apply;
-            ping.OnDone += () => { if (_ping == ping) Start(); };
-            _ping = ping;
+            if (_ping == null)
+            {
+                _ping = new KSmoothPingPong(new KSmoothPingPong.InitOptions { Delay = _delay, Value = 0f },
+                    new PingPongOptions { From = -_angle, To = _angle, Duration = _leg, Count = _legs });
+                _ping.Current += _apply;
+                _ping.OnDone += () => { if (_running) _ping.Restart(); };
+            }
+            else _ping.Restart();
+            _running = true;
         }
 
-        public void Stop() => _ping = null;
+        public void Stop() => _running = false;
 
-        public void Update(float dt) => _ping?.Update(dt);
+        public void Update(float dt) { if (_running) _ping!.Update(dt); }
     }
 
     /// <summary>A quick shake right after a tap: four short legs, then it calls <c>onDone</c>.</summary>
@@ -53,24 +59,29 @@ internal static class MenuMotion
             _angle = angle; _apply = apply; _onDone = onDone;
         }
 
-        public bool IsRunning => _ping != null;
+        public bool IsRunning => _running;
+        private bool _running;
 
         public void Start()
         {
-            var ping = new KSmoothPingPong(new KSmoothPingPong.InitOptions { Delay = 0f, Value = 0f },
-                new PingPongOptions { From = -_angle, To = _angle, Duration = 0.1f, Count = 4 });
-            ping.Current += _apply;
-            ping.OnDone += () =>
+            if (_ping == null)
             {
-                if (_ping != ping) return;
-                _ping = null;
-                _apply(0f);
-                _onDone?.Invoke();
-            };
-            _ping = ping;
+                _ping = new KSmoothPingPong(new KSmoothPingPong.InitOptions { Delay = 0f, Value = 0f },
+                    new PingPongOptions { From = -_angle, To = _angle, Duration = 0.1f, Count = 4 });
+                _ping.Current += _apply;
+                _ping.OnDone += () =>
+                {
+                    if (!_running) return;
+                    _running = false;
+                    _apply(0f);
+                    _onDone?.Invoke();
+                };
+            }
+            else _ping.Restart();
+            _running = true;
         }
 
-        public void Update(float dt) => _ping?.Update(dt);
+        public void Update(float dt) { if (_running) _ping!.Update(dt); }
     }
 
     /// <summary>Plays a sound on the scene's sound-effect player; a scene without one is a wiring fault.</summary>
