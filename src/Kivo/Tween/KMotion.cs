@@ -57,20 +57,30 @@ public sealed class KCurveMove
     private readonly KTween _tween = new();
     private Vector2 _from, _to, _control;
     private Action<Vector2>? _setPos;
+    private Action<float>? _alongside;
     private Action<float>? _step;
 
     public bool IsRunning => _tween.IsRunning;
 
-    public void Start(Vector2 from, Vector2 to, Vector2 control, float duration, Action<Vector2> setPos, Action? onDone = null, float delay = 0f)
+    /// <param name="alongside">called with the fraction 0..1 after each new position, for what changes with the
+    /// move (a fade in step with it)</param>
+    public void Start(Vector2 from, Vector2 to, Vector2 control, float duration, Action<Vector2> setPos, Action? onDone = null,
+        float delay = 0f, Action<float>? alongside = null)
     {
-        _from = from; _to = to; _control = control; _setPos = setPos;
-        _step ??= t => _setPos?.Invoke(KBezierCurve.Quadratic(_from, _control, _to, t));
+        _from = from; _to = to; _control = control; _setPos = setPos; _alongside = alongside;
+        // One step for every move, reading the ends from fields: moving again and again makes no garbage.
+        _step ??= t =>
+        {
+            _setPos?.Invoke(KBezierCurve.Quadratic(_from, _control, _to, t));
+            _alongside?.Invoke(t);
+        };
         _tween.Start(duration, _step, onDone, delay);
     }
 
     /// <summary>The control point is the midpoint of the two ends moved by <paramref name="bend"/>.</summary>
-    public void StartBent(Vector2 from, Vector2 to, Vector2 bend, float duration, Action<Vector2> setPos, Action? onDone = null, float delay = 0f) =>
-        Start(from, to, (from + to) * 0.5f + bend, duration, setPos, onDone, delay);
+    public void StartBent(Vector2 from, Vector2 to, Vector2 bend, float duration, Action<Vector2> setPos, Action? onDone = null,
+        float delay = 0f, Action<float>? alongside = null) =>
+        Start(from, to, (from + to) * 0.5f + bend, duration, setPos, onDone, delay, alongside);
 
     public void Stop() => _tween.Stop();
     public void Update(float dt) => _tween.Update(dt);
@@ -130,24 +140,50 @@ public sealed class KWiggle
     private Action<float>? _set;
     private PingPongOptions? _options;
     private KSmoothPingPong.InitOptions? _init;
+    private Action? _onceDone;
 
     public bool IsRunning => _swing != null;
 
+    /// <param name="legs">swings between the two values in one round; negative swings without end</param>
     /// <param name="rest">the value the wiggle leaves from and comes back to (an angle, usually 0)</param>
     public void Start(Action<float> set, float from, float to, float legDuration, int legs, float pause, float rest = 0f)
+    {
+        Begin(set, from, to, legDuration, legs, pause, rest);
+        _onceDone = null;
+        Cycle(repeat: true);
+    }
+
+    /// <summary>One round only, without a pause: it ends at rest, then <paramref name="onDone"/> runs.</summary>
+    public void Once(Action<float> set, float from, float to, float legDuration, int legs, Action? onDone = null, float rest = 0f)
+    {
+        Begin(set, from, to, legDuration, legs, 0f, rest);
+        _onceDone = onDone;
+        Cycle(repeat: false);
+    }
+
+    private void Begin(Action<float> set, float from, float to, float legDuration, int legs, float pause, float rest)
     {
         _set = set;
         _options = new PingPongOptions { From = from, To = to, Duration = legDuration, Count = legs };
         _init = new KSmoothPingPong.InitOptions { Delay = pause, Value = rest };
-        Cycle();
     }
 
-    private void Cycle()
+    private void Cycle(bool repeat)
     {
         var swing = new KSmoothPingPong(_init!, _options!);
         swing.Current = _set;
-        // Every cycle re-arms the same swing: a wiggle that repeats all day makes no garbage.
-        swing.OnDone = () => { if (_swing == swing) swing.Restart(); };
+        var done = _onceDone;
+        var rest = _init!.Value;
+        var set = _set!;
+        swing.OnDone = () =>
+        {
+            if (_swing != swing) return;
+            // Every round re-arms the same swing: a wiggle that repeats all day makes no garbage.
+            if (repeat) { swing.Restart(); return; }
+            _swing = null;
+            set(rest);
+            done?.Invoke();
+        };
         _swing = swing;
     }
 

@@ -26,6 +26,7 @@ public sealed class PeloServerSystem : Component, ISystem
     private ObservableTimer? _timeoutTimer;
     private int _attempt;
 
+    /// <summary>Downloads started so far (the first and every retry).</summary>
     public int Attempts => _attempt;
     public bool IsDone => Model.Value != null;
 
