@@ -9,7 +9,7 @@ public static class FryingBench
     public static void Run(string resources)
     {
         var data = Path.Combine(Path.GetTempPath(), "tarvik-bench-fry-" + Guid.NewGuid().ToString("N"));
-        var host = HeadlessHost.Create(resources, data, 1920, 1080);
+        var host = Desktop.Like(HeadlessHost.Create(resources, data, 1920, 1080));
         host.DrawEveryFrame = true;
         TarvikGame.Register(host, new TarvikOptions { PromoUrl = "", FirstPage = FryingPageLayout.Name });
         host.Start();

@@ -10,7 +10,7 @@ internal static class MixingBench
     public static void Run(string resources)
     {
         var data = Path.Combine(Path.GetTempPath(), "tarvik-bench-mix-" + Guid.NewGuid().ToString("N"));
-        var host = HeadlessHost.Create(resources, data, 1920, 1080);
+        var host = Desktop.Like(HeadlessHost.Create(resources, data, 1920, 1080));
         TarvikGame.Register(host, new TarvikOptions { PromoUrl = "" });
         host.Start();
         while (host.Scenes.ActiveName != PKBConstants.SceneMainMenu) host.Step();

@@ -10,7 +10,7 @@ var resources = Path.Combine(root!.FullName, "resources");
 var data = Path.Combine(Path.GetTempPath(), "tarvik-bench-" + Guid.NewGuid().ToString("N"));
 
 var sw = Stopwatch.StartNew();
-var host = HeadlessHost.Create(resources, data, 1920, 1080);
+var host = Desktop.Like(HeadlessHost.Create(resources, data, 1920, 1080));
 host.DrawEveryFrame = true;
 TarvikGame.Register(host, new TarvikOptions { PromoUrl = "" });
 host.Start();

@@ -63,7 +63,7 @@ public static class ToppingsBench
 
     private static HeadlessHost Open(string resources, string data, string? page)
     {
-        var host = HeadlessHost.Create(resources, data, 1920, 1080);
+        var host = Desktop.Like(HeadlessHost.Create(resources, data, 1920, 1080));
         TarvikGame.Register(host, new TarvikOptions { PromoUrl = "", FirstPage = page });
         host.Start();
         StepUntil(host, () => host.Scenes.ActiveName == PKBConstants.SceneMainMenu);

@@ -130,6 +130,7 @@ public sealed class DesktopApp
         host.Device.Language = SystemLanguage();
         host.Log.Sink = Console.Error.WriteLine;
         host.CatchComponentErrors = true; // a child's game logs a fault and plays on
+        host.RecordSounds = false; // only tests read the list of played sounds
         host.Screen.Dpi = 96f * RL.GetWindowScaleDPI().X;
 
         var fontFile = game.FontPath == null ? null : Path.Combine(host.Resources.Root, game.FontPath);

@@ -15,7 +15,8 @@ namespace Platform;
 ///   6. the scene is drawn.
 /// Lifecycle: <see cref="Awake"/> once when the component first lives in an active hierarchy,
 /// <see cref="OnEnable"/>/<see cref="OnDisable"/> as it becomes (in)active, <see cref="Start"/> before its
-/// first update, <see cref="OnDestroy"/> when it or its object is destroyed.
+/// first update, <see cref="OnDestroy"/> when it or its object is destroyed, and <see cref="OnRemoved"/> after
+/// that even if it never woke (an object that was never shown is destroyed too).
 /// Components on templates (objects outside any scene) get none of these.
 /// </summary>
 public abstract class Component
@@ -53,6 +54,9 @@ public abstract class Component
     protected virtual void OnDisable() { }
     protected virtual void Start() { }
     protected virtual void OnDestroy() { }
+    /// <summary>The component leaves its scene, awake or not: undo here what an Init hooked up on things that
+    /// outlive it (the language, the engine's systems, the host), or they keep the whole scene alive.</summary>
+    protected virtual void OnRemoved() { }
 
     /// <summary>Copies configuration from the component this one was cloned from. The default copies
     /// configured fields (see <see cref="CloneRules"/>); override to copy more.</summary>
@@ -63,6 +67,7 @@ public abstract class Component
     internal void CallOnDisable() => OnDisable();
     internal void CallStart() => Start();
     internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnRemoved() => OnRemoved();
     internal void CallCopyConfigFrom(Component source, CloneMap map) => CopyConfigFrom(source, map);
 
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();

@@ -98,7 +98,8 @@ public sealed class SceneManager
         var scene = new Scene(def.Name, list.IndexOf(def));
         Active = scene;
         building = scene;
-        try { host.Guard(def, "building scene " + def.Name, () => def.Build(scene)); }
+        // No lambda capturing locals here: its closure would be made every frame, load or not.
+        try { host.Guard(def, "building scene " + def.Name, static s => s.def.Build(s.scene), (def, scene)); }
         finally { building = null; }
         host.TreeChanged();
         SceneLoaded?.Invoke(scene);

@@ -198,6 +198,7 @@ public sealed class SceneObject
         if (c.IsEnabledState) { c.IsEnabledState = false; c.CallOnDisable(); }
         c.DestroyedFlag = true;
         if (c.Awoken) c.CallOnDestroy();
+        if (o.Scene != null) o.Host.Guard(c, "OnRemoved", c.CallOnRemoved);
         o.components.Remove(c);
         o.Host.TreeChanged();
     }
@@ -335,6 +336,7 @@ public sealed class SceneObject
             if (lifecycle && c.IsEnabledState) { c.IsEnabledState = false; c.CallOnDisable(); }
             c.DestroyedFlag = true;
             if (lifecycle && c.Awoken) c.CallOnDestroy();
+            if (lifecycle) Host.Guard(c, "OnRemoved", c.CallOnRemoved);
         }
         IsDestroyed = true;
         Scene = null;

@@ -53,6 +53,38 @@ public class MotionHelperTests
         Assert.Equal(count, seen.Count);
     }
 
+    [Theory]
+    [InlineData(3, 0.5f)] // odd legs: the swing ends on the far side
+    [InlineData(4, 0f)]
+    public void Every_cycle_of_a_wiggle_repeats_the_first_exactly(int legs, float pause)
+    {
+        var w = new KWiggle();
+        float last = float.NaN;
+        w.Start(v => last = v, -4f, 4f, 0.25f, legs, pause);
+        var frames = new List<float>(); // what each step reported (NaN: nothing)
+        for (int i = 0; i < 120; i++) { last = float.NaN; w.Update(Dt); frames.Add(last); }
+        // The shortest period that repeats through the whole run is one cycle: pause, glide out, legs, glide back.
+        int period = Enumerable.Range(1, 60).First(p => Enumerable.Range(0, frames.Count - p).All(i => frames[i].Equals(frames[i + p])));
+        int swingSteps = legs * 2; // two steps of 0.125 s per 0.25 s leg
+        Assert.InRange(period, swingSteps + (int)(pause / Dt), 40);
+        Assert.Contains(-4f, frames.Take(period));
+        Assert.Contains(4f, frames.Take(period));
+    }
+
+    [Fact]
+    public void A_tween_started_again_from_its_own_callback_plays_the_new_run_whole()
+    {
+        var tween = new KTween();
+        var steps = new List<float>();
+        int runs = 0;
+        void Go() => tween.Start(0.25f, steps.Add, () => { if (++runs < 3) Go(); });
+        Go();
+        for (int i = 0; i < 20; i++) tween.Update(Dt);
+        Assert.Equal(3, runs);
+        Assert.False(tween.IsRunning);
+        Assert.Equal(new[] { 0.5f, 1f, 1f, 0.5f, 1f, 1f, 0.5f, 1f, 1f }, steps); // each run ends on the step past its length
+    }
+
     [Fact]
     public void A_single_round_wiggle_ends_at_rest_then_calls_back_once()
     {

@@ -170,8 +170,9 @@ public class RecipeSystemTests
         var host = Rig.StartWithCatalogue(savedRecipes: damaged);
         Assert.Equal(0, Rig.Recipes.CountUnlockedRecipes);
         Assert.Single(host.Log.Lines, l => l.Contains("recipes"));
-        // kept until the player earns something worth writing
-        Assert.Equal(damaged, host.Storage.ReadText("recipes"));
+        // moved aside for a grown-up to recover; a fresh document takes its place
+        Assert.Equal(damaged, host.Storage.ReadText("recipes.damaged"));
+        Assert.Equal("{\"ingreds\":[],\"recipes\":[]}", host.Storage.ReadText("recipes"));
         Rig.Recipes.TryUnlockRecipe(new() { "choco" }, true);
         Assert.StartsWith("{\"ingreds\":[{\"id\":\"banana\"", host.Storage.ReadText("recipes"));
     }

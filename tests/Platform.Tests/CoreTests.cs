@@ -47,6 +47,38 @@ public class CoreTests
         Assert.Equal("destroy", p.log[^1]);
     }
 
+    private sealed class Hooked : Component
+    {
+        public readonly List<string> log = new();
+        protected override void OnDestroy() => log.Add("destroy");
+        protected override void OnRemoved() => log.Add("removed");
+    }
+
+    [Theory]
+    [InlineData(true, true, "destroy,removed")]
+    [InlineData(false, true, "removed")] // never shown, still told it goes
+    [InlineData(true, false, "destroy,removed")] // its scene is left
+    [InlineData(false, false, "removed")]
+    public void A_component_hears_it_is_removed_whether_or_not_it_ever_woke(bool shown, bool destroyObject, string expected)
+    {
+        var host = HeadlessHost.Create();
+        host.Scenes.Add("A", _ => { });
+        host.Scenes.Add("B", _ => { });
+        host.Start(); host.Step();
+        var o = new SceneObject("o");
+        if (!shown) o.SetActive(false);
+        var c = o.AddComponent<Hooked>();
+        host.Step();
+        if (destroyObject) o.Destroy();
+        else { host.Scenes.Load("B"); host.Step(); }
+        Assert.Equal(expected, string.Join(",", c.log));
+
+        var template = SceneObject.CreateTemplate("t", host);
+        var onTemplate = template.AddComponent<Hooked>();
+        template.Destroy();
+        Assert.Empty(onTemplate.log); // templates have no lifecycle
+    }
+
     [Fact]
     public void Object_created_during_update_starts_next_frame()
     {

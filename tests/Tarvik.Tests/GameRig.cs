@@ -28,6 +28,9 @@ public sealed class GameRig
         return rig;
     }
 
+    /// <summary>A rig around a game already running (after a long random play, say).</summary>
+    public static GameRig Attach(HeadlessHost host, string dataDir) => new() { Host = host, DataDir = dataDir };
+
     /// <summary>Taps Play (closing the first-visit language list first) and waits until the cover has lifted.</summary>
     public void ToGameFromMenu()
     {

@@ -82,22 +82,21 @@ internal static class SerializerLog
     }
 }
 
-/// <summary>Documents at full file paths.</summary>
+/// <summary>Documents at full file paths. One that can't be read (damaged, of another shape, far too big) loads
+/// as none with one log line, and is moved aside (".damaged") so the game's next save does not destroy it.</summary>
 public sealed class JsonSerializer : IDataSerializer
 {
     public void Save<T>(T data, string path, bool isPrettyPrint) => AtomicFile.Write(path, RecordJson.Write(data, isPrettyPrint));
 
     public T? Load<T>(string path) where T : class
     {
-        if (!File.Exists(path)) return null;
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (IOException e)
-        {
-            if (GameHost.HasCurrent) GameHost.Current.Log.Error($"saved document \"{path}\" could not be read: {e.Message}");
-            return null;
-        }
-        return SerializerLog.ReadOrNone<T>(text, path);
+        var text = SavedDocument.Read(path, out var error);
+        T? r = null;
+        if (text != null) r = RecordJson.Read<T>(text, out error);
+        if (error == null) return r;
+        var kept = SavedDocument.KeepDamaged(path);
+        if (GameHost.HasCurrent) GameHost.Current.Log.Error(SavedDocument.Describe(path, error, kept));
+        return null;
     }
 
     public bool Exists(string path) => File.Exists(path);

@@ -40,6 +40,14 @@ public abstract class InterpolationBase<T>
     /// <summary>The blended value for the current <see cref="Time"/>, clamped to the ends.</summary>
     public abstract T Lerp();
 
+    /// <summary>Begins again between new ends.</summary>
+    public void Restart(T from, T to)
+    {
+        _from = from;
+        _to = to;
+        Start();
+    }
+
     /// <summary>Begins, or begins again from the start. Time and Percent keep their values until the next step.</summary>
     public void Start()
     {

@@ -10,45 +10,72 @@ namespace Kivo.Tween;
 /// </summary>
 public sealed class KTween
 {
-    private InterpolationFloat? _run;
+    // One blend and its timing, re-armed on every start: motions started over and over make no garbage.
+    private readonly Timing _timing = new(0f);
+    private InterpolationFloat? _blend;
+    private Action<float>? _step;
+    private Action? _onDone;
+    private bool _running;
 
-    public bool IsRunning => _run != null;
+    public bool IsRunning => _running;
 
     /// <summary>Steps <paramref name="step"/> with a fraction 0..1 over <paramref name="duration"/> seconds after <paramref name="delay"/>.</summary>
     public void Start(float duration, Action<float> step, Action? onDone = null, float delay = 0f, Easing easing = Easing.Linear)
     {
-        var run = new InterpolationFloat(new Timing(duration, delay, easing, 0), 0f, 1f, true);
-        run.OnLerp = step;
-        run.OnDone = () =>
+        _timing.dur = duration;
+        _timing.dly = delay;
+        _timing.easing = easing;
+        _step = step;
+        _onDone = onDone;
+        if (_blend == null)
         {
-            if (_run != run) return;
-            _run = null;
-            onDone?.Invoke();
-        };
-        _run = run;
+            _blend = new InterpolationFloat(_timing, 0f, 1f, false);
+            _blend.OnLerp = t => _step?.Invoke(t);
+            _blend.OnDone = Finish;
+        }
+        _blend.Start();
+        _running = true;
     }
 
-    public void Stop() => _run = null;
+    private void Finish()
+    {
+        var done = _onDone;
+        _running = false;
+        _onDone = null;
+        _step = null;
+        done?.Invoke();
+    }
 
-    public void Update(float dt) => _run?.Run(dt);
+    public void Stop() { _running = false; _onDone = null; _step = null; }
+
+    public void Update(float dt) { if (_running) _blend!.Run(dt); }
 }
 
 /// <summary>A move along a quadratic curve through a control point (positions in whatever space the setter uses).</summary>
 public sealed class KCurveMove
 {
     private readonly KTween _tween = new();
+    private Vector2 _from, _to, _control;
+    private Action<Vector2>? _setPos;
+    private Action<float>? _alongside;
+    private Action<float>? _step;
 
     public bool IsRunning => _tween.IsRunning;
 
     /// <param name="alongside">called with the fraction 0..1 after each new position, for what changes with the
     /// move (a fade in step with it)</param>
     public void Start(Vector2 from, Vector2 to, Vector2 control, float duration, Action<Vector2> setPos, Action? onDone = null,
-        float delay = 0f, Action<float>? alongside = null) =>
-        _tween.Start(duration, t =>
+        float delay = 0f, Action<float>? alongside = null)
+    {
+        _from = from; _to = to; _control = control; _setPos = setPos; _alongside = alongside;
+        // One step for every move, reading the ends from fields: moving again and again makes no garbage.
+        _step ??= t =>
         {
-            setPos(KBezierCurve.Quadratic(from, control, to, t));
-            alongside?.Invoke(t);
-        }, onDone, delay);
+            _setPos?.Invoke(KBezierCurve.Quadratic(_from, _control, _to, t));
+            _alongside?.Invoke(t);
+        };
+        _tween.Start(duration, _step, onDone, delay);
+    }
 
     /// <summary>The control point is the midpoint of the two ends moved by <paramref name="bend"/>.</summary>
     public void StartBent(Vector2 from, Vector2 to, Vector2 bend, float duration, Action<Vector2> setPos, Action? onDone = null,
@@ -63,13 +90,18 @@ public sealed class KCurveMove
 public sealed class KFade
 {
     private readonly KTween _tween = new();
+    private float _from, _to;
+    private Action<float>? _set;
+    private Action<float>? _step;
 
     public bool IsRunning => _tween.IsRunning;
 
     public void Start(float from, float to, float duration, Action<float> set, Action? onDone = null, float delay = 0f)
     {
         set(from);
-        _tween.Start(duration, t => set(from + (to - from) * t), onDone, delay);
+        _from = from; _to = to; _set = set;
+        _step ??= t => _set?.Invoke(_from + (_to - _from) * t);
+        _tween.Start(duration, _step, onDone, delay);
     }
 
     public void Stop() => _tween.Stop();
@@ -146,7 +178,8 @@ public sealed class KWiggle
         swing.OnDone = () =>
         {
             if (_swing != swing) return;
-            if (repeat) { Cycle(true); return; }
+            // Every round re-arms the same swing: a wiggle that repeats all day makes no garbage.
+            if (repeat) { swing.Restart(); return; }
             _swing = null;
             set(rest);
             done?.Invoke();

@@ -33,14 +33,28 @@ public sealed class KPingPong
     public KPingPong(float from, float to, float duration, float delay, int count)
         : this(new PingPongOptions { From = from, To = to, Duration = duration, Delay = delay, Count = count }) { }
 
+    private ObservableTimer? _delayTimer;
+
     public KPingPong(PingPongOptions options)
     {
         _options = options;
+        Restart();
+    }
+
+    /// <summary>Plays again from the first leg (and the delay), reusing its timers.</summary>
+    public void Restart()
+    {
+        _counter = 0;
+        _isBackwards = false;
         if (_options.Delay > 0f)
         {
-            var delay = new ObservableTimer(_options.Delay);
-            delay.OnDone += PlayLeg;
-            _timer = delay;
+            if (_delayTimer == null)
+            {
+                _delayTimer = new ObservableTimer(_options.Delay);
+                _delayTimer.OnDone += PlayLeg;
+            }
+            else _delayTimer.Reset(_options.Delay);
+            _timer = _delayTimer;
         }
         else PlayLeg();
     }

@@ -20,15 +20,34 @@ public sealed class KSmoothPingPong
 
     public KSmoothPingPong(float initValue, PingPongOptions options) : this(new InitOptions { Value = initValue }, options) { }
 
+    // Built once and re-armed on every restart, so a wiggle repeating for hours allocates nothing.
+    private readonly InterpolationFloat _leadIn;
+    private readonly InterpolationFloat _back;
+    private readonly KPingPong _swing;
+
     public KSmoothPingPong(InitOptions initOptions, PingPongOptions options)
     {
         _initOptions = initOptions;
         _options = options;
-        _cur = initOptions.Value;
-        var leadIn = new InterpolationFloat(_initOptions.Value, _options.From, 0.5f * _options.Duration, _initOptions.Delay);
-        leadIn.OnLerp += Report;
-        leadIn.OnDone += StartSwing;
-        _smoother = leadIn;
+        _leadIn = new InterpolationFloat(new Timing(0.5f * options.Duration, initOptions.Delay), initOptions.Value, options.From, false);
+        _leadIn.OnLerp += Report;
+        _leadIn.OnDone += StartSwing;
+        _swing = new KPingPong(options);
+        _swing.Current = v => { _cur = v; Current?.Invoke(v); };
+        _swing.OnDone = Return;
+        _back = new InterpolationFloat(new Timing(0.5f * options.Duration), 0f, 0f, false);
+        _back.OnLerp += Report;
+        _back.OnDone += () => { _smoother = null; OnDone?.Invoke(); };
+        Restart();
+    }
+
+    /// <summary>Glides in and swings again from the start.</summary>
+    public void Restart()
+    {
+        _pingPong = null;
+        _cur = _initOptions.Value;
+        _leadIn.Restart(_initOptions.Value, _options.From);
+        _smoother = _leadIn;
     }
 
     public void Update(float dt)
@@ -43,18 +62,14 @@ public sealed class KSmoothPingPong
     private void StartSwing()
     {
         _smoother = null;
-        var swing = new KPingPong(_options);
-        swing.Current = v => { _cur = v; Current?.Invoke(v); };
-        swing.OnDone = Return;
-        _pingPong = swing;
+        _swing.Restart();
+        _pingPong = _swing;
     }
 
     private void Return()
     {
         _pingPong = null;
-        var back = new InterpolationFloat(_cur, _initOptions.Value, 0.5f * _options.Duration);
-        back.OnLerp += Report;
-        back.OnDone += () => { _smoother = null; OnDone?.Invoke(); };
-        _smoother = back;
+        _back.Restart(_cur, _initOptions.Value);
+        _smoother = _back;
     }
 }

@@ -55,14 +55,13 @@ public class PFoodRecipeSystem : Component, ISystem
     {
         Host.Quitting += SaveIfUnsaved;
         _serializer = CrossPlatformSerializer.Create();
-        // An unreadable document loads as none and the serializer logs it; we start afresh but leave the
-        // file alone until the next real change, so nothing is thrown away before the player earns more.
-        bool existed = _serializer.Exists(savedFileName);
+        // An unreadable document loads as none: the serializer logs it and moves it aside, so a fresh one is
+        // written and the old one is kept for a grown-up to recover.
         var loaded = _serializer.Load<PeloRecipeProgressModel>(savedFileName);
         if (loaded == null)
         {
             _progress = new PeloRecipeProgressModel();
-            if (!existed) SaveProgress();
+            SaveProgress();
             return;
         }
         _progress = loaded;

@@ -6,7 +6,7 @@ namespace Pelo;
 public sealed class PeloScheduler
 {
     public Action? OnReset;
-    private ObservableTimer _timer = null!;
+    private ObservableTimer? _timer;
     private readonly float _durationBetween;
 
     public PeloScheduler(float durationBetween)
@@ -15,17 +15,21 @@ public sealed class PeloScheduler
         StartTimer();
     }
 
-    public void Tick(float dt) => _timer.UpdateTimer(dt);
+    public void Tick(float dt) => _timer!.UpdateTimer(dt);
 
+    // The same timer re-armed each run, so a scheduler ticking for hours makes no garbage.
     private void StartTimer()
     {
-        var t = new ObservableTimer(_durationBetween);
-        t.OnDone = () =>
+        if (_timer == null)
         {
-            // The next run starts before the listeners, so one of them may read or replace it.
-            StartTimer();
-            OnReset?.Invoke();
-        };
-        _timer = t;
+            _timer = new ObservableTimer(_durationBetween);
+            _timer.OnDone = () =>
+            {
+                // The next run starts before the listeners, so one of them may read or replace it.
+                StartTimer();
+                OnReset?.Invoke();
+            };
+        }
+        else _timer.Reset(_durationBetween);
     }
 }

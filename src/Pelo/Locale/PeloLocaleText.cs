@@ -35,5 +35,5 @@ public sealed class PeloLocaleText : Component
         _locale = null;
     }
 
-    protected override void OnDestroy() => Dispose();
+    protected override void OnRemoved() => Dispose();
 }

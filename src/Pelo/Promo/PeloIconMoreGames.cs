@@ -48,6 +48,7 @@ public sealed class PeloIconMoreGames : KTappableUI, IUpdatable
     private int _curIdx;
     private ObservableTimer? _nextTimer;
     private readonly KFade _fade = new();
+    private Action<float>? _setAlpha;
 
     public AppModel? CurModel => models.Count > 0 && _curIdx < models.Count ? models[_curIdx] : null;
     public int CurIndex => _curIdx;
@@ -113,16 +114,15 @@ public sealed class PeloIconMoreGames : KTappableUI, IUpdatable
         StartNextTimer();
     }
 
+    // One timer re-armed for every game shown: the icon cycling all day makes no garbage.
     private void StartNextTimer()
     {
-        var t = new ObservableTimer(delayShowNext);
-        t.OnDone = () =>
+        if (_nextTimer == null)
         {
-            if (_nextTimer != t) return;
-            _nextTimer = null;
-            NextModel();
-        };
-        _nextTimer = t;
+            _nextTimer = new ObservableTimer(delayShowNext);
+            _nextTimer.OnDone = NextModel;
+        }
+        else _nextTimer.Reset(delayShowNext);
     }
 
     private void Render()
@@ -131,6 +131,6 @@ public sealed class PeloIconMoreGames : KTappableUI, IUpdatable
         if (model == null) return;
         if (txtDesc != null) txtDesc.Text = model.desc;
         imgIcon?.SetSprite(model.sprite);
-        _fade.Start(0f, 1f, durationFade, a => { txtDesc?.SetAlpha(a); imgIcon?.SetAlpha(a); });
+        _fade.Start(0f, 1f, durationFade, _setAlpha ??= a => { txtDesc?.SetAlpha(a); imgIcon?.SetAlpha(a); });
     }
 }

@@ -26,6 +26,8 @@ public sealed class PeloServerSystem : Component, ISystem
     private ObservableTimer? _timeoutTimer;
     private int _attempt;
 
+    /// <summary>Downloads started so far (the first and every retry).</summary>
+    public int Attempts => _attempt;
     public bool IsDone => Model.Value != null;
 
     public string Url => baseUrl.TrimEnd('/') + "/" + modelName.TrimStart('/');
@@ -69,14 +71,15 @@ public sealed class PeloServerSystem : Component, ISystem
         return string.IsNullOrEmpty(r.Error) || r.Error == code ? code : code + ": " + r.Error;
     }
 
-    private string? _lastFailure;
+    // Offline for an hour, or a server that flips between two faults, must not fill the log: each kind of
+    // failure is written once (and only the first few kinds).
+    private readonly HashSet<string> _logged = new();
+    private const int MaxLoggedKinds = 16;
 
     private void Fail(int attempt, string what)
     {
         if (attempt != _attempt) return;
-        // Offline for an hour must not fill the log: a failure is written when it differs from the last one.
-        if (what != _lastFailure) Host.Log.Warning($"promotions: {what}; trying again every {delayRetry:0.#} s");
-        _lastFailure = what;
+        if (_logged.Count < MaxLoggedKinds && _logged.Add(what)) Host.Log.Warning($"promotions: {what}; trying again every {delayRetry:0.#} s");
         var retry = new ObservableTimer(delayRetry);
         retry.OnDone = () =>
         {

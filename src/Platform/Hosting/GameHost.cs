@@ -99,11 +99,21 @@ public class GameHost
     {
         if (!CatchComponentErrors) { call(); return; }
         try { call(); }
-        catch (Exception e)
-        {
-            var key = who.GetType().FullName + "/" + what + "/" + e.GetType().Name;
-            if (reportedFailures.Add(key)) Log.Error($"{who} failed in {what}: {e.GetType().Name}: {e.Message}");
-        }
+        catch (Exception e) { ReportFailure(who, what, e); }
+    }
+
+    /// <summary>The same with the call's data passed in, so a static lambda makes no closure each frame.</summary>
+    internal void Guard<TState>(object who, string what, Action<TState> call, TState state)
+    {
+        if (!CatchComponentErrors) { call(state); return; }
+        try { call(state); }
+        catch (Exception e) { ReportFailure(who, what, e); }
+    }
+
+    private void ReportFailure(object who, string what, Exception e)
+    {
+        var key = who.GetType().FullName + "/" + what + "/" + e.GetType().Name;
+        if (reportedFailures.Add(key)) Log.Error($"{who} failed in {what}: {e.GetType().Name}: {e.Message}");
     }
     public bool RecordSounds { get; set; } = true;
 
@@ -194,8 +204,8 @@ public class GameHost
         }
     }
 
-    // Its own method: a lambda in the walk would allocate a closure per component per frame, guarded or not.
-    private void GuardedUpdate(IUpdatable u, float dt) => Guard(u, "Update", () => u.Update(dt));
+    // A static lambda with the data passed beside it: no closure per component per frame.
+    private void GuardedUpdate(IUpdatable u, float dt) => Guard(u, "Update", static s => s.u.Update(s.dt), (u, dt));
 
     private void CollectUpdatables(SceneObject o)
     {

@@ -95,7 +95,7 @@ public sealed class PointerInput
         st.ClickTarget = HandlerObject<IPointerClickHandler>(e.HitObject);
         e.PressObject = downTarget ?? st.ClickTarget;
         e.DragObject = HandlerObject<IDragHandler>(e.HitObject) ?? HandlerObject<IBeginDragHandler>(e.HitObject);
-        if (downTarget != null) Send<IPointerDownHandler>(downTarget, h => h.OnPointerDown(e));
+        if (downTarget != null) Send<IPointerDownHandler>(downTarget, e, static (h, ev) => h.OnPointerDown(ev));
     }
 
     private void OnMove(int id, Vector2 pos)
@@ -112,9 +112,9 @@ public sealed class PointerInput
         {
             if (Vector2.Distance(pos, e.PressPosition) < DragThreshold) return;
             e.IsDragging = true;
-            Send<IBeginDragHandler>(e.DragObject, h => h.OnBeginDrag(e));
+            Send<IBeginDragHandler>(e.DragObject, e, static (h, ev) => h.OnBeginDrag(ev));
         }
-        if (e.DragObject is { IsDestroyed: false } d) Send<IDragHandler>(d, h => h.OnDrag(e));
+        if (e.DragObject is { IsDestroyed: false } d) Send<IDragHandler>(d, e, static (h, ev) => h.OnDrag(ev));
     }
 
     private void OnUp(int id, Vector2 pos)
@@ -126,12 +126,12 @@ public sealed class PointerInput
         e.HitObject = Raycast(pos);
         if (e.PressObject is { IsDestroyed: false } p)
         {
-            Send<IPointerUpHandler>(p, h => h.OnPointerUp(e));
+            Send<IPointerUpHandler>(p, e, static (h, ev) => h.OnPointerUp(ev));
             if (!e.IsDragging && st.ClickTarget != null && !st.ClickTarget.IsDestroyed && HandlerObject<IPointerClickHandler>(e.HitObject) == st.ClickTarget)
-                Send<IPointerClickHandler>(st.ClickTarget, h => h.OnPointerClick(e));
+                Send<IPointerClickHandler>(st.ClickTarget, e, static (h, ev) => h.OnPointerClick(ev));
         }
         if (e.IsDragging && e.DragObject is { IsDestroyed: false } d)
-            Send<IEndDragHandler>(d, h => h.OnEndDrag(e));
+            Send<IEndDragHandler>(d, e, static (h, ev) => h.OnEndDrag(ev));
         e.IsDragging = false;
     }
 
@@ -147,14 +147,26 @@ public sealed class PointerInput
         return null;
     }
 
-    private void Send<T>(SceneObject target, Action<T> call) where T : class
+    // The handlers are gathered at the buffer's end and dropped after, so a handler that sends again (nested)
+    // gets its own stretch of the same buffer; the calls are static lambdas: no garbage per event.
+    private void Send<T>(SceneObject target, PointerEvent e, Action<T, PointerEvent> call) where T : class
     {
-        handlerBuffer.Clear();
+        int from = handlerBuffer.Count;
         foreach (var c in target.Components)
             if (c is T && c.IsActiveAndEnabled) handlerBuffer.Add(c);
-        foreach (var c in handlerBuffer.ToArray())
-            if (c.IsActiveAndEnabled) host.Guard(c, typeof(T).Name, () => call((c as T)!));
+        int to = handlerBuffer.Count;
+        try
+        {
+            for (int i = from; i < to; i++)
+            {
+                var c = handlerBuffer[i];
+                if (c.IsActiveAndEnabled) host.Guard(c, HandlerName<T>.Name, static s => s.call((s.c as T)!, s.e), (c, e, call));
+            }
+        }
+        finally { handlerBuffer.RemoveRange(from, handlerBuffer.Count - from); }
     }
+
+    private static class HandlerName<T> { public static readonly string Name = typeof(T).Name; }
 
     // ---------------------------------------------------------------- hit testing
 

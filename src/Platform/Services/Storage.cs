@@ -85,26 +85,77 @@ public sealed class Storage
     /// <summary>Hook for tests: runs after the temp file is written and before the rename.</summary>
     internal Action<string>? BeforeRename;
 
-    internal void WriteAtomic(string path, string text) => AtomicFile.Write(path, text, BeforeRename);
+    /// <summary>Hook for tests: runs at every step of a write (a power cut or a fault can strike at any).</summary>
+    internal Action<string, SaveStep>? OnStep;
+
+    internal void WriteAtomic(string path, string text) => AtomicFile.Write(path, text, (file, step) =>
+    {
+        OnStep?.Invoke(file, step);
+        if (step == SaveStep.Flushed) BeforeRename?.Invoke(file);
+    });
 }
+
+/// <summary>The steps of an atomic write, in order.</summary>
+public enum SaveStep { TempOpened, HalfWritten, Flushed, Renamed }
 
 /// <summary>Writes a whole file so that readers see the old text or the new, never half of one.</summary>
 public static class AtomicFile
 {
-    public static void Write(string path, string text, Action<string>? beforeRename = null)
+    public static void Write(string path, string text, Action<string, SaveStep>? step = null)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.Read))
         using (var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false)))
         {
-            w.Write(text);
+            step?.Invoke(tmp, SaveStep.TempOpened);
+            int half = text.Length / 2;
+            w.Write(text.AsSpan(0, half));
+            if (step != null) { w.Flush(); step(tmp, SaveStep.HalfWritten); }
+            w.Write(text.AsSpan(half));
             w.Flush();
             fs.Flush(flushToDisk: true);
         }
-        beforeRename?.Invoke(tmp);
+        step?.Invoke(tmp, SaveStep.Flushed);
         File.Move(tmp, path, overwrite: true);
+        step?.Invoke(path, SaveStep.Renamed);
     }
+}
+
+/// <summary>Saved documents that can't be read are moved aside, not overwritten, so a grown-up can still
+/// recover them: "progress" becomes "progress.damaged" (then "progress.damaged-2" … up to nine kept).</summary>
+public static class SavedDocument
+{
+    /// <summary>Bigger than any document the game writes by far; a file this big is damaged and is not read.</summary>
+    public const long MaxBytes = 1 << 20;
+    private const int MaxKept = 9;
+
+    /// <summary>The text of the document, or none when it is missing; <paramref name="error"/> says why a file
+    /// that is there can't be used (too big, unreadable).</summary>
+    public static string? Read(string path, out string? error)
+    {
+        error = null;
+        var info = new FileInfo(path);
+        if (!info.Exists) return null;
+        if (info.Length > MaxBytes) { error = $"it is {info.Length / 1024} KB, far bigger than a saved document"; return null; }
+        try { return File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { error = e.Message; return null; }
+    }
+
+    /// <summary>Moves a damaged document to the first free ".damaged" name beside it (the last is replaced once
+    /// nine are kept); returns that name, or none when it could not be moved.</summary>
+    public static string? KeepDamaged(string path)
+    {
+        string target = path + ".damaged";
+        for (int i = 2; File.Exists(target) && i <= MaxKept; i++) target = path + ".damaged-" + i;
+        try { File.Move(path, target, overwrite: true); return Path.GetFileName(target); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>The one log line for a document that could not be read.</summary>
+    public static string Describe(string path, string error, string? kept) =>
+        $"saved document \"{Path.GetFileName(path)}\" could not be read ({error}); starting afresh" +
+        (kept != null ? $", the old file is kept as \"{kept}\"" : "");
 }
 
 /// <summary>A key-value preference store that survives restarts (one JSON file in the data folder).</summary>
@@ -126,14 +177,22 @@ public sealed class Preferences
         {
             if (values != null) return values;
             values = new Dictionary<string, string>();
-            try
+            var path = storage.Combine(fileName);
+            var text = SavedDocument.Read(path, out var error);
+            if (text != null)
             {
-                var text = storage.ReadText(fileName);
-                if (text != null) values = JsonSerializer.Deserialize<Dictionary<string, string>>(text) ?? values;
+                try
+                {
+                    var read = JsonSerializer.Deserialize<Dictionary<string, string>>(text);
+                    if (read != null) { values = read; return values; }
+                    error = "it holds no preferences (null)";
+                }
+                catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException) { error = e.Message; }
             }
-            catch (Exception e) when (e is JsonException or IOException)
+            if (error != null)
             {
-                log.Error($"preferences \"{fileName}\" could not be read ({e.Message}); starting empty");
+                // Values set from now on are written anew; the damaged file stays for a grown-up to recover.
+                log.Error(SavedDocument.Describe(path, error, SavedDocument.KeepDamaged(path)));
             }
             return values;
         }

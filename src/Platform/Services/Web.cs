@@ -13,17 +13,20 @@ public interface IHttpClient
     void Get(string url, Action<HttpResponse> onDone);
 }
 
-/// <summary>Real HTTP GET on a worker, answered on the main loop; bounded in time and size.</summary>
+/// <summary>Real HTTP GET on a worker, answered on the main loop; bounded in time and size. The time limit covers
+/// the whole answer, body included, so a server trickling a byte a second is given up on like one that never answers.</summary>
 public sealed class NetHttpClient : IHttpClient, IDisposable
 {
     private readonly MainLoopQueue mainLoop;
     private readonly HttpClient client;
+    private readonly TimeSpan timeout;
     public long MaxBytes { get; init; } = 1 << 20;
 
     public NetHttpClient(MainLoopQueue mainLoop, TimeSpan? timeout = null)
     {
         this.mainLoop = mainLoop;
-        client = new HttpClient { Timeout = timeout ?? TimeSpan.FromSeconds(15) };
+        this.timeout = timeout ?? TimeSpan.FromSeconds(15);
+        client = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
     }
 
     public void Get(string url, Action<HttpResponse> onDone)
@@ -35,36 +38,41 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
         }
         _ = Task.Run(async () =>
         {
-            HttpResponse r;
-            try
-            {
-                using var resp = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
-                if (resp.Content.Headers.ContentLength > MaxBytes)
-                    r = new HttpResponse((long)resp.StatusCode, $"answer too large ({resp.Content.Headers.ContentLength} bytes)", null);
-                else
-                {
-                    await using var s = await resp.Content.ReadAsStreamAsync().ConfigureAwait(false);
-                    var buf = new MemoryStream();
-                    var chunk = new byte[16384];
-                    int n;
-                    bool tooBig = false;
-                    while ((n = await s.ReadAsync(chunk).ConfigureAwait(false)) > 0)
-                    {
-                        buf.Write(chunk, 0, n);
-                        if (buf.Length > MaxBytes) { tooBig = true; break; }
-                    }
-                    var body = System.Text.Encoding.UTF8.GetString(buf.ToArray());
-                    r = tooBig ? new HttpResponse((long)resp.StatusCode, $"answer larger than {MaxBytes} bytes", null)
-                        : resp.IsSuccessStatusCode ? new HttpResponse((long)resp.StatusCode, null, body)
-                        : new HttpResponse((long)resp.StatusCode, $"HTTP {(int)resp.StatusCode}", body);
-                }
-            }
-            catch (Exception e)
-            {
-                r = new HttpResponse(0, e is TaskCanceledException ? "timed out" : e.Message, null);
-            }
+            var r = await Fetch(uri).ConfigureAwait(false);
             mainLoop.Post(() => onDone(r));
         });
+    }
+
+    private async Task<HttpResponse> Fetch(Uri uri)
+    {
+        using var deadline = new CancellationTokenSource(timeout);
+        try
+        {
+            using var resp = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            long status = (long)resp.StatusCode;
+            if (resp.Content.Headers.ContentLength > MaxBytes)
+                return new HttpResponse(status, $"answer too large ({resp.Content.Headers.ContentLength} bytes)", null);
+            await using var s = await resp.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false);
+            var buf = new MemoryStream();
+            var chunk = new byte[16384];
+            int n;
+            while ((n = await s.ReadAsync(chunk, deadline.Token).ConfigureAwait(false)) > 0)
+            {
+                buf.Write(chunk, 0, n);
+                // Stop reading at the cap: the rest is never fetched.
+                if (buf.Length > MaxBytes) return new HttpResponse(status, $"answer larger than {MaxBytes} bytes", null);
+            }
+            var body = System.Text.Encoding.UTF8.GetString(buf.GetBuffer(), 0, (int)buf.Length);
+            return resp.IsSuccessStatusCode ? new HttpResponse(status, null, body) : new HttpResponse(status, $"HTTP {(int)status}", body);
+        }
+        catch (OperationCanceledException) when (deadline.IsCancellationRequested)
+        {
+            return new HttpResponse(0, $"no whole answer within {timeout.TotalSeconds:0.#} s", null);
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or OperationCanceledException)
+        {
+            return new HttpResponse(0, "connection failed: " + (e.InnerException?.Message ?? e.Message), null);
+        }
     }
 
     public void Dispose() => client.Dispose();

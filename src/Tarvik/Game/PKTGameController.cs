@@ -53,7 +53,7 @@ public class PKTGameController : PFoodGameController
         Host.BackPressed += OnBack;
     }
 
-    protected override void OnDestroy() => Host.BackPressed -= OnBack;
+    protected override void OnRemoved() => Host.BackPressed -= OnBack;
 
     private void OnGameOver(bool over)
     {

@@ -61,7 +61,7 @@ public class PKBMenuController : Component, ISceneController
         Host.BackPressed += OnBack;
     }
 
-    protected override void OnDestroy() => Host.BackPressed -= OnBack;
+    protected override void OnRemoved() => Host.BackPressed -= OnBack;
 
     /// <summary>Escape (or a device's back key) closes whatever is open on top, never the game.</summary>
     private void OnBack()

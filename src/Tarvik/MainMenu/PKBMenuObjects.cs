@@ -188,6 +188,9 @@ public class PKBMenuDonutEye : Component, IUpdatable
     public RangeData durationOpen = new() { min = 2f, max = 4f };
     public RangeData durationClose = new() { min = 0.12f, max = 0.2f };
     private ObservableTimer? _timer;
+    // One timer re-armed for every open and close: blinking all day makes no garbage.
+    private ObservableTimer? _store;
+    private bool _closed;
 
     protected override void Start() => Play();
 
@@ -202,20 +205,26 @@ public class PKBMenuDonutEye : Component, IUpdatable
     private void OpenStep()
     {
         foreach (var t in targets) t.Open();
-        Wait(durationOpen.GetRand(), CloseStep);
+        _closed = false;
+        Wait(durationOpen.GetRand());
     }
 
     private void CloseStep()
     {
         foreach (var t in targets) t.Close();
-        Wait(durationClose.GetRand(), OpenStep);
+        _closed = true;
+        Wait(durationClose.GetRand());
     }
 
-    private void Wait(float seconds, Action next)
+    private void Wait(float seconds)
     {
-        var timer = new ObservableTimer(seconds);
-        timer.OnDone += () => { _timer = null; next(); };
-        _timer = timer;
+        if (_store == null)
+        {
+            _store = new ObservableTimer(seconds);
+            _store.OnDone += () => { _timer = null; if (_closed) OpenStep(); else CloseStep(); };
+        }
+        else _store.Reset(seconds);
+        _timer = _store;
     }
 
     public void Update(float dt) => _timer?.UpdateTimer(dt);

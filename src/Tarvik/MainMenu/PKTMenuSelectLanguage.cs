@@ -18,6 +18,7 @@ public class PKTMenuSelectLanguage : Component, IUpdatable
     private KLocaleSystem? _locale;
     private ISceneAudioController? _sfx;
     private readonly KTween _tween = new();
+    private Action<string>? _onLang;
 
     public string SelectedLang => _locale?.SelectedLang.Value ?? "";
     public bool IsShowing => Object.ActiveSelf && (cg == null || cg.Alpha > 0f);
@@ -27,9 +28,16 @@ public class PKTMenuSelectLanguage : Component, IUpdatable
         _locale = sceneStarter.Engine.GetSystem<KLocaleSystem>(true);
         _sfx = sceneStarter.GetController<ISceneAudioController>(true);
         foreach (var item in items) item.Init(this);
-        _locale?.SelectedLang.Subscribe(_ => Refresh());
+        if (_locale != null && _onLang == null) _onLang = _locale.SelectedLang.Subscribe(_ => Refresh());
         Refresh();
         ShowPanel(false, instant: true);
+    }
+
+    // The language outlives the menu: a list still subscribed keeps every old menu alive.
+    protected override void OnRemoved()
+    {
+        if (_onLang != null) _locale?.SelectedLang.Unsubscribe(_onLang);
+        _onLang = null;
     }
 
     private void Refresh()
