@@ -134,7 +134,7 @@ public static class PFoodUIBuilder
     private static UIRect Rect(SceneObject o, Vector2 anchorMin, Vector2 anchorMax, Vector2 size)
     {
         var r = o.AddComponent<UIRect>();
-        r.anchorMin = anchorMin; r.anchorMax = anchorMax; r.sizeDelta = size;
+        r.AnchorMin = anchorMin; r.AnchorMax = anchorMax; r.SizeDelta = size;
         return r;
     }
 
