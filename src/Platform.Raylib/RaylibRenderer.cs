@@ -35,6 +35,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public void PrepareDefaultFont() => fonts.Get(null);
     /// <summary>Batch breaks caused by state changes in the last frame (texture switches inside a batch are not counted).</summary>
     public int StateChanges { get; private set; }
+    /// <summary>Texture changes between consecutive draws in the last frame.</summary>
+    public int TextureSwitches { get; private set; }
 
     public RaylibRenderer(ErrorLog log, string? defaultFontPath)
     {
@@ -85,6 +87,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public void Draw(DrawList list)
     {
         StateChanges = 0;
+        TextureSwitches = 0;
+        quadsOpen = false; lastTexture = uint.MaxValue;
         var bg = list.Background;
         RL.ClearBackground(ToBytes(bg.R, bg.G, bg.B, 1f));
         Rlgl.DisableBackfaceCulling(); // radial fills and mirrored sprites wind the other way
@@ -122,7 +126,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
                     SetStencil(StencilTest.None);
                     SetBlend(Platform.BlendMode.Alpha);
                     SetShader(ShaderKind.Default);
-                    if (fonts.Get(c.Font) is { } atlas) text.Draw(atlas, c);
+                    if (fonts.Get(c.Font) is { } atlas)
+                    {
+                        CloseQuads();
+                        if (lastTexture != atlas.TextureId) { TextureSwitches++; lastTexture = atlas.TextureId; }
+                        text.Draw(atlas, c);
+                    }
                     break;
                 case DrawKind.ClipBegin:
                     PushClip(c.BoxMin, c.BoxSize);
@@ -133,6 +142,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             }
         }
 
+        CloseQuads();
         Rlgl.DrawRenderBatchActive();
         if (stencilWriting) EndMaskWrite();
         SetStencil(StencilTest.None);
@@ -153,18 +163,41 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>A fan as rlgl quads: quad (0, i, i+1, i+2) is exactly fan triangles i and i+1; an odd one out
     /// repeats its last vertex.</summary>
-    private static void Fan(ReadOnlySpan<DrawVertex> v, uint texture, Color color)
+    private void Fan(ReadOnlySpan<DrawVertex> v, uint texture, Color color)
     {
         if (v.Length < 3) return;
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
+        if (texture != lastTexture) { TextureSwitches++; lastTexture = texture; }
+        // Sprites in a row with one texture stay in one open quad run: each native call costs about as much
+        // as drawing a small sprite, so texture and colour are only sent when they change.
+        if (!quadsOpen || texture != openTexture)
+        {
+            if (quadsOpen) Rlgl.End();
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Quads);
+            quadsOpen = true; openTexture = texture; colorSet = false;
+        }
         var c = ToBytes(color.R, color.G, color.B, color.A);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        if (!colorSet || c.R != openColor.R || c.G != openColor.G || c.B != openColor.B || c.A != openColor.A)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            openColor = c; colorSet = true;
+        }
         for (int i = 1; i + 1 < v.Length; i += 2)
         {
             Vertex(v[0]); Vertex(v[i]); Vertex(v[i + 1]); Vertex(v[i + 2 < v.Length ? i + 2 : i + 1]);
         }
+    }
+
+    private bool quadsOpen, colorSet;
+    private uint openTexture, lastTexture;
+    private Raylib_cs.Color openColor;
+
+    /// <summary>Ends the open quad run before anything else touches rlgl's state.</summary>
+    private void CloseQuads()
+    {
+        if (!quadsOpen) return;
         Rlgl.End();
+        quadsOpen = false;
     }
 
     private static void Vertex(in DrawVertex v)
@@ -183,12 +216,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     // ---------------------------------------------------------------- state
 
-    private void Flush() { Rlgl.DrawRenderBatchActive(); StateChanges++; }
+    private void Flush() { CloseQuads(); Rlgl.DrawRenderBatchActive(); StateChanges++; }
 
     private void SetBlend(Platform.BlendMode b)
     {
         var mode = BlendModeOf(b);
         if (mode == blend) return;
+        CloseQuads();
         if (mode == RBlend.Custom) Rlgl.SetBlendFactors(GlOne, GlOne, GlFuncAdd); // premultiplied additive
         Rlgl.SetBlendMode(mode); // flushes the batch itself
         blend = mode;
@@ -198,6 +232,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private void SetShader(ShaderKind k)
     {
         if (k == shader) return;
+        CloseQuads();
         var s = k switch { ShaderKind.Gray => grayShader, ShaderKind.Mask => maskShader, _ => default };
         if (k == ShaderKind.Default || s.Id == 0) RL.EndShaderMode(); else RL.BeginShaderMode(s);
         shader = k;
@@ -264,6 +299,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             x1 = Math.Min(x1, outer.x + outer.w); y1 = Math.Min(y1, outer.y + outer.h);
         }
         var r = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        CloseQuads();
         clips.Push(r);
         StateChanges++;
         RL.BeginScissorMode(r.x0, r.y0, r.Item3, r.Item4); // flushes the batch itself
@@ -272,6 +308,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private void PopClip()
     {
         if (!clips.TryPop(out _)) { log.Warning("clip end without a clip begin"); return; }
+        CloseQuads();
         StateChanges++;
         if (clips.TryPeek(out var r)) RL.BeginScissorMode(r.x, r.y, r.w, r.h);
         else RL.EndScissorMode();

@@ -38,13 +38,21 @@ public sealed class SceneRenderer
         {
             var k = camera.PixelsPerUnit; var center = camera.Object.Position; var screen = host.Screen;
             view = new Matrix3x2(k, 0, 0, -k, screen.Width / 2f - center.X * k, screen.Height / 2f + center.Y * k);
-            world.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index));
+            if (!InOrder(world)) world.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index));
             foreach (var (_, _, item) in world) DrawWorldItem(item);
             if (maskGroupWritten != int.MinValue) list.Add(DrawKind.MaskEnd);
         }
         canvases.Sort(static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
         foreach (var canvas in canvases) DrawCanvas(canvas);
         return list;
+    }
+
+    // Most scenes leave the sorting order alone, and a sort of thousands of sprites costs more than drawing them.
+    private static bool InOrder(List<(int order, int index, Component item)> items)
+    {
+        for (int i = 1; i < items.Count; i++)
+            if (items[i].order < items[i - 1].order) return false;
+        return true;
     }
 
     private void Collect(SceneObject o, ref int index)
