@@ -206,7 +206,7 @@ public sealed class DesktopApp
 
             RL.BeginDrawing();
             renderer.Draw(list);
-            PreloadSome(host, renderer);
+            if (frame > 1) PreloadSome(host, renderer); // the first frame shows as soon as it is drawn
             if (options.CaptureDir != null && host.Clock.Time >= nextCapture - 1e-6)
             {
                 nextCapture += 1.0;
@@ -235,11 +235,13 @@ public sealed class DesktopApp
             // The text atlas is the single biggest upload; do it first, while the opening scene stands still.
             fontPrepared = true;
             renderer.PrepareDefaultFont();
+            renderer.Textures.WarmMipmaps();
             return;
         }
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < 6 && host.Resources.NextToPreload() is { } p)
             renderer.Textures.IdOf(p);
+        renderer.TouchPreloaded();
     }
 
     /// <summary>Reads the key queue rather than key states, so a tap shorter than a frame still counts.</summary>

@@ -86,6 +86,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Draws the list; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(DrawList list)
     {
+        frameNumber++;
+        Textures.MakeOneMipmapped();
         StateChanges = 0;
         TextureSwitches = 0;
         quadsOpen = false; lastTexture = uint.MaxValue;
@@ -108,7 +110,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
                     SetStencil(c.Stencil);
                     SetBlend(c.Material.Blend);
                     SetShader(c.Material.Grayscale ? ShaderKind.Gray : ShaderKind.Default);
-                    Fan(list.VerticesOf(c), Textures.IdOf(c.Picture), c.Color);
+                    var verts = list.VerticesOf(c);
+                    uint id = Textures.IdOf(c.Picture);
+                    if (c.Picture != null && verts.Length >= 2) Textures.DrawnAt(c.Picture, DrawnScale(verts, c.Picture), frameNumber);
+                    Fan(verts, id, c.Color);
                     break;
                 case DrawKind.MaskBegin:
                     BeginMaskWrite();
@@ -186,6 +191,41 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             Vertex(v[0]); Vertex(v[i]); Vertex(v[i + 1]); Vertex(v[i + 2 < v.Length ? i + 2 : i + 1]);
         }
+    }
+
+    private long frameNumber;
+    private int touched;
+
+    /// <summary>Samples every texture loaded since the last call once, through an invisible pixel: the
+    /// software renderer finishes an upload only when the texture is first drawn, which would otherwise land
+    /// on the first frame of the scene that needs it.</summary>
+    public void TouchPreloaded()
+    {
+        var loaded = Textures.Loaded;
+        if (touched >= loaded.Count) { touched = loaded.Count; return; }
+        Rlgl.SetBlendMode(RBlend.AlphaPremultiply);
+        for (; touched < loaded.Count; touched++)
+        {
+            Rlgl.SetTexture(Textures.IdOf(loaded[touched]));
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(0, 0, 0, 0);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(0, 0);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(0, 1);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(1, 1);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(1, 0);
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(RBlend.Alpha);
+    }
+
+    /// <summary>Screen pixels per picture pixel along the fan's first edge.</summary>
+    private static float DrawnScale(ReadOnlySpan<DrawVertex> v, Picture p)
+    {
+        var d = v[1].Position - v[0].Position;
+        var duv = v[1].UV - v[0].UV;
+        float texels = MathF.Sqrt(duv.X * p.Width * duv.X * p.Width + duv.Y * p.Height * duv.Y * p.Height);
+        return texels < 1f ? 1f : d.Length() / texels;
     }
 
     private bool quadsOpen, colorSet;
