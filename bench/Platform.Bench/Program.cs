@@ -1,6 +1,6 @@
 // Sprites per frame through the platform (scene → draw list → renderer) against the same sprites drawn with
 // raw raylib calls: the same texture object (so the same filtering), premultiplied blending and colours, the
-// same places. The two sides run interleaved (platform, raw, raw, platform) after a warm-up of both, so
+// same places. "Step" is the platform's frame step (updates and the draw list) inside its time. The two sides run interleaved (platform, raw, raw, platform) after a warm-up of both, so
 // clock boosts and driver caches favour neither. Needs a display:
 //   ../../shared/tools/xrun dotnet run -c Release --project bench/Platform.Bench [runs]
 using System.Diagnostics;
@@ -28,7 +28,7 @@ var host = new GameHost(new HostOptions { ScreenWidth = W, ScreenHeight = H, Dat
 var renderer = new RaylibRenderer(host.Log, null);
 
 Console.WriteLine($"{runs} runs each; per-frame ms as min / median / max over the runs");
-Console.WriteLine($"{"case",-10} {"sprites",7}  {"platform ms",-20} {"raw ms",-20} {"platform/raw",-20} {"alloc B/frame",13}");
+Console.WriteLine($"{"case",-10} {"sprites",7}  {"platform ms",-20} {"raw ms",-20} {"platform/raw",-20} {"alloc B/frame",13} {"of which step ms",11}");
 foreach (var (name, size, n) in cases)
 {
     var picture = new Picture("blob" + size, null, size, size, Blob(size));
@@ -56,9 +56,12 @@ foreach (var (name, size, n) in cases)
     var tex = new Texture2D { Id = renderer.Textures.IdOf(picture), Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     var src = new Rectangle(0, 0, size, size);
 
+    var stepWatch = new Stopwatch();
     void Platform()
     {
+        stepWatch.Start();
         var list = host.RunFrame(1 / 60f)!;
+        stepWatch.Stop();
         RL.BeginDrawing();
         renderer.Draw(list);
         RL.EndDrawing();
@@ -83,6 +86,7 @@ foreach (var (name, size, n) in cases)
 
     var plat = new double[runs]; var raw = new double[runs]; var ratio = new double[runs];
     long bytes = 0, frames = 0;
+    stepWatch.Reset();
     for (int r = 0; r < runs; r++)
     {
         double p = 0, q = 0;
@@ -100,7 +104,7 @@ foreach (var (name, size, n) in cases)
         }
         plat[r] = p / (4 * block); raw[r] = q / (4 * block); ratio[r] = p / q;
     }
-    Console.WriteLine($"{name,-10} {n,7}  {Spread(plat),-20} {Spread(raw),-20} {Spread(ratio),-20} {bytes / (double)frames,13:0.0}");
+    Console.WriteLine($"{name,-10} {n,7}  {Spread(plat),-20} {Spread(raw),-20} {Spread(ratio),-20} {bytes / (double)frames,13:0.0} {stepWatch.Elapsed.TotalMilliseconds / frames,11:0.000}");
     host.Scenes.Load(name + n); // let the scene go before the next case
 }
 

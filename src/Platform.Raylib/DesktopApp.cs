@@ -173,6 +173,8 @@ public sealed class DesktopApp
         host.Scenes.SceneLoaded += s => loaded = s.Name;
         var started = System.Diagnostics.Stopwatch.StartNew();
         var frameWatch = new System.Diagnostics.Stopwatch();
+        // Two seconds after a scene shows, what a steady frame of it costs the batch.
+        long steadyAt = -1; string? steadyName = null;
 
         while (!RL.WindowShouldClose() && !stopRequested)
         {
@@ -214,8 +216,11 @@ public sealed class DesktopApp
             }
             if (last && options.Screenshot != null) Save(host, options.Screenshot);
             RL.EndDrawing();
+            if (frame == steadyAt)
+                host.Log.Info($"scene {steadyName} steady: {list.Count} draws, {renderer.TextureSwitches} texture switches and {renderer.StateChanges} batch breaks a frame");
             if (loaded != null)
             {
+                steadyAt = frame + 120; steadyName = loaded;
                 host.Log.Info($"scene {loaded} shown: built and first drawn in {frameWatch.Elapsed.TotalMilliseconds:0} ms ({updateMs:0} ms building and updating), {started.Elapsed.TotalSeconds:0.00} s after the window opened ({host.Clock.Time:0.00} s of game time)");
                 loaded = null;
             }
