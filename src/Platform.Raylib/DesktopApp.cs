@@ -230,19 +230,14 @@ public sealed class DesktopApp
     }
 
     /// <summary>Uploads waiting pictures for a few milliseconds a frame, so the next scene needs no loading stall.</summary>
-    private bool fontPrepared;
+    private bool fontPrepared, mipmapsWarmed;
 
     private void PreloadSome(GameHost host, RaylibRenderer renderer)
     {
-        if (host.Resources.PreloadPending == 0) return;
-        if (!fontPrepared)
-        {
-            // The text atlas is the single biggest upload; do it first, while the opening scene stands still.
-            fontPrepared = true;
-            renderer.PrepareDefaultFont();
-            renderer.Textures.WarmMipmaps();
-            return;
-        }
+        if (host.Resources.PreloadPending == 0 && fontPrepared) return;
+        if (!mipmapsWarmed) { mipmapsWarmed = true; renderer.Textures.WarmMipmaps(); return; }
+        // The text atlas is the slowest to make: it is rasterised on another thread meanwhile.
+        if (!fontPrepared) fontPrepared = renderer.PrepareDefaultFont();
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < 6 && host.Resources.NextToPreload() is { } p)
             renderer.Textures.IdOf(p);

@@ -31,8 +31,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     public PictureTextures Textures { get; }
 
-    /// <summary>Loads the default font's atlas now rather than at the first text drawn.</summary>
-    public void PrepareDefaultFont() => fonts.Get(null);
+    /// <summary>Starts rasterising the default font off the window's thread; true once its atlas is ready.</summary>
+    public bool PrepareDefaultFont() => fonts.Prepare();
     /// <summary>Batch breaks caused by state changes in the last frame (texture switches inside a batch are not counted).</summary>
     public int StateChanges { get; private set; }
     /// <summary>Texture changes between consecutive draws in the last frame.</summary>
@@ -384,7 +384,9 @@ internal sealed class FontCache : IDisposable
         }
         if (!byPath.TryGetValue(path, out var atlas))
         {
-            atlas = FontAtlas.Load(path);
+            // Text needs it now: wait for a rasterising already under way rather than start again.
+            atlas = pending?.Path == path ? FontAtlas.Upload(pending.Value.Work.Result) : FontAtlas.Load(path);
+            if (pending?.Path == path) pending = null;
             if (atlas == null) log.Error($"font {path} could not be loaded; its text is not drawn");
             byPath[path] = atlas;
         }
@@ -392,8 +394,26 @@ internal sealed class FontCache : IDisposable
         return atlas;
     }
 
+    private (string Path, Task<FontAtlas.Rasterised?> Work)? pending;
+
+    /// <summary>Rasterises the default font in the background, and uploads it once done; true when ready.</summary>
+    public bool Prepare()
+    {
+        if (defaultPath == null || byPath.ContainsKey(defaultPath)) return true;
+        if (pending == null)
+        {
+            var path = defaultPath;
+            pending = (path, Task.Run(() => FontAtlas.Rasterise(path)));
+            return false;
+        }
+        if (!pending.Value.Work.IsCompleted) return false;
+        Get(null);
+        return true;
+    }
+
     public void Dispose()
     {
+        if (pending is { } p) { p.Work.Wait(); if (p.Work.Result is { } r) FontAtlas.Discard(r); }
         foreach (var a in byPath.Values) a?.Dispose();
         byPath.Clear();
     }
