@@ -96,7 +96,7 @@ public sealed class DesktopOptions
 
     public DesktopOptions()
     {
-        Line.Add("--data-dir", "DIR", "where saves and preferences go (default: the user's app-data folder/Tarvik)", v =>
+        Line.Add("--data-dir", "DIR", "where saves and preferences go (default: a folder named after the game in the user's app-data folder)", v =>
         {
             var err = CheckDataDir(v);
             if (err == null) DataDir = v;
