@@ -174,6 +174,8 @@ public sealed class DesktopApp
         host.Scenes.SceneLoaded += s => loaded = s.Name;
         var started = System.Diagnostics.Stopwatch.StartNew();
         var frameWatch = new System.Diagnostics.Stopwatch();
+        // Two seconds after a scene shows, what a steady frame of it costs the batch.
+        long steadyAt = -1; string? steadyName = null;
 
         while (!RL.WindowShouldClose() && !stopRequested)
         {
@@ -207,7 +209,7 @@ public sealed class DesktopApp
 
             RL.BeginDrawing();
             renderer.Draw(list);
-            PreloadSome(host, renderer);
+            if (frame > 1) PreloadSome(host, renderer); // the first frame shows as soon as it is drawn
             if (options.CaptureDir != null && host.Clock.Time >= nextCapture - 1e-6)
             {
                 nextCapture += 1.0;
@@ -215,8 +217,11 @@ public sealed class DesktopApp
             }
             if (last && options.Screenshot != null) Save(host, options.Screenshot);
             RL.EndDrawing();
+            if (frame == steadyAt)
+                host.Log.Info($"scene {steadyName} steady: {list.Count} draws, {renderer.TextureSwitches} texture switches and {renderer.StateChanges} batch breaks a frame");
             if (loaded != null)
             {
+                steadyAt = frame + 120; steadyName = loaded;
                 host.Log.Info($"scene {loaded} shown: built and first drawn in {frameWatch.Elapsed.TotalMilliseconds:0} ms ({updateMs:0} ms building and updating), {started.Elapsed.TotalSeconds:0.00} s after the window opened ({host.Clock.Time:0.00} s of game time)");
                 loaded = null;
             }
@@ -226,21 +231,18 @@ public sealed class DesktopApp
     }
 
     /// <summary>Uploads waiting pictures for a few milliseconds a frame, so the next scene needs no loading stall.</summary>
-    private bool fontPrepared;
+    private bool fontPrepared, mipmapsWarmed;
 
     private void PreloadSome(GameHost host, RaylibRenderer renderer)
     {
-        if (host.Resources.PreloadPending == 0) return;
-        if (!fontPrepared)
-        {
-            // The text atlas is the single biggest upload; do it first, while the opening scene stands still.
-            fontPrepared = true;
-            renderer.PrepareDefaultFont();
-            return;
-        }
+        if (host.Resources.PreloadPending == 0 && fontPrepared) return;
+        if (!mipmapsWarmed) { mipmapsWarmed = true; renderer.Textures.WarmMipmaps(); return; }
+        // The text atlas is the slowest to make: it is rasterised on another thread meanwhile.
+        if (!fontPrepared) fontPrepared = renderer.PrepareDefaultFont();
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < 6 && host.Resources.NextToPreload() is { } p)
             renderer.Textures.IdOf(p);
+        renderer.TouchPreloaded();
     }
 
     /// <summary>Reads the key queue rather than key states, so a tap shorter than a frame still counts.</summary>

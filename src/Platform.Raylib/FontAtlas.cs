@@ -49,14 +49,57 @@ public sealed unsafe class FontAtlas : IDisposable
         // The no-break space (French "?" and "!") comes out of the font as an empty glyph with no advance.
         if (index[0xA0] >= 0 && index[' '] >= 0) glyphs[index[0xA0]].Advance = glyphs[index[' ']].Advance;
         if (!Valid) return;
-        // Re-upload the atlas premultiplied (it is white with alpha) and mipmapped, so small captions stay crisp.
-        var img = RL.LoadImageFromTexture(font.Texture);
-        RL.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-        RL.ImageAlphaPremultiply(ref img);
-        RL.UnloadTexture(font.Texture);
-        font.Texture = RL.LoadTextureFromImage(img);
-        RL.UnloadImage(img);
+        // Mipmapped, so small captions stay crisp (the atlas was premultiplied before upload).
         PictureTextures.MakeSmooth(ref font.Texture);
+    }
+
+    private const int Padding = 4;
+
+    /// <summary>A font's glyphs rasterised into a premultiplied atlas image, not yet uploaded.</summary>
+    public sealed class Rasterised
+    {
+        internal GlyphInfo* Glyphs;
+        internal Rectangle* Recs;
+        internal Image Atlas;
+        internal int Count;
+    }
+
+    /// <summary>The slow, CPU-only half of loading a font: safe on any thread.</summary>
+    public static Rasterised? Rasterise(string path)
+    {
+        if (!File.Exists(path)) return null;
+        var data = File.ReadAllBytes(path);
+        var cps = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+            glyphs = RL.LoadFontData(d, data.Length, BaseSize, c, cps.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var img = RL.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, Padding, 0);
+        if (img.Data == null) { RL.UnloadFontData(glyphs, cps.Length); return null; }
+        RL.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        // Premultiplied (the atlas is white with alpha), like every picture.
+        RL.ImageAlphaPremultiply(ref img);
+        return new Rasterised { Glyphs = glyphs, Recs = recs, Atlas = img, Count = cps.Length };
+    }
+
+    /// <summary>Frees a rasterised font that was never uploaded.</summary>
+    public static void Discard(Rasterised r)
+    {
+        RL.UnloadImage(r.Atlas);
+        RL.UnloadFontData(r.Glyphs, r.Count);
+        RL.MemFree(r.Recs);
+    }
+
+    /// <summary>The GPU half: on the window's thread.</summary>
+    public static FontAtlas? Upload(Rasterised? r)
+    {
+        if (r == null) return null;
+        var tex = RL.LoadTextureFromImage(r.Atlas);
+        RL.UnloadImage(r.Atlas);
+        var f = new Raylib_cs.Font { BaseSize = BaseSize, GlyphCount = r.Count, GlyphPadding = Padding, Texture = tex, Recs = r.Recs, Glyphs = r.Glyphs };
+        return new FontAtlas(f);
     }
 
     /// <summary>Metrics only, no texture: for laying out text without a window.</summary>
@@ -83,11 +126,7 @@ public sealed unsafe class FontAtlas : IDisposable
 
     public static FontAtlas? Load(string path)
     {
-        if (!File.Exists(path)) return null;
-        var cps = Codepoints();
-        var f = RL.LoadFontEx(path, BaseSize, cps, cps.Length);
-        if (f.GlyphCount == 0 || f.Texture.Id == 0 || f.Texture.Id == RL.GetFontDefault().Texture.Id) return null;
-        return new FontAtlas(f);
+        return Upload(Rasterise(path));
     }
 
     public ref readonly Glyph this[int codepoint] => ref glyphs[codepoint >= 0 && codepoint <= LastCodepoint && index[codepoint] >= 0 ? index[codepoint] : fallback];

@@ -5,12 +5,29 @@ using RL = Raylib_cs.Raylib;
 
 namespace Platform.Raylib;
 
-/// <summary>A picture's GPU copy (premultiplied, mipmapped, filtered). Failed loads keep a handle too,
+/// <summary>A picture's GPU copy (premultiplied, filtered). Failed loads keep a handle too,
 /// so a broken file is reported once rather than every frame.</summary>
 internal sealed class TextureHandle
 {
     public Texture2D Texture;
     public bool Valid;
+    public bool Mipmapped;
+    // frames in a row it was drawn below half size
+    public int SmallFrames;
+    public long LastSmallFrame = -2;
+
+    /// <summary>Frames a picture must be drawn below half size, in a row, before it gets mipmaps: a picture
+    /// growing in from nothing passes through small sizes for a moment and needs none.</summary>
+    public const int SmallFramesForMipmaps = 60;
+
+    /// <summary>Counts frames drawn small; true once it has stayed small long enough to want mipmaps.</summary>
+    public bool NoteDrawn(float scale, long frame)
+    {
+        if (Mipmapped || scale >= 0.5f || LastSmallFrame == frame) return false;
+        SmallFrames = LastSmallFrame == frame - 1 ? SmallFrames + 1 : 1;
+        LastSmallFrame = frame;
+        return SmallFrames >= SmallFramesForMipmaps;
+    }
 }
 
 /// <summary>Loads pictures into textures the first time they are drawn and frees them when released.</summary>
@@ -29,6 +46,7 @@ public sealed unsafe class PictureTextures : IDisposable
     }
 
     public int LoadedCount => loaded.Count;
+    internal IReadOnlyList<Picture> Loaded => loaded;
 
     /// <summary>The texture id to draw a picture with (a white texel when it cannot be loaded, or for none).</summary>
     public uint IdOf(Picture? p)
@@ -65,9 +83,48 @@ public sealed unsafe class PictureTextures : IDisposable
         RL.UnloadImage(img);
         h.Valid = h.Texture.Id != 0;
         if (!h.Valid) { log.Error($"picture \"{p.Name}\" could not be made into a texture"); return h; }
-        MakeSmooth(ref h.Texture);
+        // Most pictures are drawn at half size or more, where bilinear filtering alone looks the same as
+        // mipmaps and the upload is far cheaper; pictures that stay small get their mipmaps later.
+        RL.SetTextureFilter(h.Texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(h.Texture, TextureWrap.Clamp);
         return h;
     }
+
+    /// <summary>Frames a picture must be drawn below half size, in a row, before it gets mipmaps: a picture
+    /// growing in from nothing passes through small sizes for a moment and needs none.</summary>
+    public const int SmallFramesForMipmaps = 60;
+
+    /// <summary>Told how large a picture was drawn this frame (screen pixels per picture pixel).</summary>
+    internal void DrawnAt(Picture? p, float scale, long frame)
+    {
+        if (p?.BackendHandle is TextureHandle { Valid: true } h && h.NoteDrawn(scale, frame) && !wantMipmaps.Contains(h))
+            wantMipmaps.Enqueue(h);
+    }
+
+    private readonly Queue<TextureHandle> wantMipmaps = new();
+
+    /// <summary>Makes mipmaps once for a throwaway texture: the software renderer sets its mipmap path up on
+    /// first use, which costs a visible stall if it happens in the middle of a scene.</summary>
+    public void WarmMipmaps()
+    {
+        var img = RL.GenImageColor(68, 12, Raylib_cs.Color.White);
+        var t = RL.LoadTextureFromImage(img);
+        RL.UnloadImage(img);
+        RL.GenTextureMipmaps(ref t);
+        RL.UnloadTexture(t);
+    }
+
+    /// <summary>Makes mipmaps for one picture that stayed small; one a frame, since each costs the software
+    /// renderer a wait for the frame in flight.</summary>
+    internal void MakeOneMipmapped()
+    {
+        if (!wantMipmaps.TryDequeue(out var h) || !h.Valid || h.Mipmapped) return;
+        MakeSmooth(ref h.Texture);
+        h.Mipmapped = true;
+    }
+
+    /// <summary>Whether a picture's texture has mipmaps (for tests).</summary>
+    internal bool HasMipmaps(Picture p) => p.BackendHandle is TextureHandle { Mipmapped: true };
 
     /// <summary>Mipmaps and trilinear filtering, clamped edges: scaled sprites and small text stay smooth.</summary>
     internal static void MakeSmooth(ref Texture2D tex)

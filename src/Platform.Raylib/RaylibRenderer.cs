@@ -31,10 +31,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     public PictureTextures Textures { get; }
 
-    /// <summary>Loads the default font's atlas now rather than at the first text drawn.</summary>
-    public void PrepareDefaultFont() => fonts.Get(null);
+    /// <summary>Starts rasterising the default font off the window's thread; true once its atlas is ready.</summary>
+    public bool PrepareDefaultFont() => fonts.Prepare();
     /// <summary>Batch breaks caused by state changes in the last frame (texture switches inside a batch are not counted).</summary>
     public int StateChanges { get; private set; }
+    /// <summary>Texture changes between consecutive draws in the last frame.</summary>
+    public int TextureSwitches { get; private set; }
 
     public RaylibRenderer(ErrorLog log, string? defaultFontPath)
     {
@@ -84,7 +86,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Draws the list; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(DrawList list)
     {
+        frameNumber++;
+        Textures.MakeOneMipmapped();
         StateChanges = 0;
+        TextureSwitches = 0;
+        quadsOpen = false; lastTexture = uint.MaxValue;
         var bg = list.Background;
         RL.ClearBackground(ToBytes(bg.R, bg.G, bg.B, 1f));
         Rlgl.DisableBackfaceCulling(); // radial fills and mirrored sprites wind the other way
@@ -104,7 +110,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
                     SetStencil(c.Stencil);
                     SetBlend(c.Material.Blend);
                     SetShader(c.Material.Grayscale ? ShaderKind.Gray : ShaderKind.Default);
-                    Fan(list.VerticesOf(c), Textures.IdOf(c.Picture), c.Color);
+                    var verts = list.VerticesOf(c);
+                    uint id = Textures.IdOf(c.Picture);
+                    if (c.Picture != null && verts.Length >= 2) Textures.DrawnAt(c.Picture, DrawnScale(verts, c.Picture), frameNumber);
+                    Fan(verts, id, c.Color);
                     break;
                 case DrawKind.MaskBegin:
                     BeginMaskWrite();
@@ -122,7 +131,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
                     SetStencil(StencilTest.None);
                     SetBlend(Platform.BlendMode.Alpha);
                     SetShader(ShaderKind.Default);
-                    if (fonts.Get(c.Font) is { } atlas) text.Draw(atlas, c);
+                    if (fonts.Get(c.Font) is { } atlas)
+                    {
+                        CloseQuads();
+                        if (lastTexture != atlas.TextureId) { TextureSwitches++; lastTexture = atlas.TextureId; }
+                        text.Draw(atlas, c);
+                    }
                     break;
                 case DrawKind.ClipBegin:
                     PushClip(c.BoxMin, c.BoxSize);
@@ -133,6 +147,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             }
         }
 
+        CloseQuads();
         Rlgl.DrawRenderBatchActive();
         if (stencilWriting) EndMaskWrite();
         SetStencil(StencilTest.None);
@@ -153,18 +168,76 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>A fan as rlgl quads: quad (0, i, i+1, i+2) is exactly fan triangles i and i+1; an odd one out
     /// repeats its last vertex.</summary>
-    private static void Fan(ReadOnlySpan<DrawVertex> v, uint texture, Color color)
+    private void Fan(ReadOnlySpan<DrawVertex> v, uint texture, Color color)
     {
         if (v.Length < 3) return;
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
+        if (texture != lastTexture) { TextureSwitches++; lastTexture = texture; }
+        // Sprites in a row with one texture stay in one open quad run: each native call costs about as much
+        // as drawing a small sprite, so texture and colour are only sent when they change.
+        if (!quadsOpen || texture != openTexture)
+        {
+            if (quadsOpen) Rlgl.End();
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Quads);
+            quadsOpen = true; openTexture = texture; colorSet = false;
+        }
         var c = ToBytes(color.R, color.G, color.B, color.A);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        if (!colorSet || c.R != openColor.R || c.G != openColor.G || c.B != openColor.B || c.A != openColor.A)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            openColor = c; colorSet = true;
+        }
         for (int i = 1; i + 1 < v.Length; i += 2)
         {
             Vertex(v[0]); Vertex(v[i]); Vertex(v[i + 1]); Vertex(v[i + 2 < v.Length ? i + 2 : i + 1]);
         }
+    }
+
+    private long frameNumber;
+    private int touched;
+
+    /// <summary>Samples every texture loaded since the last call once, through an invisible pixel: the
+    /// software renderer finishes an upload only when the texture is first drawn, which would otherwise land
+    /// on the first frame of the scene that needs it.</summary>
+    public void TouchPreloaded()
+    {
+        var loaded = Textures.Loaded;
+        if (touched >= loaded.Count) { touched = loaded.Count; return; }
+        Rlgl.SetBlendMode(RBlend.AlphaPremultiply);
+        for (; touched < loaded.Count; touched++)
+        {
+            Rlgl.SetTexture(Textures.IdOf(loaded[touched]));
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(0, 0, 0, 0);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(0, 0);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(0, 1);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(1, 1);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(1, 0);
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(RBlend.Alpha);
+    }
+
+    /// <summary>Screen pixels per picture pixel along the fan's first edge.</summary>
+    private static float DrawnScale(ReadOnlySpan<DrawVertex> v, Picture p)
+    {
+        var d = v[1].Position - v[0].Position;
+        var duv = v[1].UV - v[0].UV;
+        float texels = MathF.Sqrt(duv.X * p.Width * duv.X * p.Width + duv.Y * p.Height * duv.Y * p.Height);
+        return texels < 1f ? 1f : d.Length() / texels;
+    }
+
+    private bool quadsOpen, colorSet;
+    private uint openTexture, lastTexture;
+    private Raylib_cs.Color openColor;
+
+    /// <summary>Ends the open quad run before anything else touches rlgl's state.</summary>
+    private void CloseQuads()
+    {
+        if (!quadsOpen) return;
         Rlgl.End();
+        quadsOpen = false;
     }
 
     private static void Vertex(in DrawVertex v)
@@ -183,12 +256,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     // ---------------------------------------------------------------- state
 
-    private void Flush() { Rlgl.DrawRenderBatchActive(); StateChanges++; }
+    private void Flush() { CloseQuads(); Rlgl.DrawRenderBatchActive(); StateChanges++; }
 
     private void SetBlend(Platform.BlendMode b)
     {
         var mode = BlendModeOf(b);
         if (mode == blend) return;
+        CloseQuads();
         if (mode == RBlend.Custom) Rlgl.SetBlendFactors(GlOne, GlOne, GlFuncAdd); // premultiplied additive
         Rlgl.SetBlendMode(mode); // flushes the batch itself
         blend = mode;
@@ -198,6 +272,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private void SetShader(ShaderKind k)
     {
         if (k == shader) return;
+        CloseQuads();
         var s = k switch { ShaderKind.Gray => grayShader, ShaderKind.Mask => maskShader, _ => default };
         if (k == ShaderKind.Default || s.Id == 0) RL.EndShaderMode(); else RL.BeginShaderMode(s);
         shader = k;
@@ -264,6 +339,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             x1 = Math.Min(x1, outer.x + outer.w); y1 = Math.Min(y1, outer.y + outer.h);
         }
         var r = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        CloseQuads();
         clips.Push(r);
         StateChanges++;
         RL.BeginScissorMode(r.x0, r.y0, r.Item3, r.Item4); // flushes the batch itself
@@ -272,6 +348,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private void PopClip()
     {
         if (!clips.TryPop(out _)) { log.Warning("clip end without a clip begin"); return; }
+        CloseQuads();
         StateChanges++;
         if (clips.TryPeek(out var r)) RL.BeginScissorMode(r.x, r.y, r.w, r.h);
         else RL.EndScissorMode();
@@ -307,7 +384,9 @@ internal sealed class FontCache : IDisposable
         }
         if (!byPath.TryGetValue(path, out var atlas))
         {
-            atlas = FontAtlas.Load(path);
+            // Text needs it now: wait for a rasterising already under way rather than start again.
+            atlas = pending?.Path == path ? FontAtlas.Upload(pending.Value.Work.Result) : FontAtlas.Load(path);
+            if (pending?.Path == path) pending = null;
             if (atlas == null) log.Error($"font {path} could not be loaded; its text is not drawn");
             byPath[path] = atlas;
         }
@@ -315,8 +394,26 @@ internal sealed class FontCache : IDisposable
         return atlas;
     }
 
+    private (string Path, Task<FontAtlas.Rasterised?> Work)? pending;
+
+    /// <summary>Rasterises the default font in the background, and uploads it once done; true when ready.</summary>
+    public bool Prepare()
+    {
+        if (defaultPath == null || byPath.ContainsKey(defaultPath)) return true;
+        if (pending == null)
+        {
+            var path = defaultPath;
+            pending = (path, Task.Run(() => FontAtlas.Rasterise(path)));
+            return false;
+        }
+        if (!pending.Value.Work.IsCompleted) return false;
+        Get(null);
+        return true;
+    }
+
     public void Dispose()
     {
+        if (pending is { } p) { p.Work.Wait(); if (p.Work.Result is { } r) FontAtlas.Discard(r); }
         foreach (var a in byPath.Values) a?.Dispose();
         byPath.Clear();
     }

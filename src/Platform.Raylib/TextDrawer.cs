@@ -1,10 +1,12 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Platform.Raylib;
 
 /// <summary>Lays text out in its box (alignment, word wrap, shrink to fit) and draws it as glyph quads
-/// from the font atlas, outline first. Reuses its line buffer, so steady frames allocate nothing.</summary>
+/// from the font atlas, outline first. Each object's text keeps its layout until its text, font, size, box
+/// or wrapping changes, so steady frames neither lay out again nor allocate.</summary>
 internal sealed class TextDrawer
 {
     public const float LineSpacing = 1.15f;
@@ -12,26 +14,54 @@ internal sealed class TextDrawer
 
     private struct Line { public int Start, End; public float Width; }
 
-    private Line[] lines = new Line[16];
-    private int lineCount;
-    private float maxLineWidth;
+    private sealed class Laid
+    {
+        public Line[] Lines = new Line[4];
+        public int Count;
+        public float MaxWidth;
+        // what it was laid out for
+        public string? Text;
+        public FontAtlas? Font;
+        public float Size, Fitted;
+        public Vector2 Box;
+        public bool Wrap, Shrink;
+    }
+
+    private readonly ConditionalWeakTable<SceneObject, Laid> laidOut = new();
+    private readonly Laid scratch = new();
+    private Laid cur;
+
+    /// <summary>How many times text was really laid out (not taken from an object's kept layout).</summary>
+    public int LayoutsDone { get; private set; }
+
+    // Eight directions around the glyph read as a solid rim at the sizes the game uses.
+    private static readonly Vector2[] OutlineDirections = Enumerable.Range(0, 8)
+        .Select(d => new Vector2(MathF.Cos(d * MathF.PI / 4), MathF.Sin(d * MathF.PI / 4))).ToArray();
+
+    public TextDrawer() => cur = scratch;
 
     // per draw
     private Vector2 pivot;
     private float cos = 1, sin;
     private bool rotated;
 
-    public int LineCount => lineCount;
-    public float MaxLineWidth => maxLineWidth;
+    public int LineCount => cur.Count;
+    public float MaxLineWidth => cur.MaxWidth;
     /// <summary>A laid-out line: its characters [start, end) and width in px.</summary>
-    public (int Start, int End, float Width) LineAt(int i) => (lines[i].Start, lines[i].End, lines[i].Width);
+    public (int Start, int End, float Width) LineAt(int i) => (cur.Lines[i].Start, cur.Lines[i].End, cur.Lines[i].Width);
 
     /// <summary>Breaks <paramref name="s"/> into lines at <paramref name="size"/> px, wrapping at spaces when a line
     /// would be wider than <paramref name="maxWidth"/>. A single word wider than that stays whole.</summary>
     public void Layout(FontAtlas f, string s, float size, float maxWidth)
     {
+        cur = scratch;
+        LayoutCurrent(f, s, size, maxWidth);
+    }
+
+    private void LayoutCurrent(FontAtlas f, string s, float size, float maxWidth)
+    {
         float k = size / FontAtlas.BaseSize;
-        lineCount = 0; maxLineWidth = 0;
+        cur.Count = 0; cur.MaxWidth = 0;
         int start = 0, lastSpace = -1;
         float width = 0, widthAtSpace = 0;
         for (int i = 0; i < s.Length; i++)
@@ -54,35 +84,62 @@ internal sealed class TextDrawer
 
     private void AddLine(int start, int end, float width)
     {
-        if (lineCount == lines.Length) Array.Resize(ref lines, lineCount * 2);
-        lines[lineCount++] = new Line { Start = start, End = end, Width = width };
-        maxLineWidth = MathF.Max(maxLineWidth, width);
+        if (cur.Count == cur.Lines.Length) Array.Resize(ref cur.Lines, cur.Count * 2);
+        cur.Lines[cur.Count++] = new Line { Start = start, End = end, Width = width };
+        cur.MaxWidth = MathF.Max(cur.MaxWidth, width);
     }
 
     /// <summary>The size the text is drawn at: the asked size, or smaller until it fits the box when it shrinks.</summary>
     public float Fit(FontAtlas f, string s, float size, Vector2 box, bool wrap, bool autoShrink)
     {
-        Layout(f, s, size, wrap ? box.X : float.PositiveInfinity);
+        cur = scratch;
+        return FitCurrent(f, s, size, box, wrap, autoShrink);
+    }
+
+    private float FitCurrent(FontAtlas f, string s, float size, Vector2 box, bool wrap, bool autoShrink)
+    {
+        LayoutCurrent(f, s, size, wrap ? box.X : float.PositiveInfinity);
         if (!autoShrink) return size;
-        while (size > MinShrinkSize && (maxLineWidth > box.X + 0.5f || lineCount * size * LineSpacing > box.Y + 0.5f))
+        while (size > MinShrinkSize && (cur.MaxWidth > box.X + 0.5f || cur.Count * size * LineSpacing > box.Y + 0.5f))
         {
             size = MathF.Max(MinShrinkSize, size * 0.92f);
-            Layout(f, s, size, wrap ? box.X : float.PositiveInfinity);
+            LayoutCurrent(f, s, size, wrap ? box.X : float.PositiveInfinity);
         }
         return size;
+    }
+
+    /// <summary>Lays out a command's text, or takes its object's kept layout when nothing it depends on changed;
+    /// returns the size to draw at.</summary>
+    public float Prepare(FontAtlas f, in DrawCommand c)
+    {
+        var s = c.Text ?? "";
+        if (c.Source == null)
+        {
+            cur = scratch;
+            LayoutsDone++;
+            return FitCurrent(f, s, c.FontSize, c.BoxSize, c.Wrap, c.AutoShrink);
+        }
+        if (!laidOut.TryGetValue(c.Source, out var e)) { e = new Laid(); laidOut.Add(c.Source, e); }
+        cur = e;
+        if (e.Font == f && e.Text == s && e.Size == c.FontSize && e.Box == c.BoxSize && e.Wrap == c.Wrap && e.Shrink == c.AutoShrink)
+            return e.Fitted;
+        LayoutsDone++;
+        e.Fitted = FitCurrent(f, s, c.FontSize, c.BoxSize, c.Wrap, c.AutoShrink);
+        e.Font = f; e.Text = s; e.Size = c.FontSize; e.Box = c.BoxSize; e.Wrap = c.Wrap; e.Shrink = c.AutoShrink;
+        return e.Fitted;
     }
 
     public void Draw(FontAtlas f, in DrawCommand c)
     {
         var s = c.Text;
         if (string.IsNullOrEmpty(s) || c.FontSize <= 0 || !f.Valid) return;
-        float size = Fit(f, s, c.FontSize, c.BoxSize, c.Wrap, c.AutoShrink);
+        float size = Prepare(f, c);
 
         pivot = c.BoxMin + c.BoxSize / 2;
         rotated = c.Rotation != 0;
         // World rotation is counter-clockwise with y up; on screen (y down) it turns the other way.
         float a = -c.Rotation * MathF.PI / 180f;
-        cos = MathF.Cos(a); sin = MathF.Sin(a);
+        if (rotated) { cos = MathF.Cos(a); sin = MathF.Sin(a); }
 
         Rlgl.SetTexture(f.TextureId);
         Rlgl.Begin(DrawMode.Quads);
@@ -90,12 +147,7 @@ internal sealed class TextDrawer
         {
             var oc = RaylibRenderer.ToBytes(c.OutlineColor.R, c.OutlineColor.G, c.OutlineColor.B, c.OutlineColor.A * c.Color.A);
             Rlgl.Color4ub(oc.R, oc.G, oc.B, oc.A);
-            // Eight offsets around the glyph read as a solid rim at the sizes the game uses.
-            for (int d = 0; d < 8; d++)
-            {
-                float ang = d * MathF.PI / 4;
-                Emit(f, s, c, size, new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * c.OutlineWidth);
-            }
+            foreach (var d in OutlineDirections) Emit(f, s, c, size, d * c.OutlineWidth);
         }
         var fc = RaylibRenderer.ToBytes(c.Color.R, c.Color.G, c.Color.B, c.Color.A);
         Rlgl.Color4ub(fc.R, fc.G, fc.B, fc.A);
@@ -107,7 +159,7 @@ internal sealed class TextDrawer
     {
         float k = size / FontAtlas.BaseSize;
         float lh = size * LineSpacing;
-        float total = lineCount * lh;
+        float total = cur.Count * lh;
         float y = c.Align switch
         {
             TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => c.BoxMin.Y,
@@ -117,9 +169,9 @@ internal sealed class TextDrawer
         // Half the extra line spacing above the glyphs keeps one line visually centred.
         y += (lh - size) / 2 + offset.Y;
         float tw = f.TextureWidth, th = f.TextureHeight;
-        for (int li = 0; li < lineCount; li++, y += lh)
+        for (int li = 0; li < cur.Count; li++, y += lh)
         {
-            ref readonly var line = ref lines[li];
+            ref readonly var line = ref cur.Lines[li];
             float x = c.Align switch
             {
                 TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => c.BoxMin.X,

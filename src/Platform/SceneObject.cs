@@ -16,8 +16,14 @@ public sealed class SceneObject
     private float localRotation;
     private Vector3 localScale = Vector3.One;
     private bool activeSelf = true;
+    // World placement and the active-in-hierarchy flag are cached per object. Marking an object dirty marks
+    // its whole subtree; a clean object never sits under a dirty one, so marking stops at dirty children.
     private Matrix3x2 worldCache;
+    private float worldRotation, worldZ;
+    private Vector3 lossyScale;
+    private bool worldDirty = true;
     private long worldCacheVersion = -1;
+    private bool activeCache, activeDirty = true;
 
     public string Name { get; set; }
     public SceneObject? Parent { get; private set; }
@@ -65,16 +71,43 @@ public sealed class SceneObject
         get
         {
             if (IsDestroyed || Scene == null) return false;
-            for (var o = this; o != null; o = o.Parent)
-                if (!o.activeSelf) return false;
-            return true;
+            return ChainActive;
         }
+    }
+
+    private bool ChainActive
+    {
+        get
+        {
+            if (activeDirty)
+            {
+                activeCache = activeSelf && (Parent == null || Parent.ChainActive);
+                activeDirty = false;
+            }
+            return activeCache;
+        }
+    }
+
+    private void MarkActiveDirty()
+    {
+        if (activeDirty) return;
+        activeDirty = true;
+        foreach (var c in children) c.MarkActiveDirty();
+    }
+
+    /// <summary>Drops the cached world placement of this object and everything under it.</summary>
+    internal void MarkTransformDirty()
+    {
+        if (worldDirty) return;
+        worldDirty = true;
+        foreach (var c in children) c.MarkTransformDirty();
     }
 
     public void SetActive(bool active)
     {
         if (activeSelf == active) return;
         activeSelf = active;
+        MarkActiveDirty();
         Host.TreeChanged();
         RefreshHierarchyState();
     }
@@ -200,6 +233,7 @@ public sealed class SceneObject
         if (c.Awoken) c.CallOnDestroy();
         if (o.Scene != null) o.Host.Guard(c, "OnRemoved", c.CallOnRemoved);
         o.components.Remove(c);
+        if (c is UIRect or Canvas) o.MarkTransformDirty();
         o.Host.TreeChanged();
     }
 
@@ -274,14 +308,16 @@ public sealed class SceneObject
             SetSceneRecursive(scene);
             scene.AddRoot(this);
         }
+        MarkTransformDirty();
+        MarkActiveDirty();
         if (worldPositionStays)
         {
             Position = wp;
             Rotation = wr;
             var ps = Parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            MarkTransformDirty();
         }
-        Host.TransformChanged();
         Host.TreeChanged();
         RefreshHierarchyState();
     }
@@ -349,20 +385,20 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; Host.TransformChanged(); }
+        set { localPosition = value; MarkTransformDirty(); }
     }
 
     /// <summary>Rotation about z, degrees, counter-clockwise.</summary>
     public float LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; Host.TransformChanged(); }
+        set { localRotation = value; MarkTransformDirty(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; Host.TransformChanged(); }
+        set { localScale = value; MarkTransformDirty(); }
     }
 
     // UI objects add their anchor point; a canvas is the origin of its own units.
@@ -386,13 +422,29 @@ public sealed class SceneObject
     {
         get
         {
-            if (worldCacheVersion == Host.TransformVersion) return worldCache;
-            var m = CanvasComponent != null && !CanvasComponent.IsDestroyed ? Matrix3x2.Identity : LocalMatrix;
-            if (Parent != null && CanvasComponent == null) m *= Parent.WorldMatrix;
-            worldCache = m;
-            worldCacheVersion = Host.TransformVersion;
-            return m;
+            EnsureWorld();
+            return worldCache;
         }
+    }
+
+    private void EnsureWorld()
+    {
+        // The host's version only moves for what touches every object at once (window size, canvas settings).
+        if (!worldDirty && worldCacheVersion == Host.TransformVersion) return;
+        var m = CanvasComponent != null && !CanvasComponent.IsDestroyed ? Matrix3x2.Identity : LocalMatrix;
+        float rot = localRotation, z = localPosition.Z;
+        var scale = localScale;
+        if (Parent != null)
+        {
+            Parent.EnsureWorld();
+            if (CanvasComponent == null) m *= Parent.worldCache;
+            rot += Parent.worldRotation;
+            z += Parent.worldZ;
+            scale *= Parent.lossyScale;
+        }
+        worldCache = m; worldRotation = rot; worldZ = z; lossyScale = scale;
+        worldDirty = false;
+        worldCacheVersion = Host.TransformVersion;
     }
 
     public Vector3 Position
@@ -413,23 +465,19 @@ public sealed class SceneObject
         }
     }
 
-    private float WorldZ => localPosition.Z + (Parent?.WorldZ ?? 0f);
+    private float WorldZ { get { EnsureWorld(); return worldZ; } }
 
     /// <summary>World rotation about z in degrees.</summary>
     public float Rotation
     {
-        get => localRotation + (Parent?.Rotation ?? 0f);
+        get { EnsureWorld(); return worldRotation; }
         set => LocalRotation = value - (Parent?.Rotation ?? 0f);
     }
 
     /// <summary>World scale, ignoring skew.</summary>
     public Vector3 LossyScale
     {
-        get
-        {
-            var p = Parent?.LossyScale ?? Vector3.One;
-            return new Vector3(localScale.X * p.X, localScale.Y * p.Y, localScale.Z * p.Z);
-        }
+        get { EnsureWorld(); return lossyScale; }
     }
 
     public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, WorldMatrix);
@@ -471,6 +519,6 @@ public sealed class SceneObject
         components.Add(c);
         if (c is UIRect r) UiRect = r;
         if (c is Canvas cv) CanvasComponent = cv;
-        Host.TransformChanged();
+        MarkTransformDirty();
     }
 }

@@ -16,6 +16,9 @@ public sealed class SceneRenderer
     private readonly List<SpriteMask> masks = new();
     private readonly List<Canvas> canvases = new();
     private RenderCamera? camera;
+    // World → screen pixels for this frame's camera, and canvas units → pixels for the canvas being drawn.
+    private Matrix3x2 view, canvasView;
+    private float canvasScale;
     private int maskGroupWritten = int.MinValue;
 
     public SceneRenderer(GameHost host) => this.host = host;
@@ -33,13 +36,23 @@ public sealed class SceneRenderer
         list.Background = camera?.BackgroundColor ?? Color.Black;
         if (camera != null)
         {
-            world.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index));
+            var k = camera.PixelsPerUnit; var center = camera.Object.Position; var screen = host.Screen;
+            view = new Matrix3x2(k, 0, 0, -k, screen.Width / 2f - center.X * k, screen.Height / 2f + center.Y * k);
+            if (!InOrder(world)) world.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index));
             foreach (var (_, _, item) in world) DrawWorldItem(item);
             if (maskGroupWritten != int.MinValue) list.Add(DrawKind.MaskEnd);
         }
         canvases.Sort(static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
         foreach (var canvas in canvases) DrawCanvas(canvas);
         return list;
+    }
+
+    // Most scenes leave the sorting order alone, and a sort of thousands of sprites costs more than drawing them.
+    private static bool InOrder(List<(int order, int index, Component item)> items)
+    {
+        for (int i = 1; i < items.Count; i++)
+            if (items[i].order < items[i - 1].order) return false;
+        return true;
     }
 
     private void Collect(SceneObject o, ref int index)
@@ -114,21 +127,20 @@ public sealed class SceneRenderer
         var size = picture.Size;
         var mn = -picture.Pivot * size; var mx = mn + size;
         float u0 = flipX ? 1 : 0, u1 = flipX ? 0 : 1, v0 = flipY ? 0 : 1, v1 = flipY ? 1 : 0; // v=0 is the top row
-        var cam = camera!;
-        list.AddVertex(cam.WorldToScreen(Vector2.Transform(mn, m)), new(u0, v0));
-        list.AddVertex(cam.WorldToScreen(Vector2.Transform(new Vector2(mx.X, mn.Y), m)), new(u1, v0));
-        list.AddVertex(cam.WorldToScreen(Vector2.Transform(mx, m)), new(u1, v1));
-        list.AddVertex(cam.WorldToScreen(Vector2.Transform(new Vector2(mn.X, mx.Y), m)), new(u0, v1));
+        m *= view;
+        list.AddVertex(Vector2.Transform(mn, m), new(u0, v0));
+        list.AddVertex(Vector2.Transform(new Vector2(mx.X, mn.Y), m), new(u1, v0));
+        list.AddVertex(Vector2.Transform(mx, m), new(u1, v1));
+        list.AddVertex(Vector2.Transform(new Vector2(mn.X, mx.Y), m), new(u0, v1));
     }
 
     private void WorldText(TextLabel tl)
     {
         if (string.IsNullOrEmpty(tl.text) || tl.color.A <= 0) return;
-        var cam = camera!;
         var m = tl.Object.WorldMatrix;
         var scale = tl.Object.LossyScale;
-        var center = cam.WorldToScreen(m.Translation);
-        var k = cam.PixelsPerUnit;
+        var center = Vector2.Transform(m.Translation, view);
+        var k = view.M11;
         var size = new Vector2(tl.boxSize.X * MathF.Abs(scale.X), tl.boxSize.Y * MathF.Abs(scale.Y)) * k;
         var scaleY = MathF.Abs(scale.Y) * k;
         AddText(tl, center - size / 2, size, tl.fontSize * scaleY, tl.outlineWidth * scaleY, tl.color, tl.Object.Rotation, false);
@@ -144,13 +156,12 @@ public sealed class SceneRenderer
 
     // ---------------------------------------------------------------- UI
 
-    private Canvas? currentCanvas;
-
     private void DrawCanvas(Canvas canvas)
     {
-        currentCanvas = canvas;
+        var screen = host.Screen;
+        canvasScale = canvas.ScaleFactor;
+        canvasView = new Matrix3x2(canvasScale, 0, 0, -canvasScale, screen.Width / 2f, screen.Height / 2f);
         DrawUi(canvas.Object, 1f);
-        currentCanvas = null;
     }
 
     private void DrawUi(SceneObject o, float alpha)
@@ -187,7 +198,7 @@ public sealed class SceneRenderer
         Span<Vector2> cs = stackalloc Vector2[4];
         r.GetCanvasCorners(cs);
         var lo = new Vector2(float.MaxValue); var hi = new Vector2(float.MinValue);
-        foreach (var p in cs) { var s = currentCanvas!.CanvasToScreen(p); lo = Vector2.Min(lo, s); hi = Vector2.Max(hi, s); }
+        foreach (var p in cs) { var s = Vector2.Transform(p, canvasView); lo = Vector2.Min(lo, s); hi = Vector2.Max(hi, s); }
         return (lo, hi - lo);
     }
 
@@ -206,11 +217,11 @@ public sealed class SceneRenderer
         }
         float fill = img.fillMethod == FillMethod.None ? 1f : img.fillAmount;
         if (fill <= 0f) return;
-        var m = img.Object.WorldMatrix;
+        var m = img.Object.WorldMatrix * canvasView;
         ref var c = ref list.Add(DrawKind.Fan);
         c.Picture = picture; c.Color = color; c.Material = img.Material; c.Source = img.Object; c.IsUi = true;
         int start = list.VertexCount;
-        void V(float fx, float fy) => list.AddVertex(currentCanvas!.CanvasToScreen(Vector2.Transform(mn + new Vector2(fx * sz.X, fy * sz.Y), m)), new Vector2(fx, 1 - fy));
+        void V(float fx, float fy) => list.AddVertex(Vector2.Transform(mn + new Vector2(fx * sz.X, fy * sz.Y), m), new Vector2(fx, 1 - fy));
 
         switch (img.fillMethod)
         {
@@ -254,7 +265,7 @@ public sealed class SceneRenderer
         var color = tl.color; color.A *= alpha;
         if (color.A <= 0) return;
         var (min, size) = ScreenBox(tl.Object.UiRect!);
-        var k = currentCanvas!.ScaleFactor * MathF.Abs(tl.Object.LossyScale.Y);
+        var k = canvasScale * MathF.Abs(tl.Object.LossyScale.Y);
         AddText(tl, min, size, tl.fontSize * k, tl.outlineWidth * k, color, tl.Object.Rotation, true);
     }
 }

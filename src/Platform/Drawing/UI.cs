@@ -54,10 +54,10 @@ public sealed class UIRect : Component
     public Vector2 pivot = new(0.5f, 0.5f);
     public Vector2 sizeDelta = new(100, 100);
 
-    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; Host.TransformChanged(); } }
-    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; Host.TransformChanged(); } }
-    public Vector2 Pivot { get => pivot; set { pivot = value; Host.TransformChanged(); } }
-    public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; Host.TransformChanged(); } }
+    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; Object.MarkTransformDirty(); } }
+    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; Object.MarkTransformDirty(); } }
+    public Vector2 Pivot { get => pivot; set { pivot = value; Object.MarkTransformDirty(); } }
+    public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; Object.MarkTransformDirty(); } }
 
     public Vector2 AnchoredPosition
     {
@@ -69,7 +69,7 @@ public sealed class UIRect : Component
     public UIRect Place(Vector2 anchor, Vector2 size, Vector2? position = null, Vector2? pivot = null)
     {
         anchorMin = anchorMax = anchor; sizeDelta = size; this.pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        if (position.HasValue) AnchoredPosition = position.Value; else Host.TransformChanged();
+        if (position.HasValue) AnchoredPosition = position.Value; else Object.MarkTransformDirty();
         return this;
     }
 

@@ -76,7 +76,8 @@ public class GameHost
         }
     }
 
-    /// <summary>Bumped on any transform change; world matrices are cached against it.</summary>
+    /// <summary>Bumped by what moves every object at once (window size, canvas settings); world matrices are
+    /// cached per object and against it.</summary>
     public long TransformVersion { get; private set; }
     private long treeVersion, snapshotVersion = -1;
 

@@ -40,8 +40,9 @@ public static class TarvikGame
         {
             new SceneObject("Engine").AddComponent<KEngine>(e => e.m_systemTemplates = SystemTemplates(host, options));
             PeloIntroBuilder.Build(host);
-            // The intro has time to spare: get the menu's and the loader's pictures ready meanwhile.
-            host.Resources.Preload(host.Resources.LoadAllPictures("menu").Concat(host.Resources.LoadAllPictures("menu/flags"))
+            // The intro has time to spare: get its own words (they fade in later), then the menu's and the
+            // loader's pictures ready meanwhile.
+            host.Resources.Preload(host.Resources.LoadAllPictures("intro").Concat(host.Resources.LoadAllPictures("menu")).Concat(host.Resources.LoadAllPictures("menu/flags"))
                 .Concat(host.Resources.LoadAllPictures("loading")));
         });
         host.Scenes.Add(PKBConstants.SceneMainMenu, scene => MenuScene.Build(scene, k));
