@@ -30,6 +30,10 @@ public sealed class DesktopApp
     public static string Version =>
         (Assembly.GetEntryAssembly() ?? typeof(DesktopApp).Assembly).GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
+    /// <summary>The studio's name, from the same project properties as the version.</summary>
+    public static string Studio =>
+        (Assembly.GetEntryAssembly() ?? typeof(DesktopApp).Assembly).GetCustomAttribute<AssemblyCompanyAttribute>()?.Company ?? "";
+
     /// <summary>The resources folder: the option, else resources/ beside the program, else the first resources/ found
     /// from the working folder upwards.</summary>
     public string ResourcesRoot()
@@ -279,7 +283,7 @@ public sealed class DesktopApp
         var error = options.Line.Parse(args);
         if (error != null) { Console.Error.WriteLine($"[error] {error}"); return 2; }
         if (options.ShowHelp) { Console.WriteLine(options.Line.Help($"usage: {title.ToLowerInvariant()} [options]")); return 0; }
-        if (options.ShowVersion) { Console.WriteLine($"{title} {Version}"); return 0; }
+        if (options.ShowVersion) { Console.WriteLine(Studio.Length > 0 ? $"{title} {Version} by {Studio}" : $"{title} {Version}"); return 0; }
         return new DesktopApp(options, title).Run(buildScenes);
     }
 }
