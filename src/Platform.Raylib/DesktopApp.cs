@@ -50,7 +50,7 @@ public sealed class DesktopApp
     }
 
     public string DataDir() => options.DataDir
-        ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Tarvik");
+        ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), options.DataFolderName);
 
     private volatile bool stopRequested;
 
@@ -258,7 +258,11 @@ public sealed class DesktopApp
                 RL.ToggleBorderlessWindowed();
                 host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
             }
-            else if (k == KeyboardKey.Escape) back = true;
+            else
+            {
+                host.PressKey();
+                if (k == KeyboardKey.Escape) back = true;
+            }
         }
         if (back) host.PressBack();
     }

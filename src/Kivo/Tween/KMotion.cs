@@ -40,8 +40,11 @@ public sealed class KCurveMove
 
     public bool IsRunning => _tween.IsRunning;
 
-    public void Start(Vector2 from, Vector2 to, Vector2 control, float duration, Action<Vector2> setPos, Action? onDone = null, float delay = 0f) =>
-        _tween.Start(duration, t => setPos(KBezierCurve.Quadratic(from, control, to, t)), onDone, delay);
+    public void Start(Vector2 from, Vector2 to, Vector2 control, float duration, Action<Vector2> setPos, Action? onDone = null, float delay = 0f)
+    {
+        if (KReducedMotion.IsOn) _tween.Start(duration, _ => setPos(to), onDone, delay); // there at once, on the same clock
+        else _tween.Start(duration, t => setPos(KBezierCurve.Quadratic(from, control, to, t)), onDone, delay);
+    }
 
     /// <summary>The control point is the midpoint of the two ends moved by <paramref name="bend"/>.</summary>
     public void StartBent(Vector2 from, Vector2 to, Vector2 bend, float duration, Action<Vector2> setPos, Action? onDone = null, float delay = 0f) =>
@@ -107,6 +110,7 @@ public sealed class KWiggle
     public void Start(Action<float> set, float from, float to, float legDuration, int legs, float pause, float rest = 0f)
     {
         _set = set;
+        if (KReducedMotion.IsOn) { _swing = null; set(rest); return; }
         _options = new PingPongOptions { From = from, To = to, Duration = legDuration, Count = legs };
         _init = new KSmoothPingPong.InitOptions { Delay = pause, Value = rest };
         Cycle();

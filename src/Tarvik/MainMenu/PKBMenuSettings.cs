@@ -71,6 +71,7 @@ public class PKBMenuSettings : Component, IUpdatable
     public string urlRateUs = "";
     /// <summary>Privacy first shows our own note; its web page sits behind the gate there.</summary>
     public PKBMenuPrivacy? privacy;
+    public PKBMenuGrownUps? grownUps;
 
     private InterpolationFloat? _tween;
     private Vector2 _shownPos;
