@@ -24,7 +24,6 @@ shot parental_gate 1280x720 640 "click 640,600@250; click 1207,73@480; click 640
 shot privacy 1280x720 640 "click 640,600@250; click 1207,73@480; click 806,430@600"
 shot recipe_book_4x3 1024x768 560 "click 512,640@250; click 70,675@480"
 shot loading 1280x720 338 "click 640,600@200; click 640,477@310"
-shot kitchen 1280x720 450 "click 640,600@200; click 640,477@310"
 # frying: the bowl dropped beside the pan, the batter spread in circles, the pancake carried to the plate
 spread=$(awk 'BEGIN { f = 760; printf "down 700,533@%d", f;
   for (i = 1; i <= 15; i++) printf "; move %d,%d@%d", 700 - 273 * i / 15, 533 - 40 * i / 15, f + i;

@@ -63,8 +63,8 @@ public sealed class CommandLine
 public sealed class DesktopOptions
 {
     public string? DataDir { get; set; }
-    /// <summary>The folder under the user's app-data folder when no <see cref="DataDir"/> is given.</summary>
-    public string DataFolderName { get; set; } = "Tarvik";
+    /// <summary>The folder under the user's app-data folder when no <see cref="DataDir"/> is given; none means the game's own.</summary>
+    public string? DataFolderName { get; set; }
     public string? ResourcesDir { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
@@ -98,7 +98,7 @@ public sealed class DesktopOptions
 
     public DesktopOptions()
     {
-        Line.Add("--data-dir", "DIR", "where saves and preferences go (default: the user's app-data folder/Tarvik)", v =>
+        Line.Add("--data-dir", "DIR", "where saves and preferences go (default: a folder named after the game in the user's app-data folder)", v =>
         {
             var err = CheckDataDir(v);
             if (err == null) DataDir = v;

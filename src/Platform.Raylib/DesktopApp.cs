@@ -14,17 +14,14 @@ namespace Platform.Raylib;
 public sealed class DesktopApp
 {
     public const float MaxFrameTime = 0.1f;
-    public const string DefaultFontPath = "fonts/Comfortaa-Bold.ttf";
-    /// <summary>What the window shows before the first scene is drawn: the intro's own background colour.</summary>
-    public static readonly Raylib_cs.Color FirstColor = new(255, 231, 168, 255);
 
     private readonly DesktopOptions options;
-    private readonly string title;
+    private readonly DesktopGame game;
 
-    public DesktopApp(DesktopOptions options, string title)
+    public DesktopApp(DesktopOptions options, DesktopGame game)
     {
         this.options = options;
-        this.title = title;
+        this.game = game;
     }
 
     public static string Version =>
@@ -50,7 +47,7 @@ public sealed class DesktopApp
     }
 
     public string DataDir() => options.DataDir
-        ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), options.DataFolderName);
+        ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), options.DataFolderName ?? game.DataFolderName);
 
     private volatile bool stopRequested;
 
@@ -73,9 +70,10 @@ public sealed class DesktopApp
         return (fw, fh);
     }
 
-    private static void SetIcon(string resources)
+    private void SetIcon(string resources)
     {
-        var file = Path.Combine(resources, "menu", "mascot_open.png");
+        if (game.IconPath == null) return;
+        var file = Path.Combine(resources, game.IconPath);
         if (!File.Exists(file)) return;
         var img = RL.LoadImage(file);
         int side = Math.Max(img.Width, img.Height);
@@ -112,11 +110,13 @@ public sealed class DesktopApp
         RL.SetTraceLogLevel(TraceLogLevel.Error); // our own log says what went wrong; raylib's warnings are mostly font noise
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         var (width, height) = FitScreen(options.Width, options.Height);
-        RL.InitWindow(width, height, title);
+        RL.InitWindow(width, height, game.Title);
         if (!RL.IsWindowReady()) { Console.Error.WriteLine("[error] could not open a window"); return 1; }
         SetIcon(ResourcesRoot());
-        // Building the first scene takes a moment: show a warm blank instead of a black window meanwhile.
-        for (int i = 0; i < 2; i++) { RL.BeginDrawing(); RL.ClearBackground(FirstColor); RL.EndDrawing(); }
+        // Building the first scene takes a moment: show the game's first colour instead of a black window meanwhile.
+        var c = game.FirstColor;
+        var first = new Raylib_cs.Color((byte)(c.R * 255f + 0.5f), (byte)(c.G * 255f + 0.5f), (byte)(c.B * 255f + 0.5f), (byte)255);
+        for (int i = 0; i < 2; i++) { RL.BeginDrawing(); RL.ClearBackground(first); RL.EndDrawing(); }
         RL.SetExitKey(KeyboardKey.Null); // Escape means "back", never "quit"
         RL.SetWindowMinSize(320, 180);
 
@@ -136,8 +136,8 @@ public sealed class DesktopApp
         host.CatchComponentErrors = true; // a child's game logs a fault and plays on
         host.Screen.Dpi = 96f * RL.GetWindowScaleDPI().X;
 
-        var fontFile = Path.Combine(host.Resources.Root, DefaultFontPath);
-        var renderer = new RaylibRenderer(host.Log, File.Exists(fontFile) ? fontFile : null);
+        var fontFile = game.FontPath == null ? null : Path.Combine(host.Resources.Root, game.FontPath);
+        var renderer = new RaylibRenderer(host.Log, fontFile != null && File.Exists(fontFile) ? fontFile : null);
         host.Resources.OnReleasePicture = renderer.Textures.Release;
         var feeder = new PointerFeeder(host.Pointers);
 
@@ -214,7 +214,7 @@ public sealed class DesktopApp
             if (options.CaptureDir != null && host.Clock.Time >= nextCapture - 1e-6)
             {
                 nextCapture += 1.0;
-                Save(host, Path.Combine(options.CaptureDir, $"tarvik-{++captureIndex:0000}.png"));
+                Save(host, Path.Combine(options.CaptureDir, $"{game.CapturePrefix}-{++captureIndex:0000}.png"));
             }
             if (last && options.Screenshot != null) Save(host, options.Screenshot);
             RL.EndDrawing();
@@ -281,13 +281,13 @@ public sealed class DesktopApp
     }
 
     /// <summary>Parses options, answers --help/--version, and runs. Returns the process exit code.</summary>
-    public static int Main(string[] args, string title, Action<GameHost> buildScenes, DesktopOptions? options = null)
+    public static int Main(string[] args, DesktopGame game, Action<GameHost> buildScenes, DesktopOptions? options = null)
     {
         options ??= new DesktopOptions();
         var error = options.Line.Parse(args);
         if (error != null) { Console.Error.WriteLine($"[error] {error}"); return 2; }
-        if (options.ShowHelp) { Console.WriteLine(options.Line.Help($"usage: {title.ToLowerInvariant()} [options]")); return 0; }
-        if (options.ShowVersion) { Console.WriteLine(Studio.Length > 0 ? $"{title} {Version} by {Studio}" : $"{title} {Version}"); return 0; }
-        return new DesktopApp(options, title).Run(buildScenes);
+        if (options.ShowHelp) { Console.WriteLine(options.Line.Help($"usage: {game.Title.ToLowerInvariant()} [options]")); return 0; }
+        if (options.ShowVersion) { Console.WriteLine(Studio.Length > 0 ? $"{game.Title} {Version} by {Studio}" : $"{game.Title} {Version}"); return 0; }
+        return new DesktopApp(options, game).Run(buildScenes);
     }
 }

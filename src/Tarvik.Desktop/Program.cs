@@ -6,6 +6,15 @@ namespace Tarvik.Desktop;
 
 public static class Program
 {
+    /// <summary>What the window backend is told about the game; the first colour is the intro's background.</summary>
+    public static readonly DesktopGame Window = new("Tarvik")
+    {
+        FontPath = "fonts/Comfortaa-Bold.ttf",
+        IconPath = "menu/mascot_open.png",
+        FirstColor = Platform.Color.FromBytes(255, 231, 168),
+        CapturePrefix = "tarvik",
+    };
+
     public static int Main(string[] args)
     {
         var options = new DesktopOptions();
@@ -48,7 +57,7 @@ public static class Program
             foreach (var d in Demos.All) Console.WriteLine($"{d.Name,-12} {d.Description}");
             return 0;
         }
-        return DesktopApp.Main(args, "Tarvik", host =>
+        return DesktopApp.Main(args, Window, host =>
         {
             if (testScene) TestScene.Register(host);
             else if (demo != null) Demos.Register(host, demo, game);

@@ -54,6 +54,34 @@ public class MotionHelperTests
     }
 
     [Fact]
+    public void A_single_round_wiggle_ends_at_rest_then_calls_back_once()
+    {
+        var w = new KWiggle();
+        var seen = new List<float>();
+        int done = 0;
+        w.Once(seen.Add, -4f, 4f, 0.25f, 2, () => done++, rest: 1f);
+        Assert.True(w.IsRunning);
+        for (int i = 0; i < 6; i++) w.Update(Dt); // glide out 0.125, two legs 0.5, glide back 0.125
+        Assert.Equal(0, done);
+        for (int i = 0; i < 10; i++) w.Update(Dt);
+        Assert.Equal((1, 1f, false), (done, seen[^1], w.IsRunning));
+        Assert.Contains(4f, seen);
+    }
+
+    [Fact]
+    public void What_changes_alongside_a_curve_gets_the_same_fraction_after_each_position()
+    {
+        var move = new KCurveMove();
+        var log = new List<string>();
+        move.Start(Vector2.Zero, new Vector2(4, 0), new Vector2(2, 0), 0.25f, p => log.Add("p" + p.X), delay: 0.125f,
+            alongside: t => log.Add("t" + t));
+        move.Update(Dt);
+        Assert.Empty(log); // the delay
+        for (int i = 0; i < 3; i++) move.Update(Dt);
+        Assert.Equal(new[] { "p2", "t0.5", "p4", "t1" }, log);
+    }
+
+    [Fact]
     public void A_chain_plays_its_steps_in_turn_and_calls_back_after_the_last()
     {
         var chain = new KChain();

@@ -12,6 +12,11 @@ public class SaveRecord
     public bool IsDerived => count > 1; // properties are not part of the document
 }
 
+public class StampedSaveRecord : SaveRecord
+{
+    public string stamp = "x";
+}
+
 public class SerializationTests
 {
     public static TheoryData<string> Storages => new() { "persistent", "prefs" };
@@ -44,6 +49,15 @@ public class SerializationTests
         Assert.Equal("{\"langSelected\":true,\"count\":3,\"names\":[]}", host.Storage.ReadText("progress"));
         new PrefsSerializer().Save(new SaveRecord(), "p", true);
         Assert.Equal("{\"langSelected\":false,\"count\":3,\"names\":[]}", host.Preferences.Get("p"));
+    }
+
+    [Fact]
+    public void A_derived_record_writes_its_base_fields_first()
+    {
+        Assert.Equal("{\"langSelected\":false,\"count\":3,\"names\":[],\"stamp\":\"x\"}", RecordJson.Write(new StampedSaveRecord()));
+        var r = RecordJson.Read<StampedSaveRecord>("{\"stamp\":\"y\",\"count\":4}", out var err);
+        Assert.Null(err);
+        Assert.Equal(("y", 4), (r!.stamp, r.count));
     }
 
     [Theory]

@@ -37,7 +37,7 @@ internal sealed class KitchenRig
                 pool.effectConfigs.Add(new KParticlePool.EffectConfig { template = fx, id = "crumbs", cloneWhenEmpty = true });
                 var canvas = new SceneObject("Canvas");
                 canvas.AddComponent<Canvas>();
-                var notif = PFoodUIBuilder.BuildNotif(canvas);
+                var notif = PFoodUIBuilder.BuildNotif(new PeloLayout(canvas.Host), canvas, SceneRig.Pictures);
                 var gameObj = new SceneObject("Game");
                 rig.Game = gameObj.AddComponent<PFoodGameController>();
                 rig.Game.renderCamera = rig.Camera;

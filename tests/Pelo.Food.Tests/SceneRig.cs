@@ -9,6 +9,14 @@ namespace Pelo.Food.Tests;
 /// <summary>A scene with the engine (locale and recipe systems), a sound player, the recipe book and the notification box.</summary>
 internal sealed class SceneRig
 {
+    /// <summary>The panels drawn with the game's own pictures.</summary>
+    public static readonly PFoodUIPictures Pictures = new()
+    {
+        BookPanel = "game/book_panel", BookRow = "game/book_row", BookTick = "game/book_tick", BookNew = "game/book_new",
+        BookNextBox = "game/book_next_box", BookQuestion = "game/book_question", PagePrev = "game/btn_page_prev",
+        PageNext = "game/btn_page_next", Close = "game/btn_close", NotifBubble = "game/notif_bubble", Yes = "game/btn_yes", No = "game/btn_no",
+    };
+
     public const float Dt = 0.125f; // exact in binary, so frame counts are exact
     public HeadlessHost Host = null!;
     public PFoodRecipeView Book = null!;
@@ -36,8 +44,9 @@ internal sealed class SceneRig
                 canvas.AddComponent<Canvas>();
                 var sfx = new SceneObject("Sfx");
                 sfx.AddComponent<PeloSceneSfxManager>();
-                rig.Book = PFoodUIBuilder.BuildRecipeBook(canvas);
-                rig.Notif = PFoodUIBuilder.BuildNotif(canvas);
+                var k = new PeloLayout(h);
+                rig.Book = PFoodUIBuilder.BuildRecipeBook(k, canvas, Pictures);
+                rig.Notif = PFoodUIBuilder.BuildNotif(k, canvas, Pictures);
                 configure?.Invoke(rig);
                 new SceneObject("Starter").AddComponent<SceneStarter>(s => s.m_sceneControllerObjs = new[] { sfx, rig.Book.Object, rig.Notif.Object });
             }, data);

@@ -1,3 +1,5 @@
+using Pelo;
+using Platform.Hosting;
 using System.Numerics;
 using Platform;
 
@@ -8,7 +10,7 @@ public class YummyMeterTests
     private static (KitchenRig rig, PFoodRecipeYummyMeter meter) Start(string? dataPath = null)
     {
         PFoodRecipeYummyMeter meter = null!;
-        var rig = KitchenRig.Start(r => meter = PFoodYummyBuilder.Build(new SceneObject("World")), dataPath);
+        var rig = KitchenRig.Start(r => meter = PFoodYummyBuilder.Build(new PeloLayout(GameHost.Current), new SceneObject("World"), "yummy"), dataPath);
         meter.Init(rig.Game);
         return (rig, meter);
     }

@@ -85,7 +85,7 @@ public class PromoTests
         {
             var canvas = new SceneObject("Canvas");
             canvas.AddComponent<Canvas>();
-            gate = PeloGateBuilder.Create(GameHost.Current, canvas);
+            gate = PeloGateBuilder.Create(new PeloLayout(GameHost.Current), canvas);
         });
         return (host, gate!);
     }
@@ -93,7 +93,7 @@ public class PromoTests
     private static void TypeNumber(HeadlessHost host, PeloParentalGate gate, int n)
     {
         foreach (var c in n.ToString(System.Globalization.CultureInfo.InvariantCulture))
-            host.TapObject(gate.Object.FindDeep("Key" + c)!);
+            host.TapObject(gate.Object.Find("Panel/Pad/Key" + c)!);
     }
 
     private static int WrongNumber(PeloParentalGate gate) => gate.Answer == 9999 ? 1000 : gate.Answer + 1;
@@ -147,7 +147,7 @@ public class PromoTests
         Assert.True(seen.Count > 9);
         gate.Open("https://tarvik.example/x");
         host.Step();
-        host.TapObject(gate.Object.FindDeep("Close")!);
+        host.TapObject(gate.Object.Find("Panel/Close")!);
         Assert.False(gate.IsOpen);
         Assert.Empty(host.RecordingBrowser.Opened);
     }
@@ -185,8 +185,8 @@ public class PromoTests
         host.Step();
         Assert.True(gate.IsOpen);
         Assert.True(host.DrewText("The page could not be opened here. Its address: https://tarvik.example/privacy"));
-        Assert.False(gate.Object.FindDeep("Pad")!.ActiveInHierarchy);
-        host.TapObject(gate.Object.FindDeep("Close")!);
+        Assert.False(gate.Object.Find("Panel/Pad")!.ActiveInHierarchy);
+        host.TapObject(gate.Object.Find("Panel/Close")!);
         Assert.False(gate.IsOpen);
     }
 
@@ -248,7 +248,7 @@ public class PromoTests
                 for (int i = 1; i <= 3; i++)
                     m.models.Add(new PeloIconMoreGames.AppModel { id = "g" + i, desc = "Game " + i, iosUrl = "https://tarvik.example/ios/g" + i, googleUrl = "https://tarvik.example/google/g" + i, amazonUrl = "https://tarvik.example/amazon/g" + i });
             });
-            gate = PeloGateBuilder.Create(GameHost.Current, canvas);
+            gate = PeloGateBuilder.Create(new PeloLayout(GameHost.Current), canvas);
         });
         host.Device.Platform = PlatformId.IOS;
         icon!.Init(null);

@@ -123,7 +123,7 @@ public class SceneLoaderTests
     public void Running_figure_loops_its_frames_while_the_cover_shows()
     {
         var (host, loader) = StartGame();
-        var img = loader.Object.FindDeep("Figure")!.GetComponent<UIImage>()!;
+        var img = loader.Object.Find("Canvas/Cover/Figure")!.GetComponent<UIImage>()!;
         KCoreExt.LoadScene(loader, "B", null);
         var seen = new List<int>();
         for (int i = 0; i < 14; i++) { host.Step(1, Dt); seen.Add(img.Picture!.Name[^1] - '0'); }

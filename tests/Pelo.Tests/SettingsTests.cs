@@ -116,7 +116,7 @@ public class SettingsTests
         Assert.True(r.View.btnBgm!.IsOn.Value);
         Assert.True(r.LangBtn("fr").IsSelected.Value);
         Assert.False(r.LangBtn("en").IsSelected.Value);
-        Assert.Equal("Réglages", r.View.Object.FindDeep("title")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("Réglages", r.View.Object.Find("panel/title")!.GetComponent<TextLabel>()!.Text);
     }
 
     [Fact]

@@ -59,12 +59,13 @@ public static class GameProcess
         }
 
         /// <summary>Waits for the game to quit by itself; returns its exit code.</summary>
-        public int WaitForExit()
+        public int WaitForExit(TimeSpan? timeout = null)
         {
-            if (!process.WaitForExit(Timeout))
+            var limit = timeout ?? Timeout;
+            if (!process.WaitForExit(limit))
             {
                 process.Kill();
-                throw new TimeoutException($"the game did not quit within {Timeout.TotalSeconds} s. Output:\n{Output}");
+                throw new TimeoutException($"the game did not quit within {limit.TotalSeconds} s. Output:\n{Output}");
             }
             process.WaitForExit();
             return process.ExitCode;

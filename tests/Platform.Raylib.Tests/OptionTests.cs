@@ -70,4 +70,13 @@ public class OptionTests
         Assert.False(s.BackAt(11));
         Assert.Equal(InputScript.Kind.Move, s.PointerAt(13)!.Value.Kind);
     }
+
+    [Fact]
+    public void The_game_names_its_own_folder_and_captures()
+    {
+        var app = new DesktopApp(new DesktopOptions(), new DesktopGame("Some Game"));
+        Assert.EndsWith(Path.DirectorySeparatorChar + "Some Game", app.DataDir(), StringComparison.Ordinal);
+        Assert.Equal("some game", new DesktopGame("Some Game").CapturePrefix);
+        Assert.DoesNotContain("Tarvik", new DesktopOptions().Line.Help("usage"), StringComparison.Ordinal);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pelo.Food;
 using Pelo.Tarvik;
 using Platform;
@@ -7,7 +8,7 @@ namespace Tarvik.Tests;
 
 /// <summary>
 /// Plays one page of a dish like a child, one helper per page, so a playthrough reads as the course of a dish.
-/// A page that has no play of its own here yet is passed with its Next button; give it a helper when it has.
+/// (PassWithNext skips a page with its Next button or the controller, for tests that only need a later page.)
 /// </summary>
 public static class DishDriver
 {
@@ -29,9 +30,80 @@ public static class DishDriver
     }
 
 
-    public static void Mixing(GameRig rig) => PassWithNext(rig);
+    private static Vector2 Screen(GameRig rig, SceneObject o) => rig.Host.WorldToScreen(new Vector2(o.Position.X, o.Position.Y));
+    private static Vector2 Flat(SceneObject o) => new(o.Position.X, o.Position.Y);
 
-    public static void Frying(GameRig rig) => PassWithNext(rig);
+    /// <summary>The mixing page as a child plays it: each ingredient dragged into the bowl, the blender to and fro
+    /// until the batter is mixed, then a colour tapped and stirred in, or none and Next. Ends when frying is up.</summary>
+    public static void Mixing(GameRig rig, string? colourId = null)
+    {
+        var page = rig.Page<PKBGamePageMixing>();
+        var bowl = page.bowlController!;
+        var blender = (PFoodMixingBowlMixerBlender)bowl.mixer!;
+        foreach (var ingred in bowl.ingreds)
+        {
+            Assert.True(rig.Host.StepUntil(() => !ingred.IsDisabled, 8f, Dt), ingred.Name + " never became ready");
+            rig.Host.Drag(new[] { Screen(rig, ingred.srBounds!.Object), Screen(rig, bowl.Bowl.Object) }, 6, dt: Dt);
+            Assert.True(rig.Host.StepUntil(() => ingred.IsApplied.Value, 6f, Dt), ingred.Name + " was never applied");
+        }
+        Assert.True(rig.Host.StepUntil(() => !blender.IsDisabled, 4f, Dt), "the blender never came");
+        Blend(rig, blender, 12);
+        Assert.True(rig.Host.StepUntil(() => bowl.IsDone.Value, 4f, Dt), "the batter was never mixed");
+        var tray = page.scrollColoring!;
+        Assert.True(rig.Host.StepUntil(() => rig.Game.btnNext!.IsShowing && !tray.IsMoving, 3f, Dt), "the colours and Next never came");
+        rig.Host.RunSeconds(0.4f, Dt);
+        if (colourId != null)
+        {
+            var item = tray.Object.GetComponentsInChildren<PKLGameScrollIngredItem>().First(i => i.Id == colourId);
+            Assert.True(item.IsUnlocked, colourId + " is still locked");
+            rig.Host.TapObject(item.Object);
+            Assert.True(rig.Host.StepUntil(() => !page.coloring!.IsAnimating, 3f, Dt), "the colour never poured");
+        }
+        rig.TapPath("Canvas/Hud/BtnNext");
+        if (colourId != null)
+        {
+            Assert.True(rig.Host.StepUntil(() => !blender.IsMoving && !blender.IsPulsing, 4f, Dt), "the blender never came back");
+            Blend(rig, blender, 30);
+        }
+        WaitForPage(rig, 1);
+    }
+
+    private static void Blend(GameRig rig, PFoodMixingBowlMixerBlender blender, int frames)
+    {
+        var c = Screen(rig, blender.Object);
+        var path = new List<Vector2> { c };
+        for (int i = 1; i <= frames; i++) path.Add(c + new Vector2(i % 2 == 0 ? -30 : 30, 0));
+        rig.Host.Drag(path, 1, dt: Dt);
+    }
+
+    /// <summary>The frying page as a child plays it: the bowl over the pan, the spatula round the pancake until it is
+    /// spread, then, once fried, the pancake onto the plate. Ends when the toppings page is up.</summary>
+    public static void Frying(GameRig rig)
+    {
+        var page = rig.Page<PKLGamePageFrying>();
+        var pancake = page.fryMartabak!;
+        var spatula = page.spatula!;
+        Assert.True(rig.Host.StepUntil(() => page.stove!.IsOn.Value || !page.bowlPancake!.IsDisabled, 4f, Dt), "the bowl never came");
+        rig.Host.DragWorld(new[] { Flat(page.bowlPancake!.Object), FryingPageLayout.PanCentre });
+        Assert.True(rig.Host.StepUntil(() => !spatula.Tweener.IsMoving && pancake.Size > 0f && Flat(spatula.Object) == FryingPageLayout.SpatulaPos, 6f, Dt),
+            "the spatula never came up");
+        var below = PKLGameFrySpatula.DragOffset;
+        var path = new List<Vector2> { Flat(spatula.Object) - below };
+        for (int i = 0; i <= 24; i++)
+        {
+            float a = i * MathF.Tau / 8;
+            path.Add(FryingPageLayout.PanCentre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.8f - below);
+        }
+        rig.Host.DragWorld(path, 3);
+        Assert.True(pancake.IsSpreaded.Value, "the pancake was not spread");
+        Assert.True(rig.Host.StepUntil(() => pancake.IsComplete.Value && !pancake.IsDisabled, 8f, Dt), "the pancake never finished frying");
+        rig.Host.RunSeconds(0.3f, Dt);
+        rig.Host.DragWorld(new[] { Flat(pancake.Object), Flat(page.plate!.Object) });
+        WaitForPage(rig, 2);
+    }
+
+    private static void WaitForPage(GameRig rig, int idx) =>
+        Assert.True(rig.Host.StepUntil(() => rig.Game.PageIndex == idx && !rig.Obj("Canvas/PageCover").ActiveSelf, 30f, Dt), "page " + idx + " never came");
 
     public static PKBGamePageGlazing Toppings(GameRig rig) => rig.Page<PKBGamePageGlazing>();
 

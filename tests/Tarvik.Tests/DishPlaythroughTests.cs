@@ -12,9 +12,10 @@ public class DishPlaythroughTests
 
     private static string Read(GameRig rig, string name) => File.ReadAllText(Path.Combine(rig.DataDir, name));
 
-    private static void Dish(GameRig rig, params string[] fillings)
+    private static void Dish(GameRig rig, string? colour, params string[] fillings)
     {
-        DishDriver.Mixing(rig);
+        DishDriver.Mixing(rig, colour);
+        Assert.Equal(colour, rig.Game.SelectedColoring?.id);
         DishDriver.Frying(rig);
         Assert.IsType<PKBGamePageGlazing>(rig.Game.CurrentPage);
         DishDriver.PlayToppings(rig, fillings);
@@ -36,7 +37,7 @@ public class DishPlaythroughTests
         var banana = () => rig.Page<PKBGamePageGlazing>().scrollIngred!.Groups.SelectMany(g => g.Items).Single(i => i.Id == "banana");
 
         // 1: chocolate only is a recipe, the first one found, and it unlocks banana
-        Dish(rig, "choco");
+        Dish(rig, null, "choco");
         Assert.Equal(OneRecipe, Read(rig, "recipes"));
         Replay(rig);
         Assert.Equal(Progress, Read(rig, "progress"));
@@ -55,8 +56,8 @@ public class DishPlaythroughTests
         Assert.Equal(Progress, Read(rig, "progress"));
         Assert.Equal(Settings, Read(rig, "settings"));
 
-        // 3: cheese with banana is no recipe; Home after it saves too
-        Dish(rig, "cheese", "banana");
+        // 3: green with cheese and banana is no recipe; Home after it saves too
+        Dish(rig, "color_green", "cheese", "banana");
         Assert.Null(rig.Page<PKBGamePageGlazing>().yummyMeter!.Status);
         Assert.Equal(OneRecipe, Read(rig, "recipes"));
         File.Delete(Path.Combine(rig.DataDir, "progress"));

@@ -31,8 +31,8 @@ public sealed class GameRig
     /// <summary>Taps Play (closing the first-visit language list first) and waits until the cover has lifted.</summary>
     public void ToGameFromMenu()
     {
-        if (Host.FindObject("Language") is { ActiveInHierarchy: true }) { TapPath("Canvas/Language/Panel/Ok"); Host.RunSeconds(0.7f); }
-        Host.TapObject(Host.FindObject("Play") ?? throw new InvalidOperationException("no Play"));
+        if (Host.At("Canvas/Language").ActiveInHierarchy) { TapPath("Canvas/Language/Panel/Ok"); Host.RunSeconds(0.7f); }
+        TapPath("World/Play");
         Assert.True(Host.StepUntil(() => Host.Scenes.ActiveName == PKBConstants.SceneGame, 4f), "Play should open the cooking scene");
         WaitUntilLoaded();
     }
@@ -41,25 +41,7 @@ public sealed class GameRig
     public void WaitUntilLoaded() => Host.RunSeconds(0.6f);
 
     /// <summary>Finds an object by its path from a root of the active scene, e.g. "Canvas/Hud/BtnNext".</summary>
-    public SceneObject Obj(string path)
-    {
-        var slash = path.IndexOf('/');
-        var rootName = slash < 0 ? path : path[..slash];
-        foreach (var r in Host.Scenes.Active.Roots)
-        {
-            if (r.Name != rootName) continue;
-            var found = slash < 0 ? r : r.Find(path[(slash + 1)..]);
-            if (found != null) return found;
-        }
-        throw new InvalidOperationException(path + " not found");
-    }
-
-    /// <summary>An object of the current page by its path under the page's root, e.g. "Bowl/Front".</summary>
-    public SceneObject PageObj(string path)
-    {
-        var page = Game.CurrentPage ?? throw new InvalidOperationException("no page");
-        return page.Object.Find(path) ?? throw new InvalidOperationException(path + " not found on page " + page.Name);
-    }
+    public SceneObject Obj(string path) => Host.At(path);
 
     public T Page<T>() where T : PFoodGamePageBase => Assert.IsType<T>(Game.CurrentPage);
 

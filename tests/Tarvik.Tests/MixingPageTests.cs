@@ -191,6 +191,12 @@ public class MixingPageTests
         Assert.Equal("color_green", p.Game.SelectedColoring!.id);
         Assert.True(p.Host.StepUntil(() => !p.Page.coloring.IsAnimating, 3f, Dt));
         Assert.Equal("mixing/colors/color_green_puddle", p.Page.coloring.srLiquid.Picture!.Name);
+        Assert.Equal(new[] { "color_green" }, p.Tray.SelectedItems.Select(i => i.Id));
+
+        p.Host.TapObject(Colour(p, "color_red").Object); // the colour ignored during the pour can be chosen now
+        Assert.Equal("color_red", p.Game.SelectedColoring!.id);
+        Assert.True(p.Host.StepUntil(() => !p.Page.coloring.IsAnimating, 3f, Dt));
+        Assert.Equal("mixing/colors/color_red_puddle", p.Page.coloring.srLiquid.Picture!.Name);
         Assert.Empty(p.Rig.Errors);
     }
 

@@ -22,44 +22,43 @@ public class PlaythroughTests
         return host;
     }
 
-    private static void Tap(HeadlessHost host, string objectName, float settle = 0.7f)
+    private static void Tap(HeadlessHost host, string path, float settle = 0.7f)
     {
-        var o = host.FindObject(objectName) ?? throw new InvalidOperationException(objectName + " not found");
-        host.TapObject(o);
+        host.TapObject(host.At(path));
         host.RunSeconds(settle);
     }
 
-    private static bool Showing(HeadlessHost host, string name) => host.FindObject(name) is { } o && o.ActiveInHierarchy;
+    private static bool Showing(HeadlessHost host, string path) => host.At(path).ActiveInHierarchy;
 
     [Fact]
     public void First_visit_asks_for_a_language_and_the_choices_survive_a_restart()
     {
         var dir = TestGame.NewDataDir();
         var host = Launch(dir);
-        Assert.True(Showing(host, "Language"), "the language list should open by itself on the first visit");
+        Assert.True(Showing(host, "Canvas/Language"), "the language list should open by itself on the first visit");
         Assert.Equal("{\"langSelected\":false}", host.Storage.ReadText("progress"));
 
-        Tap(host, "Row_fr");
-        Tap(host, "Ok");
-        Assert.False(Showing(host, "Language"));
+        Tap(host, "Canvas/Language/Panel/Row_fr");
+        Tap(host, "Canvas/Language/Panel/Ok");
+        Assert.False(Showing(host, "Canvas/Language"));
         Assert.Equal("{\"langSelected\":true}", host.Storage.ReadText("progress"));
 
-        Tap(host, "BtnSettings");
-        Assert.True(Showing(host, "Settings"));
-        Tap(host, "Music");
+        Tap(host, "Canvas/Hud/BtnSettings");
+        Assert.True(Showing(host, "Canvas/Settings"));
+        Tap(host, "Canvas/Settings/Panel/Music");
         Assert.Equal("{\"isBgmOn\":true,\"isSfxOn\":true}", host.Storage.ReadText("settings")); // saved only on close
-        Tap(host, "Close");
-        Assert.False(Showing(host, "Settings"));
+        Tap(host, "Canvas/Settings/Panel/Close");
+        Assert.False(Showing(host, "Canvas/Settings"));
         Assert.Equal("{\"isBgmOn\":false,\"isSfxOn\":true}", host.Storage.ReadText("settings"));
         var music = KEngine.Instance!.GetSystem<PKBAudioManager>(true)!;
         Assert.False(music.bgmPlayer!.IsPlaying);
 
         // Start again on the same folder.
         var again = Launch(dir);
-        Assert.False(Showing(again, "Language"));
+        Assert.False(Showing(again, "Canvas/Language"));
         var locale = KEngine.Instance!.GetSystem<KLocaleSystem>(true)!;
         Assert.Equal("fr", locale.SelectedLang.Value);
-        var title = again.FindObject("Settings")!.FindDeep("Title")!.GetComponent<TextLabel>()!;
+        var title = again.At("Canvas/Settings/Panel/Title").GetComponent<TextLabel>()!;
         Assert.Equal(locale.GetText("settings_title"), title.Text);
         Assert.NotEqual("Settings", title.Text);
         Assert.False(KEngine.Instance!.GetSystem<PKBAudioManager>(true)!.bgmPlayer!.IsPlaying);
@@ -73,17 +72,17 @@ public class PlaythroughTests
     {
         var dir = TestGame.NewDataDir();
         var host = Launch(dir);
-        Tap(host, "Ok");
+        Tap(host, "Canvas/Language/Panel/Ok");
         var settingsBefore = File.GetLastWriteTimeUtc(Path.Combine(dir, "settings"));
-        Tap(host, "Play", 0.1f);
+        Tap(host, "World/Play", 0.1f);
         Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneGame, 4f), "Play should open the kitchen");
         host.RunSeconds(1.5f);
-        Tap(host, "BtnHome", 0.1f);
+        Tap(host, "Canvas/Hud/BtnHome", 0.1f);
         Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 4f), "Home should go back to the menu");
         Assert.Equal(settingsBefore, File.GetLastWriteTimeUtc(Path.Combine(dir, "settings")));
         host.RunSeconds(3f);
-        Assert.False(Showing(host, "Language"));
-        Assert.True(host.FindObject("Play")!.GetComponent<PKBMenuBtnPlay>()!.CanTap);
+        Assert.False(Showing(host, "Canvas/Language"));
+        Assert.True(host.At("World/Play").GetComponent<PKBMenuBtnPlay>()!.CanTap);
     }
 
     [Fact]
@@ -93,7 +92,7 @@ public class PlaythroughTests
         TarvikGame.Register(host, new TarvikOptions { PromoUrl = "" });
         host.Start();
         Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 6f));
-        var play = host.FindObject("Play")!.GetComponent<PKBMenuBtnPlay>()!;
+        var play = host.At("World/Play").GetComponent<PKBMenuBtnPlay>()!;
         host.RunSeconds(2.1f);
         Assert.False(play.CanTap);
         host.RunSeconds(0.2f);
@@ -101,12 +100,12 @@ public class PlaythroughTests
 
         host.PressBack(); // closes the first-visit language list like its confirm button
         host.RunSeconds(0.5f);
-        Assert.False(Showing(host, "Language"));
+        Assert.False(Showing(host, "Canvas/Language"));
         Assert.Equal("{\"langSelected\":true}", host.Storage.ReadText("progress"));
-        Tap(host, "BtnSettings");
+        Tap(host, "Canvas/Hud/BtnSettings");
         host.PressBack();
         host.RunSeconds(0.7f);
-        Assert.False(Showing(host, "Settings"));
+        Assert.False(Showing(host, "Canvas/Settings"));
         Assert.Equal(PKBConstants.SceneMainMenu, host.Scenes.ActiveName);
     }
 
@@ -120,7 +119,7 @@ public class PlaythroughTests
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, file), text);
         var host = Launch(dir);
-        Assert.True(Showing(host, "Language"));
+        Assert.True(Showing(host, "Canvas/Language"));
         Assert.Single(host.Log.Lines, l => l.Contains(file, StringComparison.Ordinal) && l.StartsWith("[error]", StringComparison.Ordinal));
     }
 
@@ -129,9 +128,9 @@ public class PlaythroughTests
     {
         var dir = TestGame.NewDataDir();
         var host = Launch(dir);
-        Tap(host, "Ok");
-        Tap(host, "BtnSettings");
-        Tap(host, "Sound");
+        Tap(host, "Canvas/Language/Panel/Ok");
+        Tap(host, "Canvas/Hud/BtnSettings");
+        Tap(host, "Canvas/Settings/Panel/Sound");
         Assert.Equal("{\"isBgmOn\":true,\"isSfxOn\":true}", host.Storage.ReadText("settings"));
         host.Quit();
         Assert.Equal("{\"isBgmOn\":true,\"isSfxOn\":false}", host.Storage.ReadText("settings"));
@@ -148,19 +147,19 @@ public class PlaythroughTests
         var blocker = Path.Combine(parent, "blocked");
         File.WriteAllText(blocker, "");
         var host = Launch(Path.Combine(blocker, "data"));
-        Assert.True(Showing(host, "Language"));
-        Assert.Equal("English", host.FindObject("Row_en")!.FindDeep("Name")!.GetComponent<TextLabel>()!.Text);
-        Tap(host, "Ok");
-        Tap(host, "BtnSettings");
-        Tap(host, "Music");
-        Tap(host, "Close");
-        Assert.False(Showing(host, "Settings"));
+        Assert.True(Showing(host, "Canvas/Language"));
+        Assert.Equal("English", host.At("Canvas/Language/Panel/Row_en/Name").GetComponent<TextLabel>()!.Text);
+        Tap(host, "Canvas/Language/Panel/Ok");
+        Tap(host, "Canvas/Hud/BtnSettings");
+        Tap(host, "Canvas/Settings/Panel/Music");
+        Tap(host, "Canvas/Settings/Panel/Close");
+        Assert.False(Showing(host, "Canvas/Settings"));
         Assert.Single(host.Log.Lines, l => l.Contains("progress won't be kept", StringComparison.Ordinal));
         Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
 
         File.Delete(blocker);
-        Tap(host, "BtnSettings");
-        Tap(host, "Close");
+        Tap(host, "Canvas/Hud/BtnSettings");
+        Tap(host, "Canvas/Settings/Panel/Close");
         Assert.Equal("{\"isBgmOn\":false,\"isSfxOn\":true}", host.Storage.ReadText("settings"));
         host.Quit();
         Assert.Equal("{\"langSelected\":true}", host.Storage.ReadText("progress"));
@@ -173,28 +172,28 @@ public class PlaythroughTests
     public void A_whole_session_makes_no_network_request_and_privacy_shows_our_own_note()
     {
         var host = Launch(TestGame.NewDataDir());
-        Tap(host, "Ok");
-        Tap(host, "BtnSettings");
-        Tap(host, "Link2"); // Privacy
-        Assert.True(Showing(host, "Privacy"));
+        Tap(host, "Canvas/Language/Panel/Ok");
+        Tap(host, "Canvas/Hud/BtnSettings");
+        Tap(host, "Canvas/Settings/Panel/Link2"); // Privacy
+        Assert.True(Showing(host, "Canvas/Privacy"));
         var locale = KEngine.Instance!.GetSystem<KLocaleSystem>(true)!;
         Assert.True(host.DrewText(locale.GetText("privacy_note")!));
-        Tap(host, "Web");
-        var gate = host.FindObject("ParentalGate")!.GetComponent<Pelo.PeloParentalGate>()!;
+        Tap(host, "Canvas/Privacy/Panel/Web");
+        var gate = host.At("Canvas/ParentalGate").GetComponent<Pelo.PeloParentalGate>()!;
         Assert.True(gate.IsOpen);
         gate.Close();
         host.PressBack();
         host.RunSeconds(0.2f);
-        Assert.False(Showing(host, "Privacy"));
-        Assert.True(Showing(host, "Settings"));
-        Tap(host, "Close");
-        Tap(host, "BtnRecipe");
+        Assert.False(Showing(host, "Canvas/Privacy"));
+        Assert.True(Showing(host, "Canvas/Settings"));
+        Tap(host, "Canvas/Settings/Panel/Close");
+        Tap(host, "Canvas/Hud/BtnRecipe");
         host.PressBack();
         host.RunSeconds(1f);
-        Tap(host, "Play", 0.1f);
+        Tap(host, "World/Play", 0.1f);
         Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneGame, 4f));
         host.RunSeconds(30f);
-        Tap(host, "BtnHome", 0.1f);
+        Tap(host, "Canvas/Hud/BtnHome", 0.1f);
         Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 4f));
         host.RunSeconds(30f);
         host.Quit();
@@ -225,9 +224,9 @@ public class PlaythroughTests
     public void Menu_characters_answer_a_tap_with_a_wiggle_and_a_sound(string name, string sound)
     {
         var host = Launch(TestGame.NewDataDir());
-        Tap(host, "Ok");
-        var o = host.FindObject(name)!;
-        if (o.FindDeep("Shape") is { } shape) o = shape;
+        Tap(host, "Canvas/Language/Panel/Ok");
+        var o = host.At("World/" + name);
+        if (o.Find("Shape") is { } shape) o = shape;
         host.RunSeconds(0.1f);
         int before = host.PlayedSounds.Count;
         host.TapObject(o);
@@ -246,10 +245,10 @@ public class PlaythroughTests
     {
         var dir = TestGame.NewDataDir();
         var host = Launch(dir, deviceLanguage: device);
-        Assert.True(Showing(host, "Language"));
+        Assert.True(Showing(host, "Canvas/Language"));
         Assert.Equal(selected, KEngine.Instance!.GetSystem<KLocaleSystem>(true)!.SelectedLang.Value);
-        Assert.True(host.FindObject("Row_" + selected)!.FindDeep("Tick")!.ActiveInHierarchy);
-        Tap(host, "Ok");
+        Assert.True(host.At($"Canvas/Language/Panel/Row_{selected}/Tick").ActiveInHierarchy);
+        Tap(host, "Canvas/Language/Panel/Ok");
         var again = Launch(dir, deviceLanguage: "de");
         Assert.Equal(selected, KEngine.Instance!.GetSystem<KLocaleSystem>(true)!.SelectedLang.Value);
     }
@@ -258,11 +257,29 @@ public class PlaythroughTests
     public void On_a_desktop_rate_us_opens_the_games_own_page_from_the_links_file()
     {
         var host = Launch(TestGame.NewDataDir());
-        Tap(host, "Ok");
-        Tap(host, "BtnSettings");
-        Tap(host, "Link0");
-        var gate = host.FindObject("ParentalGate")!.GetComponent<Pelo.PeloParentalGate>()!;
-        foreach (var c in gate.Answer.ToString(System.Globalization.CultureInfo.InvariantCulture)) host.TapObject(gate.Object.FindDeep("Key" + c)!);
+        Tap(host, "Canvas/Language/Panel/Ok");
+        Tap(host, "Canvas/Hud/BtnSettings");
+        Tap(host, "Canvas/Settings/Panel/Link0");
+        var gate = host.At("Canvas/ParentalGate").GetComponent<Pelo.PeloParentalGate>()!;
+        foreach (var c in gate.Answer.ToString(System.Globalization.CultureInfo.InvariantCulture)) host.TapObject(gate.Object.Find("Panel/Pad/Key" + c)!);
         Assert.Equal(new[] { "https://tarvik.example/" }, host.RecordingBrowser.Opened);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void A_switch_shows_the_state_it_is_set_to(bool flag, bool force)
+    {
+        var host = Launch(TestGame.NewDataDir());
+        Tap(host, "Canvas/Language/Panel/Ok");
+        Tap(host, "Canvas/Hud/BtnSettings"); // the knob slides only while the panel shows
+        var music = host.At("Canvas/Settings/Panel/Music").GetComponent<PKBBtnToggle>()!;
+        var knob = host.At("Canvas/Settings/Panel/Music/Knob");
+        Assert.True(music.IsEnable.Value);
+        music.Set(flag, force);
+        host.RunSeconds(force ? 0f : 0.2f);
+        Assert.Equal(flag ? music.onX : music.offX, knob.LocalPosition.X, 3);
+        Assert.Same(flag ? music.sprOn : music.sprOff, music.imgTrack!.Picture);
     }
 }

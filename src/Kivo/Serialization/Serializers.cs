@@ -37,6 +37,18 @@ public static class RecordJson
         if (info.Kind != JsonTypeInfoKind.Object) return;
         for (int i = info.Properties.Count - 1; i >= 0; i--)
             if (info.Properties[i].AttributeProvider is not FieldInfo { IsPublic: true }) info.Properties.RemoveAt(i);
+        // Reflection lists a derived record's own fields before its base's; a base's fields come first.
+        var ordered = info.Properties.OrderBy(p => Depth(((FieldInfo)p.AttributeProvider!).DeclaringType))
+            .ThenBy(p => ((FieldInfo)p.AttributeProvider!).MetadataToken).ToList();
+        info.Properties.Clear();
+        foreach (var p in ordered) info.Properties.Add(p);
+    }
+
+    private static int Depth(Type? t)
+    {
+        int d = 0;
+        for (; t?.BaseType != null; t = t.BaseType) d++;
+        return d;
     }
 
     public static string Write<T>(T data, bool pretty = false) => TextJson.Serialize(data, pretty ? Pretty : Compact);

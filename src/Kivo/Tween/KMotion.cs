@@ -40,15 +40,23 @@ public sealed class KCurveMove
 
     public bool IsRunning => _tween.IsRunning;
 
-    public void Start(Vector2 from, Vector2 to, Vector2 control, float duration, Action<Vector2> setPos, Action? onDone = null, float delay = 0f)
+    /// <param name="alongside">called with the fraction 0..1 after each new position, for what changes with the
+    /// move (a fade in step with it)</param>
+    public void Start(Vector2 from, Vector2 to, Vector2 control, float duration, Action<Vector2> setPos, Action? onDone = null,
+        float delay = 0f, Action<float>? alongside = null)
     {
-        if (KReducedMotion.IsOn) _tween.Start(duration, _ => setPos(to), onDone, delay); // there at once, on the same clock
-        else _tween.Start(duration, t => setPos(KBezierCurve.Quadratic(from, control, to, t)), onDone, delay);
+        bool calm = KReducedMotion.IsOn; // there at once, on the same clock
+        _tween.Start(duration, t =>
+        {
+            setPos(calm ? to : KBezierCurve.Quadratic(from, control, to, t));
+            alongside?.Invoke(t);
+        }, onDone, delay);
     }
 
     /// <summary>The control point is the midpoint of the two ends moved by <paramref name="bend"/>.</summary>
-    public void StartBent(Vector2 from, Vector2 to, Vector2 bend, float duration, Action<Vector2> setPos, Action? onDone = null, float delay = 0f) =>
-        Start(from, to, (from + to) * 0.5f + bend, duration, setPos, onDone, delay);
+    public void StartBent(Vector2 from, Vector2 to, Vector2 bend, float duration, Action<Vector2> setPos, Action? onDone = null,
+        float delay = 0f, Action<float>? alongside = null) =>
+        Start(from, to, (from + to) * 0.5f + bend, duration, setPos, onDone, delay, alongside);
 
     public void Stop() => _tween.Stop();
     public void Update(float dt) => _tween.Update(dt);
@@ -103,24 +111,50 @@ public sealed class KWiggle
     private Action<float>? _set;
     private PingPongOptions? _options;
     private KSmoothPingPong.InitOptions? _init;
+    private Action? _onceDone;
 
     public bool IsRunning => _swing != null;
 
+    /// <param name="legs">swings between the two values in one round; negative swings without end</param>
     /// <param name="rest">the value the wiggle leaves from and comes back to (an angle, usually 0)</param>
     public void Start(Action<float> set, float from, float to, float legDuration, int legs, float pause, float rest = 0f)
+    {
+        Begin(set, from, to, legDuration, legs, pause, rest);
+        _onceDone = null;
+        Cycle(repeat: true);
+    }
+
+    /// <summary>One round only, without a pause: it ends at rest, then <paramref name="onDone"/> runs.</summary>
+    public void Once(Action<float> set, float from, float to, float legDuration, int legs, Action? onDone = null, float rest = 0f)
+    {
+        Begin(set, from, to, legDuration, legs, 0f, rest);
+        _onceDone = onDone;
+        Cycle(repeat: false);
+    }
+
+    private void Begin(Action<float> set, float from, float to, float legDuration, int legs, float pause, float rest)
     {
         _set = set;
         if (KReducedMotion.IsOn) { _swing = null; set(rest); return; }
         _options = new PingPongOptions { From = from, To = to, Duration = legDuration, Count = legs };
         _init = new KSmoothPingPong.InitOptions { Delay = pause, Value = rest };
-        Cycle();
     }
 
-    private void Cycle()
+    private void Cycle(bool repeat)
     {
         var swing = new KSmoothPingPong(_init!, _options!);
         swing.Current = _set;
-        swing.OnDone = () => { if (_swing == swing) Cycle(); };
+        var done = _onceDone;
+        var rest = _init!.Value;
+        var set = _set!;
+        swing.OnDone = () =>
+        {
+            if (_swing != swing) return;
+            if (repeat) { Cycle(true); return; }
+            _swing = null;
+            set(rest);
+            done?.Invoke();
+        };
         _swing = swing;
     }
 

@@ -132,8 +132,6 @@ public class PFoodRecipeSystem : Component, ISystem
 
     public PeloRecipeIngredModel? GetIngred(string? id) => ingreds.Find(i => i.id.CompareStandard(id));
 
-    public PeloRecipeModel? GetCombo(string? id) => combos.Find(r => r.id.CompareStandard(id));
-
     public int CountUnlockedRecipes => _progress.UnlockedRecipeCount;
 
     public string ProgressUnlockedRecipes => string.Format("{0}/{1}", CountUnlockedRecipes, combos.Count);

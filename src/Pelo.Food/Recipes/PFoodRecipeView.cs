@@ -58,7 +58,6 @@ public class PFoodRecipeView : Component, ISceneController, IUpdatable
     public int CurrentPage => _page;
     public int MaxPage => maxItemPerPage < 1 ? 0 : (RecipeCount + maxItemPerPage - 1) / maxItemPerPage;
     public IReadOnlyList<PFoodRecipeViewItem> Rows => _rows;
-    public IReadOnlyList<string> SeenIds => _seen;
     public IReadOnlyList<PeloRecipeInfoModel> Recipes => _recipes;
     public SceneObject? Panel => cg?.Object;
 

@@ -5,51 +5,60 @@ using Platform;
 
 namespace Pelo.Food;
 
+/// <summary>The pictures the food library's panels are drawn with; the game names its own files.</summary>
+public sealed record PFoodUIPictures
+{
+    public required string BookPanel { get; init; }
+    public required string BookRow { get; init; }
+    public required string BookTick { get; init; }
+    public required string BookNew { get; init; }
+    public required string BookNextBox { get; init; }
+    public required string BookQuestion { get; init; }
+    public required string PagePrev { get; init; }
+    public required string PageNext { get; init; }
+    public required string Close { get; init; }
+    public required string NotifBubble { get; init; }
+    public required string Yes { get; init; }
+    public required string No { get; init; }
+}
+
 /// <summary>
-/// Builds the food library's panels under a canvas (reference 1920×1080, origin at the centre, y up), with the
-/// game's pictures by name. Scenes drop them in and list the returned controller's object in their scene starter.
+/// Builds the food library's panels under a canvas with the layout kit. Scenes drop them in and list the
+/// returned controller's object in their scene starter.
 /// </summary>
 public static class PFoodUIBuilder
 {
-    public const string FontPath = "fonts/Comfortaa-Bold";
-    private static readonly Color Ink = new(0.36f, 0.2f, 0.12f, 1f);
-
     // ---------------------------------------------------------------- recipe book
 
-    public static PFoodRecipeView BuildRecipeBook(SceneObject canvas, string name = "RecipeBook")
+    public static PFoodRecipeView BuildRecipeBook(PeloLayout k, SceneObject canvas, PFoodUIPictures pics, string name = "RecipeBook")
     {
-        var host = canvas.Host;
-        var font = host.Resources.LoadFont(FontPath);
-        var root = Rect(new SceneObject(name, canvas), Vector2.Zero, Vector2.One, Vector2.Zero);
-        root.Object.GetComponent<UIRect>()!.Stretch();
+        var root = k.Fill(name, canvas);
         var view = root.Object.AddComponent<PFoodRecipeView>();
 
         // Full-screen dimmer that also swallows taps meant for what lies under the open book.
-        var panelObj = new SceneObject("Panel", root.Object);
-        panelObj.AddComponent<UIRect>().Stretch();
+        var panelObj = k.Fill("Panel", root.Object).Object;
         var cg = panelObj.AddComponent<UIGroup>();
-        Image(panelObj, null).Color = new Color(0, 0, 0, 0.45f);
+        k.Paint(panelObj, null).Color = PeloTheme.Shade(0.45f);
 
-        var book = Image(Place(new SceneObject("Book", panelObj), new Vector2(1500, 980), Vector2.Zero), host.Resources.LoadPicture("game/book_panel"));
+        var book = k.Image("Book", panelObj, pics.BookPanel, PeloPlace.Centre(0, 0, 1500, 980));
         var bookObj = book.Object;
 
         // Left page: the list. Right page: title, next ingredient, paging.
-        var list = Place(new SceneObject("Items", bookObj), new Vector2(620, 900), new Vector2(-345, 40));
+        var list = k.Rect("Items", bookObj, PeloPlace.Centre(-345, 40, 620, 900));
         // Left of the ribbon, which hangs over the right page's top-right corner.
-        var title = Label(Place(new SceneObject("Title", bookObj), new Vector2(420, 110), new Vector2(280, 375)), font, 48);
-        title.Object.AddComponent<PeloLocaleText>(t => t.id = "recipe_book");
+        k.LocText("Title", bookObj, "recipe_book", PeloPlace.Centre(280, 375, 420, 110), new PeloTextStyle(48));
 
-        var flavor = BuildNextFlavor(bookObj, font, host);
-        var paging = Label(Place(new SceneObject("Paging", bookObj), new Vector2(260, 80), new Vector2(345, -360)), font, 44);
-        var prev = Button(bookObj, "BtnPrev", host.Resources.LoadPicture("game/btn_page_prev"), new Vector2(120, 120), new Vector2(155, -360));
-        var next = Button(bookObj, "BtnNext", host.Resources.LoadPicture("game/btn_page_next"), new Vector2(120, 120), new Vector2(535, -360));
-        var close = Button(bookObj, "BtnClose", host.Resources.LoadPicture("game/btn_close"), new Vector2(110, 110), new Vector2(700, 440));
+        var flavor = BuildNextFlavor(k, bookObj, pics);
+        var paging = k.Text("Paging", bookObj, "", PeloPlace.Centre(345, -360, 260, 80), new PeloTextStyle(44));
+        var prev = k.Button("BtnPrev", bookObj, pics.PagePrev, PeloPlace.Centre(155, -360, 120, 120));
+        var next = k.Button("BtnNext", bookObj, pics.PageNext, PeloPlace.Centre(535, -360, 120, 120));
+        var close = k.Button("BtnClose", bookObj, pics.Close, PeloPlace.Centre(700, 440, 110, 110));
 
         view.cg = cg;
-        view.itemTemplate = BuildRow(host, font);
+        view.itemTemplate = BuildRow(k, pics);
         view.parentItem = list;
         view.txtPaging = paging;
-        view.sprQuestion = host.Resources.LoadPicture("game/book_question");
+        view.sprQuestion = k.Pic(pics.BookQuestion);
         view.nextFlavor = flavor;
         view.btnPrev = prev;
         view.btnNext = next;
@@ -59,111 +68,65 @@ public static class PFoodUIBuilder
         return view;
     }
 
-    private static PFoodRecipeUINextFlavor BuildNextFlavor(SceneObject parent, Font? font, Platform.Hosting.GameHost host)
+    private static PFoodRecipeUINextFlavor BuildNextFlavor(PeloLayout k, SceneObject parent, PFoodUIPictures pics)
     {
         // Inside the right page (x 20..620 of the book), its texts clear of the card's rim.
-        var box = Image(Place(new SceneObject("NextFlavor", parent), new Vector2(580, 180), new Vector2(320, 170)), host.Resources.LoadPicture("game/book_next_box"));
-        var o = box.Object;
+        var o = k.Image("NextFlavor", parent, pics.BookNextBox, PeloPlace.Centre(320, 170, 580, 180)).Object;
         var nf = o.AddComponent<PFoodRecipeUINextFlavor>();
-        var caption = Label(Place(new SceneObject("Caption", o), new Vector2(390, 40), new Vector2(62, 56)), font, 28);
-        caption.Object.AddComponent<PeloLocaleText>(t => t.id = "next_ingred");
-        nf.txtNextIngred = Label(Place(new SceneObject("Name", o), new Vector2(390, 48), new Vector2(62, 10)), font, 38);
-        nf.txtNextIngredTitle = Label(Place(new SceneObject("Title", o), new Vector2(390, 56), new Vector2(62, -46)), font, 22);
+        k.LocText("Caption", o, "next_ingred", PeloPlace.Centre(62, 56, 390, 40), new PeloTextStyle(28));
+        nf.txtNextIngred = k.Text("Name", o, "", PeloPlace.Centre(62, 10, 390, 48), new PeloTextStyle(38));
+        nf.txtNextIngredTitle = k.Text("Title", o, "", PeloPlace.Centre(62, -46, 390, 56), new PeloTextStyle(22));
         // The picture's round slot is at (90, 84) of 640×180, stretched here to 580 wide.
-        var holder = Place(new SceneObject("ImgHolder", o), new Vector2(96, 96), new Vector2(-208, 6));
-        nf.imgFlavor = Image(Place(new SceneObject("Img", holder.Object), new Vector2(96, 96), Vector2.Zero), null);
+        var holder = k.Rect("ImgHolder", o, PeloPlace.Centre(-208, 6, 96, 96));
+        nf.imgFlavor = k.Image("Img", holder.Object, null, PeloPlace.Centre(0, 0, 96, 96));
         return nf;
     }
 
     /// <summary>The row template (outside the scene, cloned by the book): up to three ingredient slots.</summary>
-    private static PFoodRecipeViewItem BuildRow(Platform.Hosting.GameHost host, Font? font)
+    private static PFoodRecipeViewItem BuildRow(PeloLayout k, PFoodUIPictures pics)
     {
-        var o = SceneObject.CreateTemplate("RecipeRow", host);
-        o.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(600, 130));
-        Image(o, host.Resources.LoadPicture("game/book_row"));
+        var o = SceneObject.CreateTemplate("RecipeRow", k.Host);
+        o.AddComponent<UIRect>().Place(PeloAnchor.Centre, new Vector2(600, 130));
+        k.Paint(o, k.Pic(pics.BookRow));
         var row = o.AddComponent<PFoodRecipeViewItem>();
         row.maxItemSize = 62f;
-        row.imgTick = Image(Place(new SceneObject("Tick", o), new Vector2(54, 54), new Vector2(-262, 0)), host.Resources.LoadPicture("game/book_tick"));
-        row.txtTitle = Label(Place(new SceneObject("Title", o), new Vector2(250, 110), new Vector2(-100, 0)), font, 30);
-        row.txtTitle.Alignment = TextAlign.Left;
+        row.imgTick = k.Image("Tick", o, pics.BookTick, PeloPlace.Centre(-262, 0, 54, 54));
+        row.txtTitle = k.Text("Title", o, "", PeloPlace.Centre(-100, 0, 250, 110), new PeloTextStyle(30).Left);
         // On the row picture's three round slots (x 360, 436, 512, y 61 of 600×130); captions under them, inside the row.
         for (int i = 0; i < 3; i++)
         {
-            var slot = Place(new SceneObject("Icon" + i, o), new Vector2(64, 64), new Vector2(60 + i * 76, 6));
-            var img = Image(Place(new SceneObject("Img", slot.Object), new Vector2(62, 62), Vector2.Zero), null);
-            var txt = Label(Place(new SceneObject("Label" + i, o), new Vector2(76, 20), new Vector2(60 + i * 76, -38)), font, 15);
+            var slot = k.Rect("Icon" + i, o, PeloPlace.Centre(60 + i * 76, 6, 64, 64));
+            var img = k.Image("Img", slot.Object, null, PeloPlace.Centre(0, 0, 62, 62));
+            var txt = k.Text("Label" + i, o, "", PeloPlace.Centre(60 + i * 76, -38, 76, 20), new PeloTextStyle(15));
             row.icons.Add(new PFoodRecipeViewItem.IconView { img = img, txt = txt });
         }
-        var badge = Place(new SceneObject("New", o), new Vector2(78, 78), new Vector2(284, 46));
-        Image(badge.Object, host.Resources.LoadPicture("game/book_new"));
-        row.txtNew = Label(badge, font, 20);
-        row.txtNew.Color = Color.White;
+        var badge = k.Image("New", o, pics.BookNew, PeloPlace.Centre(284, 46, 78, 78)).Object;
+        row.txtNew = k.Write(badge, new PeloTextStyle(20) { Color = Color.White });
         row.txtNew.Object.AddComponent<PeloLocaleText>(t => t.id = "new_badge");
         return row;
     }
 
     // ---------------------------------------------------------------- notification box
 
-    public static PFoodNotif BuildNotif(SceneObject canvas, string name = "Notif")
+    public static PFoodNotif BuildNotif(PeloLayout k, SceneObject canvas, PFoodUIPictures pics, string name = "Notif")
     {
-        var host = canvas.Host;
-        var font = host.Resources.LoadFont(FontPath);
-        var rootObj = new SceneObject(name, canvas);
-        rootObj.AddComponent<UIRect>().Stretch();
+        var rootObj = k.Fill(name, canvas).Object;
         var cg = rootObj.AddComponent<UIGroup>();
         var notif = rootObj.AddComponent<PFoodNotif>();
 
         var boxObj = new SceneObject("Box", rootObj);
-        var box = boxObj.AddComponent<UIRect>().Place(new Vector2(0.5f, 1f), new Vector2(780, 280), new Vector2(0, -40), new Vector2(0.5f, 1f));
+        var box = boxObj.AddComponent<UIRect>().Place(PeloAnchor.Top, new Vector2(780, 280), new Vector2(0, -40), PeloAnchor.Top);
         // The bubble lets taps through to the food under it; only its buttons take them.
-        Image(boxObj, host.Resources.LoadPicture("game/notif_bubble")).RaycastTarget = false;
-        var txt = Label(Place(new SceneObject("Text", boxObj), new Vector2(680, 200), new Vector2(0, 0)), font, 44);
+        k.Paint(boxObj, k.Pic(pics.NotifBubble)).RaycastTarget = false;
+        var txt = k.Text("Text", boxObj, "", PeloPlace.Centre(0, 0, 680, 200), new PeloTextStyle(44));
 
         notif.cg = cg;
         notif.sfxShow = "text_appear";
         notif.box = box;
         notif.txt = txt;
-        notif.btnYes = Button(boxObj, "BtnYes", host.Resources.LoadPicture("game/btn_yes"), new Vector2(130, 130), new Vector2(-110, -150));
-        notif.btnNo = Button(boxObj, "BtnNo", host.Resources.LoadPicture("game/btn_no"), new Vector2(130, 130), new Vector2(110, -150));
-        notif.btnOk = Button(boxObj, "BtnOk", host.Resources.LoadPicture("game/btn_yes"), new Vector2(130, 130), new Vector2(0, -150));
+        notif.btnYes = k.Button("BtnYes", boxObj, pics.Yes, PeloPlace.Centre(-110, -150, 130, 130));
+        notif.btnNo = k.Button("BtnNo", boxObj, pics.No, PeloPlace.Centre(110, -150, 130, 130));
+        notif.btnOk = k.Button("BtnOk", boxObj, pics.Yes, PeloPlace.Centre(0, -150, 130, 130));
         return notif;
-    }
-
-    // ---------------------------------------------------------------- pieces
-
-    private static UIRect Rect(SceneObject o, Vector2 anchorMin, Vector2 anchorMax, Vector2 size)
-    {
-        var r = o.AddComponent<UIRect>();
-        r.anchorMin = anchorMin; r.anchorMax = anchorMax; r.sizeDelta = size;
-        return r;
-    }
-
-    /// <summary>A rectangle centred on its parent's centre, offset by <paramref name="pos"/>.</summary>
-    private static UIRect Place(SceneObject o, Vector2 size, Vector2 pos) =>
-        o.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), size, pos);
-
-    private static UIImage Image(SceneObject o, Picture? picture)
-    {
-        var img = o.AddComponent<UIImage>();
-        img.Picture = picture;
-        return img;
-    }
-
-    private static UIImage Image(UIRect r, Picture? picture) => Image(r.Object, picture);
-
-    private static TextLabel Label(UIRect r, Font? font, float size)
-    {
-        var t = r.Object.AddComponent<TextLabel>();
-        t.Font = font;
-        t.FontSize = size;
-        t.Color = Ink;
-        return t;
-    }
-
-    private static KTappableUI Button(SceneObject parent, string name, Picture? picture, Vector2 size, Vector2 pos)
-    {
-        var r = Place(new SceneObject(name, parent), size, pos);
-        Image(r.Object, picture);
-        return r.Object.AddComponent<KTappableUI>();
     }
 }

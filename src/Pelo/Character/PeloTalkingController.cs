@@ -50,7 +50,6 @@ public sealed class PeloTalkingController
 
     public TalkingData? Current => _current;
     public int FrameIndex => _frameIdx;
-    public bool IsTalking => _timer != null;
 
     public bool Play(string id)
     {

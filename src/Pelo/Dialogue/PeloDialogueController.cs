@@ -23,7 +23,6 @@ public sealed class PeloDialogueController
 
     public PeloDialogueController(Options? options = null) => _options = options ?? new Options();
 
-    public IReadOnlyList<PeloDialogueChunkModel> Chunks => _chunks;
     public bool IsLastChunk => CurTextIdx >= _chunks.Count - 1;
     public bool IsWriting => _writer?.IsWriting == true;
 

@@ -9,37 +9,28 @@ namespace Pelo;
 /// title, line, the number in words and what has been typed, a number pad of two rows and a close key. It starts hidden.</summary>
 public static class PeloGateBuilder
 {
-    public static PeloParentalGate Create(GameHost host, SceneObject canvas, int digits = 4, string fontPath = "fonts/Comfortaa-Bold")
+    public sealed record GatePictures(string Panel, string Key, string Close)
     {
-        var font = host.Resources.LoadFont(fontPath);
-        var ink = new Color(0.35f, 0.2f, 0.12f, 1f);
+        public static readonly GatePictures Default = new("menu/gate_panel", "menu/gate_key", "menu/btn_close");
+    }
 
-        var root = new SceneObject("ParentalGate", canvas);
-        root.AddComponent<UIRect>().Stretch();
+    /// <param name="pictures">the panel, a key and the close button, in that order</param>
+    public static PeloParentalGate Create(PeloLayout k, SceneObject canvas, int digits = 4, GatePictures? pictures = null)
+    {
+        var pics = pictures ?? GatePictures.Default;
+        var root = k.Fill("ParentalGate", canvas).Object;
         var group = root.AddComponent<UIGroup>();
-        root.AddComponent<UIImage>().color = new Color(0f, 0f, 0f, 0.55f);
+        k.Paint(root, null).color = PeloTheme.Shade(0.55f);
 
-        var panel = new SceneObject("Panel", root);
-        panel.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(960, 680));
-        panel.AddComponent<UIImage>().picture = host.Resources.LoadPicture("menu/gate_panel");
-
-        TextLabel Label(string name, SceneObject parent, Vector2 pos, Vector2 size, float fontSize)
-        {
-            var o = new SceneObject(name, parent);
-            o.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), size, pos);
-            var t = o.AddComponent<TextLabel>();
-            t.font = font; t.fontSize = fontSize; t.color = ink;
-            return t;
-        }
+        var panel = k.Image("Panel", root, pics.Panel, PeloPlace.Centre(0, 0, 960, 680)).Object;
 
         // The padlock sits on the panel's top edge: the title starts below it.
-        var title = Label("Title", panel, new Vector2(0, 196), new Vector2(600, 70), 52);
-        var info = Label("Info", panel, new Vector2(0, 140), new Vector2(820, 50), 30);
-        var question = Label("Question", panel, new Vector2(0, 64), new Vector2(840, 100), 40);
+        var title = k.Text("Title", panel, "", PeloPlace.Centre(0, 196, 600, 70), new PeloTextStyle(52));
+        var info = k.Text("Info", panel, "", PeloPlace.Centre(0, 140, 820, 50), new PeloTextStyle(30));
+        var question = k.Text("Question", panel, "", PeloPlace.Centre(0, 64, 840, 100), new PeloTextStyle(40));
 
-        var pad = new SceneObject("Pad", panel);
-        pad.AddComponent<UIRect>().Stretch();
-        var entry = Label("Entry", pad, new Vector2(0, -22), new Vector2(500, 60), 52);
+        var pad = k.Fill("Pad", panel).Object;
+        var entry = k.Text("Entry", pad, "", PeloPlace.Centre(0, -22, 500, 60), new PeloTextStyle(52));
 
         var keys = new List<KTappableUI>();
         const float keySize = 96f, spacing = 18f;
@@ -48,21 +39,14 @@ public static class PeloGateBuilder
             // 1 2 3 4 5 on top, 6 7 8 9 0 below, as on a phone's number row.
             int slot = d == 0 ? 9 : d - 1;
             int col = slot % 5, row = slot / 5;
-            var k = new SceneObject("Key" + d, pad);
-            k.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(keySize),
-                new Vector2((col - 2) * (keySize + spacing), -104 - row * (keySize + spacing)));
-            k.AddComponent<UIImage>().picture = host.Resources.LoadPicture("menu/gate_key");
-            keys.Add(k.AddComponent<KTappableUI>());
-            var digit = new SceneObject("Digit", k);
-            digit.AddComponent<UIRect>().Stretch();
-            var t = digit.AddComponent<TextLabel>();
-            t.font = font; t.fontSize = 54; t.color = ink; t.text = d.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var key = k.Button("Key" + d, pad, pics.Key,
+                PeloPlace.Centre((col - 2) * (keySize + spacing), -104 - row * (keySize + spacing), keySize, keySize));
+            keys.Add(key);
+            var digit = k.Fill("Digit", key.Object).Object;
+            k.Write(digit, new PeloTextStyle(54)).text = d.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
-        var close = new SceneObject("Close", panel);
-        close.AddComponent<UIRect>().Place(new Vector2(1f, 1f), new Vector2(120, 120), new Vector2(-30, -30));
-        close.AddComponent<UIImage>().picture = host.Resources.LoadPicture("menu/btn_close");
-        var btnClose = close.AddComponent<KTappableUI>();
+        var btnClose = k.Button("Close", panel, pics.Close, PeloPlace.At(PeloAnchor.TopRight, -30, -30, 120, 120));
 
         var gate = root.AddComponent<PeloParentalGate>(g =>
         {

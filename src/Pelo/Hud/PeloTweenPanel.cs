@@ -11,7 +11,7 @@ public sealed class PeloTweenPanel
     private const float Duration = 0.3f;
     private static readonly Vector2 HiddenPos = new(0f, -300f);
 
-    private readonly KTween _show = new();
+    private readonly KCurveMove _show = new();
     private readonly UIGroup _viewGroup;
     private readonly UIRect _panelContent;
     private bool _showing;
@@ -31,22 +31,17 @@ public sealed class PeloTweenPanel
         float fromA = flag ? 0f : 1f, toA = flag ? 1f : 0f;
         var start = flag ? HiddenPos : Vector2.Zero;
         var end = flag ? Vector2.Zero : HiddenPos;
-        // Rises bulging up and to the right, drops out bulging up and to the left.
-        var control = (start + end) * 0.5f + new Vector2(flag ? 50f : -50f, 100f);
 
         _viewGroup.Alpha = fromA;
         _panelContent.SetLocalPos(start);
         if (flag) _viewGroup.Object.SetActive(true);
 
-        _show.Start(Duration, t =>
-        {
-            _viewGroup.Alpha = fromA + (toA - fromA) * t;
-            _panelContent.SetLocalPos(KBezierCurve.Quadratic(start, control, end, t));
-        }, () =>
+        // Rises bulging up and to the right, drops out bulging up and to the left.
+        _show.StartBent(start, end, new Vector2(flag ? 50f : -50f, 100f), Duration, q => _panelContent.SetLocalPos(q), () =>
         {
             _viewGroup.Object.SetActive(flag);
             _showing = flag;
-        });
+        }, alongside: t => _viewGroup.Alpha = fromA + (toA - fromA) * t);
     }
 
     public void Update(float dt) => _show.Update(dt);

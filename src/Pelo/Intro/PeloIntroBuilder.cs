@@ -13,15 +13,14 @@ public static class PeloIntroBuilder
     public static PeloIntroController Build(GameHost host, string jingle = "audio/sfx/intro_jingle", int nextSceneIdx = 1)
     {
         var cam = new SceneObject("Main Camera");
-        cam.AddComponent<RenderCamera>().backgroundColor = new Color(1f, 0.93f, 0.8f, 1f);
+        cam.AddComponent<RenderCamera>().backgroundColor = PeloTheme.IntroSky;
 
-        var bg = new SceneObject("Bg");
-        bg.SetScaleUniform(WorldScale);
-        bg.AddComponent<SpriteRenderer>(s => { s.picture = host.Resources.LoadPicture("intro/bg"); s.sortingOrder = -10; });
+        var k = new PeloLayout(host);
+        k.Sprite("Bg", null, "intro/bg", Vector2.Zero, PeloLayers.IntroBackdrop, WorldScale);
 
         var logo = new SceneObject("Logo");
-        var first = Word(host, logo, "Word1", "intro/logo_word1", new Vector2(0f, 1.0f));
-        var second = Word(host, logo, "Word2", "intro/logo_word2", new Vector2(0f, -1.3f));
+        var first = k.Sprite("Word1", logo, "intro/logo_word1", new Vector2(0f, 1.0f), PeloLayers.IntroLogo, WorldScale);
+        var second = k.Sprite("Word2", logo, "intro/logo_word2", new Vector2(0f, -1.3f), PeloLayers.IntroLogo, WorldScale);
 
         var jingleObj = new SceneObject("Jingle");
         var audio = jingleObj.AddComponent<AudioSource>(a => a.clip = host.Resources.LoadClip(jingle));
@@ -35,14 +34,4 @@ public static class PeloIntroBuilder
             c.srSecondWord = second;
         });
     }
-
-    private static SpriteRenderer Word(GameHost host, SceneObject parent, string name, string picture, Vector2 pos)
-    {
-        var o = new SceneObject(name, parent);
-        o.LocalPosition = new Vector3(pos, 0f);
-        o.SetScaleUniform(WorldScale);
-        return o.AddComponent<SpriteRenderer>(s => { s.picture = host.Resources.LoadPicture(picture); s.sortingOrder = 10; });
-    }
-
-    private static void SetScaleUniform(this SceneObject o, float s) => o.LocalScale = new Vector3(s, s, 1f);
 }

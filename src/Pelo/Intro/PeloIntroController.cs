@@ -22,7 +22,7 @@ public sealed class PeloIntroController : Component, IUpdatable
     public SpriteRenderer? srSecondWord;
 
     private ObservableTimer? _timer;
-    private InterpolationFloat? _tween;
+    private readonly KCurveMove _swoop = new();
 
     public bool IsNextSceneRequested { get; private set; }
 
@@ -40,7 +40,7 @@ public sealed class PeloIntroController : Component, IUpdatable
 
     public void Update(float dt)
     {
-        _tween?.Run(dt);
+        _swoop.Update(dt);
         _timer?.UpdateTimer(dt);
     }
 
@@ -61,22 +61,10 @@ public sealed class PeloIntroController : Component, IUpdatable
         var p = sr.Object.Position;
         var target = new Vector2(p.X, p.Y);
         var start = target - Vector2.UnitY;
-        var control = (start + target) * 0.5f + new Vector2(bend, 0f);
         sr.Object.SetWorldPos(start);
         sr.SetAlpha(0f);
         sr.Visible = true;
-        var tween = new InterpolationFloat(new Timing(DurationSwoop), 0f, 1f, true);
-        tween.OnLerp = t =>
-        {
-            sr.Object.SetWorldPos(KBezierCurve.Quadratic(start, control, target, t));
-            sr.SetAlpha(t);
-        };
-        tween.OnDone = () =>
-        {
-            if (_tween == tween) _tween = null;
-            next();
-        };
-        _tween = tween;
+        _swoop.StartBent(start, target, new Vector2(bend, 0f), DurationSwoop, q => sr.Object.SetWorldPos(q), next, alongside: t => sr.SetAlpha(t));
     }
 
     private void OpenNextScene()

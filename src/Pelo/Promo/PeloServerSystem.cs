@@ -26,7 +26,6 @@ public sealed class PeloServerSystem : Component, ISystem
     private ObservableTimer? _timeoutTimer;
     private int _attempt;
 
-    public int Attempts => _attempt;
     public bool IsDone => Model.Value != null;
 
     public string Url => baseUrl.TrimEnd('/') + "/" + modelName.TrimStart('/');

@@ -23,7 +23,6 @@ public sealed class PeloHudBulletContainer : Component
     public ISceneStarter? SceneStarter { get; private set; }
     public IReadOnlyList<PeloHudBullet> Bullets => _all;
     public int AvailableCount => _available.Count;
-    public int FilledCount => _filled.Count;
 
     public PeloHudBulletContainer InitContainer(ISceneStarter? sceneStarter, int maxCount)
     {
@@ -103,8 +102,6 @@ public sealed class PeloHudBullet : Component
     private InterpolationFloat? _fill;
 
     public PeloHudBulletContainer? Container { get; private set; }
-    public bool IsFilling => _fill != null;
-    public float FillAlpha => imgFilled?.Color.A ?? 0f;
 
     public void Init(PeloHudBulletContainer container)
     {

@@ -158,7 +158,6 @@ public abstract class PeloHudCarouselItemBase : Component
 
     public PeloHudCarousel? Carousel { get; private set; }
     public bool IsSnapping => _snap != null;
-    public float LastTargetX => _lastTargetX;
 
     protected SpriteRenderer? Bounds => boundRenderer ??= Object.GetComponent<SpriteRenderer>();
 

@@ -25,10 +25,10 @@ public class PeloSettingsView : Component
     public Action<string>? openLink;
 
     private PeloSettings? _controller;
-    private InterpolationFloat? _show;
+    private readonly KCurveMove _show = new();
     private readonly List<PeloSettingsBtnLanguage> _languages = new();
 
-    public bool IsAnimating => _show != null;
+    public bool IsAnimating => _show.IsRunning;
     public IReadOnlyList<PeloSettingsBtnLanguage> LanguageButtons => _languages;
 
     public PeloSettingsView InitView(PeloSettings controller)
@@ -67,34 +67,24 @@ public class PeloSettingsView : Component
 
     public void Show(bool flag, Action? onDone)
     {
-        if (_show != null) return;
+        if (_show.IsRunning) return;
         OnStartShow?.Invoke(flag);
         if (flag && canvasGroup != null) canvasGroup.Object.SetActive(true);
         float fromA = flag ? 0f : 1f, toA = flag ? 1f : 0f;
         var start = flag ? HiddenPos : ShownPos;
         var end = flag ? ShownPos : HiddenPos;
-        var control = (start + end) * 0.5f + new Vector2(0f, 100f);
-
-        var tween = new InterpolationFloat(new Timing(Duration), 0f, 1f, true);
-        tween.OnLerp = t =>
+        // Rises bulging upwards, fading in step with the move.
+        _show.StartBent(start, end, new Vector2(0f, 100f), Duration, q => panel?.SetLocalPos(q), () =>
         {
-            if (canvasGroup != null) canvasGroup.Alpha = fromA + (toA - fromA) * t;
-            panel?.SetLocalPos(KBezierCurve.Quadratic(start, control, end, t));
-        };
-        tween.OnDone = () =>
-        {
-            // Dropped first, so a listener may start the next move at once.
-            _show = null;
             canvasGroup?.Object.SetActive(flag);
             onDone?.Invoke();
             OnEndShow?.Invoke(flag);
-        };
-        _show = tween;
+        }, alongside: t => { if (canvasGroup != null) canvasGroup.Alpha = fromA + (toA - fromA) * t; });
     }
 
     public void Hide() => Show(false, null);
 
-    public void UpdateView(float dt) => _show?.Run(dt);
+    public void UpdateView(float dt) => _show.Update(dt);
 
     public void PrivacyPolicy()
     {

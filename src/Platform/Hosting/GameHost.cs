@@ -247,6 +247,22 @@ public class GameHost
         return null;
     }
 
+    /// <summary>An object by its path from a root of the live scenes ("Canvas/Settings/Close"); a path that
+    /// leads nowhere throws, naming how far it got.</summary>
+    public SceneObject At(string path)
+    {
+        var found = Scenes.Active.Find(path) ?? Scenes.PersistentScene.Find(path);
+        if (found != null) return found;
+        var parts = path.Split('/');
+        var reached = "";
+        for (int i = parts.Length - 1; i > 0 && reached == ""; i--)
+        {
+            var head = string.Join('/', parts[..i]);
+            if ((Scenes.Active.Find(head) ?? Scenes.PersistentScene.Find(head)) != null) reached = head;
+        }
+        throw new InvalidOperationException($"no object at \"{path}\"" + (reached == "" ? "" : $" (\"{reached}\" exists)"));
+    }
+
     /// <summary>Releases resources that nothing live uses.</summary>
     public int UnloadUnusedResources() => Resources.UnloadUnused(Scenes.PersistentScene.RootList.Concat(Scenes.Active.RootList));
 

@@ -31,38 +31,36 @@ public static class GameScene
 
     public static void Build(Scene scene, SceneKit k, string? firstPage = null, string? startColoring = null)
     {
-        var camera = k.Camera(new Color(0.96f, 0.85f, 0.7f, 1f));
+        var camera = k.Camera(PeloTheme.KitchenWall);
 
         var world = new SceneObject("World");
-        k.Sprite("Backdrop", world, "game/bg", Vector2.Zero, -100);
-        k.Sprite("Counter", world, "game/counter", new Vector2(0, -4.2f), -90);
+        k.Sprite("Backdrop", world, "game/bg", Vector2.Zero, PeloLayers.Backdrop);
+        k.Sprite("Counter", world, "game/counter", new Vector2(0, -4.2f), PeloLayers.Counter);
         var pages = new SceneObject("Pages", world);
 
-        var fingerSr = k.Sprite("Finger", world, "game/finger", Vector2.Zero, 500, 0.8f);
+        var fingerSr = k.Sprite("Finger", world, "game/finger", Vector2.Zero, PeloLayers.TutorFinger, 0.8f);
         fingerSr.Picture = k.Pic("game/finger");
         var finger = fingerSr.Object.AddComponent<PeloHudTutorFinger>();
         finger.srFinger = fingerSr;
 
         // ---- canvas
-        var canvas = k.Canvas("Canvas", 10);
+        var canvas = k.Canvas("Canvas", PeloLayers.Hud);
         var hud = new SceneObject("Hud", canvas);
         hud.AddComponent<UIRect>().Stretch();
         var btnHome = GameButton(k, hud, "BtnHome", "game/btn_home", new Vector2(0, 1), new Vector2(110, -110), -200);
         var btnReplay = GameButton(k, hud, "BtnReplay", "game/btn_replay", new Vector2(0, 1), new Vector2(260, -110), -200);
         var btnNext = GameButton(k, hud, "BtnNext", "game/btn_next", new Vector2(1, 0), new Vector2(-120, 120), 200);
-        var recipeImg = k.Image("BtnRecipe", hud, "game/btn_recipe", new Vector2(1, 1), new Vector2(-110, -110));
+        var recipeImg = k.Image("BtnRecipe", hud, "game/btn_recipe", PeloAnchor.TopRight, new Vector2(-110, -110));
         var btnRecipe = RecipeButton.Build(k, recipeImg);
         var moreGames = MoreGamesIcon(k, hud);
 
-        var notif = PFoodUIBuilder.BuildNotif(canvas);
-        var book = PFoodUIBuilder.BuildRecipeBook(canvas);
-        PeloGateBuilder.Create(k.Host, canvas);
+        var notif = PFoodUIBuilder.BuildNotif(k, canvas, TarvikContent.FoodPictures);
+        var book = PFoodUIBuilder.BuildRecipeBook(k, canvas, TarvikContent.FoodPictures);
+        PeloGateBuilder.Create(k, canvas);
 
         // The cover between pages sits over everything else on the canvas.
-        var coverObj = new SceneObject("PageCover", canvas);
-        coverObj.AddComponent<UIRect>().Stretch(-400);
-        var coverImg = coverObj.AddComponent<UIImage>();
-        coverImg.Picture = k.Pic("game/cover");
+        var coverObj = k.Fill("PageCover", canvas, -400).Object;
+        k.Paint(coverObj, k.Pic("game/cover"));
         var transition = coverObj.AddComponent<PFoodPageTransition>();
         transition.cg = coverObj.AddComponent<UIGroup>();
 
@@ -101,9 +99,9 @@ public static class GameScene
 
     private static PeloIconMoreGames MoreGamesIcon(SceneKit k, SceneObject hud)
     {
-        var img = k.Image("MoreGames", hud, "game/moregames_icon", new Vector2(1, 0.5f), Vector2.Zero);
+        var img = k.Image("MoreGames", hud, "game/moregames_icon", PeloAnchor.Right, Vector2.Zero);
         var icon = img.Object.AddComponent<PeloIconMoreGames>();
-        icon.imgIcon = k.Image("Icon", img.Object, null, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(170, 170), hits: false);
+        icon.imgIcon = k.Image("Icon", img.Object, null, PeloAnchor.Centre, new Vector2(0, 6), new Vector2(170, 170), hits: false);
         icon.showPos = new Vector2(-150, 60);
         icon.hidePos = new Vector2(260, 60);
         icon.controlPos = new Vector2(0, 200);
@@ -124,7 +122,7 @@ public static class GameScene
             var fx = o.AddComponent<ParticleEffect>(e =>
             {
                 e.playOnAwake = false;
-                e.sortingOrder = 400;
+                e.sortingOrder = PeloLayers.Effects;
                 foreach (var p in pictures) if (k.Pic(p) is { } pic) e.pictures.Add(pic);
                 configure(e);
             });

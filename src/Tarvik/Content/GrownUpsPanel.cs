@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelo;
 using Platform;
 
 namespace Pelo.Tarvik;
@@ -11,22 +12,22 @@ public static class GrownUpsPanel
         var root = new SceneObject("GrownUps", canvas);
         root.AddComponent<UIRect>().Stretch();
         var page = root.AddComponent<PKBMenuGrownUps>();
-        k.Dim("Dim", root, 0.55f);
+        k.Dim("Dim", root, PeloTheme.PlumDim(0.55f));
         var panel = k.Image("Panel", root, "menu/settings_panel", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(1200, 820)).Object;
-        k.LocText("Title", panel, "grownups_title", new Vector2(0.5f, 1), new Vector2(0, -95), new Vector2(800, 90), 60, SceneKit.Ink);
+        k.LocText("Title", panel, "grownups_title", PeloPlace.At(PeloAnchor.Top, 0, -95, 800, 90), new PeloTextStyle(60));
 
         UIImage Key(string name, SceneObject parent, string caption, Vector2 pos, Vector2 size, Action onTap)
         {
             var b = k.Image(name, parent, null, new Vector2(0.5f, 0.5f), pos, size);
-            b.Color = new Color(1f, 0.86f, 0.62f, 1f);
-            k.Text("Caption", b.Object, caption, new Vector2(0.5f, 0.5f), Vector2.Zero, size, 44, SceneKit.Ink);
+            b.Color = PeloTheme.Apricot;
+            k.Text("Caption", b.Object, caption, PeloPlace.Centre(0, 0, size.X, size.Y), new PeloTextStyle(44));
             b.Object.AddComponent<UiAction>().onTap = onTap;
             return b;
         }
         TextLabel Row(string name, string labelKey, float y)
         {
-            k.LocText(name + "Label", panel, labelKey, new Vector2(0.5f, 0.5f), new Vector2(-260, y), new Vector2(520, 80), 42, SceneKit.Ink, TextAlign.Right);
-            return k.Text(name + "Value", panel, "", new Vector2(0.5f, 0.5f), new Vector2(200, y), new Vector2(200, 80), 42, SceneKit.Ink);
+            k.LocText(name + "Label", panel, labelKey, PeloPlace.Centre(-260, y, 520, 80), new PeloTextStyle(42, TextAlign.Right));
+            return k.Text(name + "Value", panel, "", PeloPlace.Centre(200, y, 200, 80), new PeloTextStyle(42));
         }
 
         page.txtMusic = Row("Music", "music_volume", 200);
@@ -35,14 +36,14 @@ public static class GrownUpsPanel
         page.txtEffects = Row("Effects", "effects_volume", 90);
         Key("EffectsDown", panel, "−", new Vector2(60, 90), new Vector2(90, 80), () => page.Effects(-1));
         Key("EffectsUp", panel, "+", new Vector2(340, 90), new Vector2(90, 80), () => page.Effects(1));
-        k.LocText("MotionLabel", panel, "calm_motion", new Vector2(0.5f, 0.5f), new Vector2(-260, -20), new Vector2(520, 80), 42, SceneKit.Ink, TextAlign.Right);
+        k.LocText("MotionLabel", panel, "calm_motion", PeloPlace.Centre(-260, -20, 520, 80), new PeloTextStyle(42, TextAlign.Right));
         var motion = Key("Motion", panel, "", new Vector2(200, -20), new Vector2(370, 80), page.ToggleMotion);
         page.txtMotion = motion.Object.GetComponentInChildren<TextLabel>();
-        k.LocText("PromoLabel", panel, "promotions", new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(900, 60), 38, SceneKit.Ink);
-        page.txtPromo = k.Text("Promo", panel, "", new Vector2(0.5f, 0.5f), new Vector2(0, -180), new Vector2(1000, 60), 32, SceneKit.Ink);
+        k.LocText("PromoLabel", panel, "promotions", PeloPlace.Centre(0, -120, 900, 60), new PeloTextStyle(38));
+        page.txtPromo = k.Text("Promo", panel, "", PeloPlace.Centre(0, -180, 1000, 60), new PeloTextStyle(32));
         var off = k.Image("PromoOff", panel, null, new Vector2(0.5f, 0.5f), new Vector2(0, -270), new Vector2(420, 80));
-        off.Color = new Color(1f, 0.86f, 0.62f, 1f);
-        k.LocText("Caption", off.Object, "promo_off", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 70), 36, SceneKit.Ink);
+        off.Color = PeloTheme.Apricot;
+        k.LocText("Caption", off.Object, "promo_off", PeloPlace.Centre(0, 0, 400, 70), new PeloTextStyle(36));
         off.Object.AddComponent<UiAction>().onTap = page.PromoOff;
         var close = k.Image("Close", panel, "menu/btn_close", new Vector2(1, 1), new Vector2(-45, -45));
         close.Object.AddComponent<UiAction>().onTap = page.Hide;

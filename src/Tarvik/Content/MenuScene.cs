@@ -11,29 +11,29 @@ public static class MenuScene
 {
     public static void Build(Scene scene, SceneKit k)
     {
-        var camera = k.Camera(new Color(0.35f, 0.22f, 0.45f, 1f));
+        var camera = k.Camera(PeloTheme.MenuSky);
 
         var world = new SceneObject("World");
-        k.Sprite("Backdrop", world, "menu/bg", Vector2.Zero, -100);
+        k.Sprite("Backdrop", world, "menu/bg", Vector2.Zero, PeloLayers.Backdrop);
 
-        var titleSr = k.Sprite("Title", world, "menu/title", new Vector2(0, 2.3f), 20, 0.85f);
+        var titleSr = k.Sprite("Title", world, "menu/title", new Vector2(0, 2.3f), PeloLayers.MenuTitle, 0.85f);
         var title = titleSr.Object.AddComponent<PKBMenuTitle>();
         title.srBounds = titleSr;
 
-        var signSr = k.Sprite("Sign", world, "menu/sign", new Vector2(-6.2f, 3.9f), 15, 0.7f);
+        var signSr = k.Sprite("Sign", world, "menu/sign", new Vector2(-6.2f, 3.9f), PeloLayers.MenuSign, 0.7f);
         var signText = new SceneObject("SignText", signSr.Object) { LocalPosition = new Vector3(0, -2.35f, 0) };
         var st = signText.AddComponent<TextLabel>();
-        st.Text = "Martabak"; st.Font = k.Font; st.FontSize = 0.62f; st.Color = SceneKit.Ink; st.boxSize = new Vector2(4.2f, 1.1f); st.SortingOrder = 16;
+        st.Text = "Martabak"; st.Font = k.Font; st.FontSize = 0.62f; st.Color = PeloTheme.Ink; st.boxSize = new Vector2(4.2f, 1.1f); st.SortingOrder = PeloLayers.MenuSignText;
         signSr.Object.AddComponent<HitArea>();
         var sign = signSr.Object.AddComponent<PKBMenuSign>();
         sign.sr = signSr;
 
-        var playSr = k.Sprite("Play", world, "menu/btn_play", new Vector2(0, -1.75f), 30);
+        var playSr = k.Sprite("Play", world, "menu/btn_play", new Vector2(0, -1.75f), PeloLayers.MenuPlay);
         playSr.Object.AddComponent<HitArea>().Circle = true;
         var play = playSr.Object.AddComponent<PKBMenuBtnPlay>();
         play.srBtn = playSr;
 
-        var mascot = k.Mascot(world, new Vector2(6.5f, -4.75f), 25, 0.9f).Object;
+        var mascot = k.Mascot(world, new Vector2(6.5f, -4.75f), PeloLayers.MenuMascot, 0.9f).Object;
         mascot.AddComponent<HitArea>();
         var mascotShake = mascot.AddComponent<PKBMenuShake>();
         mascotShake.shakeRotation = 4f; mascotShake.sfxTap = "correct";
@@ -49,25 +49,25 @@ public static class MenuScene
         {
             // The tilt sits on a holder, so the wiggle (about its own rest of 0) keeps it.
             var holder = new SceneObject("Deco" + ++d, world) { LocalPosition = new Vector3(pos, 0), LocalRotation = rot };
-            var sr = k.Sprite("Shape", holder, pic, Vector2.Zero, 22, 0.9f);
+            var sr = k.Sprite("Shape", holder, pic, Vector2.Zero, PeloLayers.MenuDeco, 0.9f);
             sr.Object.AddComponent<HitArea>();
             var shake = sr.Object.AddComponent<PKBMenuShake>();
             shake.shakeRotation = 10f; shake.sfxTap = sfx;
         }
 
         // ---- canvas
-        var canvas = k.Canvas("Canvas", 10);
+        var canvas = k.Canvas("Canvas", PeloLayers.Hud);
         var hud = new SceneObject("Hud", canvas);
         hud.AddComponent<UIRect>().Stretch();
 
-        var btnLang = k.Image("BtnLanguage", hud, "menu/btn_language", new Vector2(0, 1), new Vector2(110, -110));
-        var flag = k.Image("Flag", btnLang.Object, "menu/flags/en", new Vector2(0.5f, 0.5f), Vector2.Zero, hits: false);
+        var btnLang = k.Image("BtnLanguage", hud, "menu/btn_language", PeloAnchor.TopLeft, new Vector2(110, -110));
+        var flag = k.Image("Flag", btnLang.Object, "menu/flags/en", PeloAnchor.Centre, Vector2.Zero, hits: false);
         var langButton = btnLang.Object.AddComponent<PKTMenuBtnLanguage>();
         langButton.img = flag;
         foreach (var id in TarvikContent.Languages) langButton.sprites.Add(new Pelo.SpriteModel(id, k.Pic("menu/flags/" + id)));
 
-        var btnSettings = k.Image("BtnSettings", hud, "menu/btn_settings", new Vector2(1, 1), new Vector2(-110, -110));
-        var btnRecipeImg = k.Image("BtnRecipe", hud, "menu/btn_recipe", new Vector2(0, 0), new Vector2(130, 130));
+        var btnSettings = k.Image("BtnSettings", hud, "menu/btn_settings", PeloAnchor.TopRight, new Vector2(-110, -110));
+        var btnRecipeImg = k.Image("BtnRecipe", hud, "menu/btn_recipe", PeloAnchor.BottomLeft, new Vector2(130, 130));
         var recipeButton = RecipeButton.Build(k, btnRecipeImg);
 
         var settings = SettingsPanel(k, canvas);
@@ -85,8 +85,8 @@ public static class MenuScene
         menu.settings = settings; menu.selectLanguage = language; menu.btnLanguage = langButton;
         btnSettings.Object.AddComponent<UiAction>().onTap = menu.ShowSettings;
 
-        var book = Pelo.Food.PFoodUIBuilder.BuildRecipeBook(canvas);
-        var gate = PeloGateBuilder.Create(k.Host, canvas);
+        var book = Pelo.Food.PFoodUIBuilder.BuildRecipeBook(k, canvas, TarvikContent.FoodPictures);
+        var gate = PeloGateBuilder.Create(k, canvas);
         menu.openLink = url => gate.Open(url);
         settings.urlRateUs = PeloConstants.RateUsUrl.Get(k.Host);
         settings.urlMoreGames = PeloConstants.MoreGamesUrl.Get(k.Host);
@@ -101,17 +101,17 @@ public static class MenuScene
         var root = new SceneObject("Settings", canvas);
         root.AddComponent<UIRect>().Stretch();
         var settings = root.AddComponent<PKBMenuSettings>();
-        settings.bg = k.Dim("Dim", root, 0f);
-        var panelImg = k.Image("Panel", root, "menu/settings_panel", new Vector2(0.5f, 0.5f), new Vector2(0, 10));
+        settings.bg = k.Dim("Dim", root, PeloTheme.PlumDim(0f));
+        var panelImg = k.Image("Panel", root, "menu/settings_panel", PeloAnchor.Centre, new Vector2(0, 10));
         var panel = panelImg.Object;
         settings.panel = panel.GetComponent<UIRect>();
-        k.LocText("Title", panel, "settings_title", new Vector2(0.5f, 1), new Vector2(0, -95), new Vector2(700, 90), 64, SceneKit.Ink);
+        k.LocText("Title", panel, "settings_title", PeloPlace.At(PeloAnchor.Top, 0, -95, 700, 90), new PeloTextStyle(64));
 
         PKBBtnToggle Switch(string name, string kind, float y, string labelKey)
         {
-            k.LocText(name + "Label", panel, labelKey, new Vector2(0.5f, 0.5f), new Vector2(-170, y), new Vector2(380, 90), 52, SceneKit.Ink, TextAlign.Right);
-            var track = k.Image(name, panel, $"menu/switch_{kind}_on", new Vector2(0.5f, 0.5f), new Vector2(150, y));
-            var knob = k.Image("Knob", track.Object, "menu/switch_knob", new Vector2(0.5f, 0.5f), Vector2.Zero, hits: false);
+            k.LocText(name + "Label", panel, labelKey, PeloPlace.Centre(-170, y, 380, 90), new PeloTextStyle(52, TextAlign.Right));
+            var track = k.Image(name, panel, $"menu/switch_{kind}_on", PeloAnchor.Centre, new Vector2(150, y));
+            var knob = k.Image("Knob", track.Object, "menu/switch_knob", PeloAnchor.Centre, Vector2.Zero, hits: false);
             var t = track.Object.AddComponent<PKBBtnToggle>();
             t.btnToggle = knob; t.imgTrack = track;
             t.sprOn = k.Pic($"menu/switch_{kind}_on"); t.sprOff = k.Pic($"menu/switch_{kind}_off");
@@ -130,11 +130,11 @@ public static class MenuScene
         for (int i = 0; i < links.Length; i++)
         {
             var (pic, key, act) = links[i];
-            var b = k.Image("Link" + i, panel, pic, new Vector2(0.5f, 0.5f), new Vector2(-330 + 220 * i, -115), new Vector2(130, 130));
-            k.LocText("Caption", b.Object, key, new Vector2(0.5f, 0f), new Vector2(0, -26), new Vector2(215, 46), 28, SceneKit.Ink);
+            var b = k.Image("Link" + i, panel, pic, PeloAnchor.Centre, new Vector2(-330 + 220 * i, -115), new Vector2(130, 130));
+            k.LocText("Caption", b.Object, key, PeloPlace.At(PeloAnchor.Bottom, 0, -26, 215, 46), new PeloTextStyle(28));
             b.Object.AddComponent<UiAction>().onTap = () => act(settings);
         }
-        var close = k.Image("Close", panel, "menu/btn_close", new Vector2(1, 1), new Vector2(-40, -40));
+        var close = k.Image("Close", panel, "menu/btn_close", PeloAnchor.TopRight, new Vector2(-40, -40));
         close.Object.AddComponent<UiAction>().onTap = settings.Hide;
         return settings;
     }
@@ -145,15 +145,15 @@ public static class MenuScene
         var root = new SceneObject("Privacy", canvas);
         root.AddComponent<UIRect>().Stretch();
         var note = root.AddComponent<PKBMenuPrivacy>();
-        k.Dim("Dim", root, 0.55f);
-        var panel = k.Image("Panel", root, "menu/settings_panel", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(1100, 780)).Object;
-        k.LocText("Title", panel, "privacy_title", new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(800, 90), 60, SceneKit.Ink);
-        k.LocText("Note", panel, "privacy_note", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(900, 380), 38, SceneKit.Ink);
-        var web = k.Image("Web", panel, null, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(680, 90));
-        web.Color = new Color(1f, 0.86f, 0.62f, 1f);
-        k.LocText("Caption", web.Object, "privacy_web", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 80), 32, SceneKit.Ink);
+        k.Dim("Dim", root, PeloTheme.PlumDim(0.55f));
+        var panel = k.Image("Panel", root, "menu/settings_panel", PeloAnchor.Centre, new Vector2(0, 10), new Vector2(1100, 780)).Object;
+        k.LocText("Title", panel, "privacy_title", PeloPlace.At(PeloAnchor.Top, 0, -100, 800, 90), new PeloTextStyle(60));
+        k.LocText("Note", panel, "privacy_note", PeloPlace.Centre(0, 40, 900, 380), new PeloTextStyle(38));
+        var web = k.Image("Web", panel, null, PeloAnchor.Bottom, new Vector2(0, 120), new Vector2(680, 90));
+        web.Color = PeloTheme.Apricot;
+        k.LocText("Caption", web.Object, "privacy_web", PeloPlace.Centre(0, 0, 620, 80), new PeloTextStyle(32));
         web.Object.AddComponent<UiAction>().onTap = note.OpenPolicy;
-        var close = k.Image("Close", panel, "menu/btn_close", new Vector2(1, 1), new Vector2(-45, -45));
+        var close = k.Image("Close", panel, "menu/btn_close", PeloAnchor.TopRight, new Vector2(-45, -45));
         close.Object.AddComponent<UiAction>().onTap = note.Hide;
         return note;
     }
@@ -165,28 +165,28 @@ public static class MenuScene
         var cg = root.AddComponent<UIGroup>();
         var list = root.AddComponent<PKTMenuSelectLanguage>();
         list.cg = cg;
-        k.Dim("Dim", root, 0.55f);
-        var panelImg = k.Image("Panel", root, "menu/lang_panel", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(900, 890));
+        k.Dim("Dim", root, PeloTheme.PlumDim(0.55f));
+        var panelImg = k.Image("Panel", root, "menu/lang_panel", PeloAnchor.Centre, new Vector2(0, -10), new Vector2(900, 890));
         var panel = panelImg.Object;
         list.panel = panel.GetComponent<UIRect>();
-        list.txtTitle = k.Text("Title", panel, "", new Vector2(0.5f, 1), new Vector2(0, -85), new Vector2(700, 90), 60, SceneKit.Ink);
+        list.txtTitle = k.Text("Title", panel, "", PeloPlace.At(PeloAnchor.Top, 0, -85, 700, 90), new PeloTextStyle(60));
 
         var langs = TarvikContent.Languages;
         for (int i = 0; i < langs.Length; i++)
         {
             int col = i % 2, row = i / 2;
             var pos = new Vector2(-205 + 410 * col, 215 - 128 * row);
-            var rowImg = k.Image("Row_" + langs[i], panel, "menu/lang_row", new Vector2(0.5f, 0.5f), pos, new Vector2(390, 110));
-            k.Image("Flag", rowImg.Object, "menu/flags/" + langs[i], new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(80, 55), hits: false);
+            var rowImg = k.Image("Row_" + langs[i], panel, "menu/lang_row", PeloAnchor.Centre, pos, new Vector2(390, 110));
+            k.Image("Flag", rowImg.Object, "menu/flags/" + langs[i], PeloAnchor.Left, new Vector2(60, 0), new Vector2(80, 55), hits: false);
             // Each language is named in itself, the same in every table.
-            k.LocText("Name", rowImg.Object, "lang_" + langs[i], new Vector2(0, 0.5f), new Vector2(218, 0), new Vector2(226, 80), 32, SceneKit.Ink, TextAlign.Left);
+            k.LocText("Name", rowImg.Object, "lang_" + langs[i], PeloPlace.At(PeloAnchor.Left, 218, 0, 226, 80), new PeloTextStyle(32, TextAlign.Left));
             // The tick sits inside the row's right end, clear of the panel's frame.
-            var tick = k.Image("Tick", rowImg.Object, "menu/tick", new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(58, 58), hits: false);
+            var tick = k.Image("Tick", rowImg.Object, "menu/tick", PeloAnchor.Right, new Vector2(-40, 0), new Vector2(58, 58), hits: false);
             var item = rowImg.Object.AddComponent<PKTMenuSelectLanguageItem>();
             item.id = langs[i]; item.imgTick = tick;
             list.items.Add(item);
         }
-        var ok = k.Image("Ok", panel, "menu/btn_ok", new Vector2(0.5f, 0), new Vector2(0, 100));
+        var ok = k.Image("Ok", panel, "menu/btn_ok", PeloAnchor.Bottom, new Vector2(0, 100));
         ok.Object.AddComponent<UiAction>().onTap = list.Ok;
         return list;
     }

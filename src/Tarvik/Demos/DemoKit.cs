@@ -14,8 +14,8 @@ internal static class DemoKit
         var world = new SceneObject("World");
         k.Sprite("Backdrop", world, backdrop, Vector2.Zero, -100);
         var canvas = k.Canvas("Canvas", 10);
-        var t = k.Text("Caption", canvas, caption, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(1700, 70), 40, SceneKit.Ink);
-        t.outlineColor = SceneKit.Cream; t.outlineWidth = 4;
+        var t = k.Text("Caption", canvas, caption, PeloPlace.At(PeloAnchor.Bottom, 0, 60, 1700, 70), new PeloTextStyle(40));
+        t.outlineColor = PeloTheme.Cream; t.outlineWidth = 4;
         return (camera, world, canvas);
     }
 

@@ -23,7 +23,7 @@ public sealed class DialogueDemo : IDemo
         bubbleObj.AddComponent<HitArea>().Size = bubbleSr.picture!.Size;
         var textObj = new SceneObject("Text", bubbleObj) { LocalPosition = new Vector3(0, 0.15f, 0) };
         var txt = textObj.AddComponent<TextLabel>();
-        txt.Font = k.Font; txt.FontSize = 0.46f; txt.Color = SceneKit.Ink; txt.boxSize = new Vector2(6.6f, 2.1f); txt.SortingOrder = 31; txt.autoShrink = false;
+        txt.Font = k.Font; txt.FontSize = 0.46f; txt.Color = PeloTheme.Ink; txt.boxSize = new Vector2(6.6f, 2.1f); txt.SortingOrder = 31; txt.autoShrink = false;
         var next = k.Sprite("Next", bubbleObj, "game/btn_next", new Vector2(3.35f, -1.05f), 32, 0.45f);
         var skip = k.Sprite("Skip", bubbleObj, "game/btn_page_next", new Vector2(3.35f, -1.05f), 32, 0.5f);
         var bubble = bubbleObj.AddComponent<PeloDialogue>(d => { d.txt = txt; d.btnNext = next.Object; d.btnSkip = skip.Object; });
@@ -35,8 +35,8 @@ public sealed class DialogueDemo : IDemo
         foreach (var w in Karaoke)
         {
             float ww = w.Length * 34f + 30f;
-            var t = k.Text("Word_" + w, line, w, new Vector2(0.5f, 0.5f), new Vector2(x + ww / 2f, 0), new Vector2(ww, 100), 64, SceneKit.Ink);
-            t.outlineColor = SceneKit.Cream; t.outlineWidth = 5;
+            var t = k.Text("Word_" + w, line, w, PeloPlace.Centre(x + ww / 2f, 0, ww, 100), new PeloTextStyle(64));
+            t.outlineColor = PeloTheme.Cream; t.outlineWidth = 5;
             words.Add(t);
             x += ww;
         }
@@ -114,7 +114,7 @@ public sealed class DialogueDemoController : Component, ISceneController, IUpdat
                 i++;
             }
         }
-        for (int w = 0; w < words.Count; w++) words[w].Color = w == lit ? Lit : SceneKit.Ink;
+        for (int w = 0; w < words.Count; w++) words[w].Color = w == lit ? Lit : PeloTheme.Ink;
     }
 
     public void Update(float dt)

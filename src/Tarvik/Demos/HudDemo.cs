@@ -36,7 +36,7 @@ public sealed class HudDemo : IDemo
         // Score, counting up.
         var scoreBox = k.Image("Score", ui, "game/book_next_box", new Vector2(0, 1), new Vector2(360, -120), new Vector2(560, 157), hits: false);
         k.Image("Star", scoreBox.Object, "fx/star", new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(100, 100), hits: false);
-        var score = k.Text("Number", scoreBox.Object, "0", new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(340, 100), 70, SceneKit.Ink);
+        var score = k.Text("Number", scoreBox.Object, "0", PeloPlace.Centre(60, 0, 340, 100), new PeloTextStyle(70));
         ctrl.score = score.Object.AddComponent<PeloResponsiveText>(t => t.duration = 0.6f);
         ctrl.scoreTarget = scoreBox.GetComponent<UIRect>();
 
@@ -104,7 +104,7 @@ public sealed class HudDemo : IDemo
         var logger = SceneObject.CreateTemplate("PeloLogger", k.Host);
         logger.AddComponent<Canvas>().SortingOrder = 12;
         k.Image("LogBoard", logger, "menu/lang_panel", new Vector2(0, 0), new Vector2(280, 200), new Vector2(500, 350), hits: false);
-        var logText = k.Text("LogText", logger, "", new Vector2(0, 0), new Vector2(280, 190), new Vector2(420, 280), 26, SceneKit.Ink, TextAlign.TopLeft);
+        var logText = k.Text("LogText", logger, "", PeloPlace.At(PeloAnchor.BottomLeft, 280, 190, 420, 280), new PeloTextStyle(26, TextAlign.TopLeft));
         logText.Object.SetActive(false);
         logger.AddComponent<PeloLogger>(l => { l.isEnabled = true; l.textTemplate = logText; });
 
@@ -119,8 +119,8 @@ public sealed class HudDemo : IDemo
 
     private static void Caption(SceneKit k, SceneObject parent, string text, Vector2 pos)
     {
-        var t = k.Text("Caption", parent, text, new Vector2(0.5f, 0.5f), pos, new Vector2(560, 60), 36, SceneKit.Cream);
-        t.outlineColor = SceneKit.Ink; t.outlineWidth = 4;
+        var t = k.Text("Caption", parent, text, new PeloPlace(PeloAnchor.Centre, pos, new Vector2(560, 60)), new PeloTextStyle(36) { Color = PeloTheme.Cream });
+        t.outlineColor = PeloTheme.Ink; t.outlineWidth = 4;
     }
 
     private static PeloUIPopConfirm Popup(SceneKit k, SceneObject canvas)
@@ -128,7 +128,7 @@ public sealed class HudDemo : IDemo
         var bubble = k.Image("Popup", canvas, "game/notif_bubble", new Vector2(0.5f, 0.5f), new Vector2(0, -900));
         var pop = bubble.Object.AddComponent<PeloUIPopConfirm>();
         pop.showPos = new Vector2(0, 120); pop.hidePos = new Vector2(0, -900);
-        pop.txtContent = k.Text("Text", bubble.Object, "", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(640, 160), 44, SceneKit.Ink);
+        pop.txtContent = k.Text("Text", bubble.Object, "", PeloPlace.Centre(0, 20, 640, 160), new PeloTextStyle(44));
         var yes = k.Image("Yes", bubble.Object, "game/btn_yes", new Vector2(0.5f, 0), new Vector2(-120, -60), new Vector2(150, 150));
         var no = k.Image("No", bubble.Object, "game/btn_no", new Vector2(0.5f, 0), new Vector2(120, -60), new Vector2(150, 150));
         pop.btnYes = yes.Object.AddComponent<PeloUIButton>();
@@ -146,12 +146,12 @@ public sealed class HudDemo : IDemo
         var view = new SceneObject("View", canvas);
         view.AddComponent<UIRect>().Stretch();
         alerts.viewGroup = view.AddComponent<UIGroup>();
-        k.Dim("Dim", view, 0.4f);
+        k.Dim("Dim", view, PeloTheme.PlumDim(0.4f));
         var panel = k.Image("Panel", view, "yummy/panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 512));
         alerts.panelContent = panel.GetComponent<UIRect>();
         alerts.imgIcon = k.Image("Icon", panel.Object, null, new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(140, 140), hits: false);
-        alerts.txtTitle = k.Text("Title", panel.Object, "", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(640, 80), 56, SceneKit.Ink);
-        alerts.txtDesc = k.Text("Desc", panel.Object, "", new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(640, 80), 36, SceneKit.Ink);
+        alerts.txtTitle = k.Text("Title", panel.Object, "", PeloPlace.Centre(0, 10, 640, 80), new PeloTextStyle(56));
+        alerts.txtDesc = k.Text("Desc", panel.Object, "", PeloPlace.Centre(0, -70, 640, 80), new PeloTextStyle(36));
         var ok = k.Image("Ok", panel.Object, "menu/btn_ok", new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(130, 130));
         alerts.imgBtn = ok;
         ok.Object.AddComponent<PeloBtnBase>();

@@ -38,10 +38,10 @@ public sealed class ScreensDemo : IDemo
         k.Image("Book", book, "game/book_panel", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(750, 490), hits: false);
 
         var logBoard = k.Image("EventBoard", ui, "menu/lang_panel", new Vector2(0, 0.5f), new Vector2(255, 60), new Vector2(430, 700), hits: false);
-        k.Text("Heading", logBoard.Object, "Events", new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(360, 60), 40, SceneKit.Ink);
-        var log = k.Text("Events", logBoard.Object, "", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(350, 520), 28, SceneKit.Ink, TextAlign.TopLeft);
+        k.Text("Heading", logBoard.Object, "Events", PeloPlace.At(PeloAnchor.Top, 0, -70, 360, 60), new PeloTextStyle(40));
+        var log = k.Text("Events", logBoard.Object, "", PeloPlace.Centre(0, -40, 350, 520), new PeloTextStyle(28, TextAlign.TopLeft));
         var modeBoard = k.Image("ModeBoard", ui, "menu/lang_panel", new Vector2(1, 0.5f), new Vector2(-255, 60), new Vector2(430, 460), hits: false);
-        var mode = k.Text("Mode", modeBoard.Object, "", new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(360, 140), 34, SceneKit.Ink);
+        var mode = k.Text("Mode", modeBoard.Object, "", PeloPlace.At(PeloAnchor.Top, 0, -110, 360, 140), new PeloTextStyle(34));
 
         var ctrlObj = new SceneObject("Demo");
         var ctrl = ctrlObj.AddComponent<ScreensDemoController>();
@@ -78,7 +78,7 @@ public sealed class ScreensDemo : IDemo
         var s = o.AddComponent<T>();
         s.id = id; s.isDefault = isDefault;
         var panel = k.Image("Panel", o, "menu/settings_panel", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(860, 610), hits: false);
-        k.Text("Title", panel.Object, char.ToUpperInvariant(id[0]) + id[1..], new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(600, 80), 56, SceneKit.Ink);
+        k.Text("Title", panel.Object, char.ToUpperInvariant(id[0]) + id[1..], PeloPlace.At(PeloAnchor.Top, 0, -70, 600, 80), new PeloTextStyle(56));
         return panel.Object;
     }
 
@@ -88,10 +88,10 @@ public sealed class ScreensDemo : IDemo
         var root = new SceneObject("Alert", canvas);
         root.AddComponent<UIRect>().Stretch();
         var view = root.AddComponent<DemoAlertView>();
-        k.Dim("Dim", root, 0.45f);
+        k.Dim("Dim", root, PeloTheme.PlumDim(0.45f));
         var bubble = k.Image("Bubble", root, "game/notif_bubble", new Vector2(0.5f, 0.5f), new Vector2(0, 60), hits: false);
-        view.txtTitle = k.Text("Title", bubble.Object, "", new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(640, 70), 46, SceneKit.Ink);
-        view.txtContent = k.Text("Content", bubble.Object, "", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(640, 110), 36, SceneKit.Ink);
+        view.txtTitle = k.Text("Title", bubble.Object, "", PeloPlace.At(PeloAnchor.Top, 0, -60, 640, 70), new PeloTextStyle(46));
+        view.txtContent = k.Text("Content", bubble.Object, "", PeloPlace.Centre(0, -10, 640, 110), new PeloTextStyle(36));
         var yes = k.Image("Yes", root, "game/btn_yes", new Vector2(0.5f, 0.5f), new Vector2(-120, -190), new Vector2(150, 150));
         var no = k.Image("No", root, "game/btn_no", new Vector2(0.5f, 0.5f), new Vector2(120, -190), new Vector2(150, 150));
         yes.Object.AddComponent<UiAction>().onTap = () => view.Answer(true);

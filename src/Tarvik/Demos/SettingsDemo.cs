@@ -25,19 +25,19 @@ public sealed class SettingsDemo : IDemo
         var hud = new SceneObject("Hud", canvas);
         hud.AddComponent<UIRect>().Stretch();
         var board = k.Image("Board", hud, "menu/settings_panel", new Vector2(1, 0.5f), new Vector2(-420, -40), new Vector2(760, 620), hits: false);
-        k.Text("Heading", board.Object, "What is saved", new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(700, 70), 46, SceneKit.Ink);
-        var files = k.Text("Files", board.Object, "", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(620, 420), 28, SceneKit.Ink, TextAlign.TopLeft);
+        k.Text("Heading", board.Object, "What is saved", PeloPlace.At(PeloAnchor.Top, 0, -80, 700, 70), new PeloTextStyle(46));
+        var files = k.Text("Files", board.Object, "", PeloPlace.Centre(0, -40, 620, 420), new PeloTextStyle(28, TextAlign.TopLeft));
         files.autoShrink = true;
 
         var open = k.Image("BtnOpen", hud, "menu/btn_settings", new Vector2(0, 1), new Vector2(160, -160));
-        var hint = k.Text("Hint", hud, "Tap the cog to open the settings", new Vector2(0, 1), new Vector2(640, -290), new Vector2(900, 80), 44, SceneKit.Cream, TextAlign.Left);
-        hint.outlineColor = SceneKit.Ink; hint.outlineWidth = 4;
+        var hint = k.Text("Hint", hud, "Tap the cog to open the settings", PeloPlace.At(PeloAnchor.TopLeft, 640, -290, 900, 80), new PeloTextStyle(44, TextAlign.Left) { Color = PeloTheme.Cream });
+        hint.outlineColor = PeloTheme.Ink; hint.outlineWidth = 4;
 
         var host = new SceneObject("LibrarySystems");
         var systems = host.AddComponent<DemoSystemHost>();
         systems.templates.Add(SettingsTemplate(k));
 
-        var gate = PeloGateBuilder.Create(k.Host, k.Canvas("GateCanvas", 40));
+        var gate = PeloGateBuilder.Create(k, k.Canvas("GateCanvas", PeloLayers.DemoPanel));
         var ctrlObj = new SceneObject("Demo");
         var ctrl = ctrlObj.AddComponent<SettingsDemoController>();
         ctrl.systems = systems; ctrl.txtFiles = files; ctrl.gate = gate;
@@ -57,16 +57,16 @@ public sealed class SettingsDemo : IDemo
         root.AddComponent<UIRect>().Stretch();
         var view = root.AddComponent<PeloSettingsView>();
         view.canvasGroup = root.AddComponent<UIGroup>();
-        k.Dim("Dim", root, 0.5f);
+        k.Dim("Dim", root, PeloTheme.PlumDim(0.5f));
         // Left of centre, so the saved documents on the right stay readable while it is open.
         var panelImg = k.Image("Panel", root, "menu/settings_panel", new Vector2(0.3f, 0.5f), new Vector2(0, -30));
         var panel = panelImg.Object;
         view.panel = panel.GetComponent<UIRect>();
-        k.LocText("Title", panel, "settings_title", new Vector2(0.5f, 1), new Vector2(0, -95), new Vector2(700, 90), 64, SceneKit.Ink);
+        k.LocText("Title", panel, "settings_title", PeloPlace.At(PeloAnchor.Top, 0, -95, 700, 90), new PeloTextStyle(64));
 
         PeloSettingsBtnToggle Switch(string name, string kind, float y, string labelKey)
         {
-            k.LocText(name + "Label", panel, labelKey, new Vector2(0.5f, 0.5f), new Vector2(-170, y), new Vector2(380, 90), 52, SceneKit.Ink, TextAlign.Right);
+            k.LocText(name + "Label", panel, labelKey, PeloPlace.Centre(-170, y, 380, 90), new PeloTextStyle(52, TextAlign.Right));
             var track = k.Image(name, panel, $"menu/switch_{kind}_on", new Vector2(0.5f, 0.5f), new Vector2(150, y));
             k.Image("Knob", track.Object, "menu/switch_knob", new Vector2(0.5f, 0.5f), new Vector2(63, 0), hits: false);
             var b = track.Object.AddComponent<PeloSettingsBtnToggle>();
@@ -85,7 +85,7 @@ public sealed class SettingsDemo : IDemo
         }
 
         var privacy = k.Image("Privacy", panel, "menu/btn_link_privacy", new Vector2(0.5f, 0.5f), new Vector2(-250, -225), new Vector2(110, 110));
-        k.LocText("Caption", privacy.Object, "privacy", new Vector2(1, 0.5f), new Vector2(130, 0), new Vector2(240, 60), 34, SceneKit.Ink, TextAlign.Left);
+        k.LocText("Caption", privacy.Object, "privacy", PeloPlace.At(PeloAnchor.Right, 130, 0, 240, 60), new PeloTextStyle(34, TextAlign.Left));
         privacy.Object.AddComponent<UiAction>().onTap = view.PrivacyPolicy;
         var close = k.Image("Close", panel, "menu/btn_close", new Vector2(1, 1), new Vector2(-40, -40));
         close.Object.AddComponent<UiAction>().onTap = () => settings.Hide();

@@ -51,10 +51,10 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
         _move.Start(from, to, control, 0.65f, p => Object.Position = new Vector3(p, Object.Position.Z), onDone);
     }
 
-    /// <summary>On the canvas a world unit is 100 canvas units (the layout is 10.8 units and 1080 canvas units tall).</summary>
+    /// <summary>How far the button drops out of view, in world units.</summary>
     public const float DropUnits = 14f;
 
-    private float CanvasUnitsPerWorld => Object.GetComponent<UIRect>() != null ? 100f : 1f;
+    private float CanvasUnitsPerWorld => Object.GetComponent<UIRect>() != null ? PeloUnits.CanvasPerWorld : 1f;
 
     private void Refresh()
     {
@@ -82,8 +82,8 @@ public static class RecipeButton
 {
     public static PKBBtnRecipe Build(SceneKit k, UIImage button)
     {
-        var badge = k.Image("Badge", button.Object, "menu/badge", new Vector2(1, 1), new Vector2(-18, -18), hits: false);
-        var txt = k.Text("Count", badge.Object, "0", new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(84, 84), 44, Color.White);
+        var badge = k.Image("Badge", button.Object, "menu/badge", PeloAnchor.TopRight, new Vector2(-18, -18), hits: false);
+        var txt = k.Text("Count", badge.Object, "0", PeloPlace.Centre(0, 2, 84, 84), new PeloTextStyle(44) { Color = Color.White });
         var r = button.Object.AddComponent<PKBBtnRecipe>();
         r.imgBadge = badge; r.txtNew = txt;
         return r;

@@ -11,24 +11,21 @@ namespace Pelo.Tarvik;
 public class PKBMenuTitle : Component, IUpdatable
 {
     public SpriteRenderer? srBounds;
-    private InterpolationFloat? _tween;
+    private readonly KCurveMove _swoop = new();
 
     public void Init(PKBMenuController controller, Action? onDone)
     {
-        var target = Object.Position.XY();
+        var target = Object.Position.ToVector2();
         var cam = controller.renderCamera!;
         float half = (srBounds?.Bounds.Size.Y ?? 0f) / 2f;
         var top = cam.ViewToWorld(new Vector2(0.5f, 1f));
         var start = new Vector2(target.X, top.Y + half);
         var control = start + (target - start) * 0.9f - new Vector2(0, 7);
-        Object.SetXY(start);
-        var tween = new InterpolationFloat(0f, 1f, 0.5f, 1f);
-        tween.OnLerp += t => Object.SetXY(Kivo.Tween.KBezierCurve.Quadratic(start, control, target, t));
-        tween.OnDone += () => { _tween = null; onDone?.Invoke(); };
-        _tween = tween;
+        Object.SetWorldPos(start);
+        _swoop.Start(start, target, control, 0.5f, p => Object.SetWorldPos(p), onDone, delay: 1f);
     }
 
-    public void Update(float dt) => _tween?.Run(dt);
+    public void Update(float dt) => _swoop.Update(dt);
 }
 
 /// <summary>The hanging sign: rises into place after 2 s, then sways for ever.</summary>
@@ -37,51 +34,45 @@ public class PKBMenuSign : Component, IUpdatable, IPointerClickHandler
     public SpriteRenderer? sr;
     public float shakeRotation = 4f;
     public string sfxTap = "ding_ding";
-    private InterpolationFloat? _tween;
-    private KSmoothPingPong? _sway;
-    private MenuMotion.TapWiggle? _tap;
+    private readonly KCurveMove _rise = new();
+    private readonly KWiggle _sway = new();
+    private readonly KWiggle _tap = new();
     private PeloPulser? _pulse;
     private float _swayAngle, _tapAngle;
 
     /// <summary>A tap rings the sign and shakes it on top of its sway.</summary>
     public void OnPointerClick(PointerEvent e)
     {
-        if (_tween != null) return; // still rising
-        MenuMotion.PlaySfx(this, sfxTap);
+        if (_rise.IsRunning) return;
+        this.PlaySfx(sfxTap);
         _pulse ??= new PeloPulser(Object);
         _pulse.Pulse();
-        _tap ??= new MenuMotion.TapWiggle(8f, a => { _tapAngle = a; Object.LocalRotation = _swayAngle + a; }, null);
-        _tap.Start();
+        _tap.Once(a => { _tapAngle = a; Object.LocalRotation = _swayAngle + a; }, -8f, 8f, TapLeg, TapLegs);
     }
 
     public void Init(Action? onDone)
     {
-        var target = Object.Position.XY();
+        var target = Object.Position.ToVector2();
         var start = target - new Vector2(0, 2);
         var control = target + new Vector2(0, 1);
         sr?.SetAlpha(0f);
-        Object.SetXY(start);
-        var tween = new InterpolationFloat(0f, 1f, 1f, 2f);
-        tween.OnLerp += t =>
+        Object.SetWorldPos(start);
+        _rise.Start(start, target, control, 1f, p => Object.SetWorldPos(p), () =>
         {
-            Object.SetXY(Kivo.Tween.KBezierCurve.Quadratic(start, control, target, t));
-            sr?.SetAlpha(0.5f + 0.5f * t);
-        };
-        tween.OnDone += () =>
-        {
-            _tween = null;
             onDone?.Invoke();
-            _sway = new KSmoothPingPong(0f, new PingPongOptions { From = -shakeRotation, To = shakeRotation, Duration = 1f, Count = -1 });
-            _sway.Current += a => { _swayAngle = a; Object.LocalRotation = a + _tapAngle; };
-        };
-        _tween = tween;
+            _sway.Start(a => { _swayAngle = a; Object.LocalRotation = a + _tapAngle; }, -shakeRotation, shakeRotation, 1f, -1, 0f);
+        }, delay: 2f, alongside: t => sr?.SetAlpha(0.5f + 0.5f * t));
     }
+
+    /// <summary>The quick shake a tap gives: four short legs.</summary>
+    internal const float TapLeg = 0.1f;
+    internal const int TapLegs = 4;
 
     public void Update(float dt)
     {
-        _tween?.Run(dt);
-        _sway?.Update(dt);
-        _tap?.Update(dt);
+        _rise.Update(dt);
+        _sway.Update(dt);
+        _tap.Update(dt);
         _pulse?.Update(dt);
     }
 }
@@ -94,9 +85,9 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler
 
     private PKBMenuController? _menu;
     private bool _canTap;
-    private InterpolationFloat? _tween;
+    private readonly KTween _popIn = new();
     private PeloPulser? _pulser;
-    private MenuMotion.Wiggle? _wiggle;
+    private readonly KWiggle _wiggle = new();
 
     public bool CanTap => _canTap;
 
@@ -104,7 +95,6 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler
     {
         _menu = menuController;
         _pulser = new PeloPulser(Object);
-        _wiggle = new MenuMotion.Wiggle(1.5f, shakeRotation, 0.3f, 2, a => Object.LocalRotation = a);
         Object.SetActive(false);
     }
 
@@ -114,23 +104,19 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler
         var rest = Object.LocalScale;
         srBtn?.SetAlpha(0f);
         Object.LocalRotation = 20f;
-        var tween = new InterpolationFloat(0f, 1f, 0.2f, 0.5f);
-        tween.OnLerp += t =>
+        _popIn.Start(0.2f, t =>
         {
             srBtn?.SetAlpha(t);
             Object.LocalRotation = 20f * (1f - t);
             Object.LocalScale = rest * (0.5f + 0.5f * t);
-        };
-        tween.OnDone += () =>
+        }, () =>
         {
-            _tween = null;
             Object.LocalScale = rest;
             _pulser!.Pulse();
             _canTap = true;
-            _wiggle!.Start();
+            PKBMenuShake.Idle(_wiggle, Object, shakeRotation);
             onDone?.Invoke();
-        };
-        _tween = tween;
+        }, delay: 0.5f);
     }
 
     public void OnPointerClick(PointerEvent e)
@@ -142,9 +128,9 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler
 
     public void Update(float dt)
     {
-        _tween?.Run(dt);
+        _popIn.Update(dt);
         _pulser?.Update(dt);
-        _wiggle?.Update(dt);
+        _wiggle.Update(dt);
     }
 }
 
@@ -154,31 +140,34 @@ public class PKBMenuShake : Component, IUpdatable, IPointerClickHandler
     public float shakeRotation = 10f;
     /// <summary>What a tap plays; a tap also squashes the object and shakes it at once.</summary>
     public string sfxTap = "pop";
-    private MenuMotion.Wiggle? _wiggle;
-    private MenuMotion.TapWiggle? _tap;
+    private readonly KWiggle _wiggle = new();
+    private readonly KWiggle _tap = new();
     private PeloPulser? _pulse;
+
+    /// <summary>The menu's idle wiggle: a pause of 1.5 s, then two legs of 0.3 s between ±angle.</summary>
+    internal static void Idle(KWiggle wiggle, SceneObject o, float angle) =>
+        wiggle.Start(a => o.LocalRotation = a, -angle, angle, 0.3f, 2, 1.5f);
 
     protected override void Start()
     {
-        _wiggle = new MenuMotion.Wiggle(1.5f, shakeRotation, 0.3f, 2, a => Object.LocalRotation = a);
-        _wiggle.Start();
+        PKBMenuShake.Idle(_wiggle, Object, shakeRotation);
         _pulse = new PeloPulser(Object);
-        _tap = new MenuMotion.TapWiggle(Math.Max(8f, shakeRotation * 1.5f), a => Object.LocalRotation = a, () => _wiggle.Start());
     }
 
     public void OnPointerClick(PointerEvent e)
     {
-        MenuMotion.PlaySfx(this, sfxTap);
+        this.PlaySfx(sfxTap);
         _pulse?.Pulse();
-        _wiggle?.Stop();
-        _tap?.Start();
+        _wiggle.Stop();
+        float angle = Math.Max(8f, shakeRotation * 1.5f);
+        _tap.Once(a => Object.LocalRotation = a, -angle, angle, PKBMenuSign.TapLeg, PKBMenuSign.TapLegs, () => PKBMenuShake.Idle(_wiggle, Object, shakeRotation));
     }
 
     public void Update(float dt)
     {
         _pulse?.Update(dt);
-        if (_tap is { IsRunning: true }) _tap.Update(dt);
-        else _wiggle?.Update(dt);
+        if (_tap.IsRunning) _tap.Update(dt);
+        else _wiggle.Update(dt);
     }
 }
 

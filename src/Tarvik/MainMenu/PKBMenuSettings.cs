@@ -18,7 +18,7 @@ public class PKBBtnToggle : Component, IUpdatable, IPointerClickHandler
     public Picture? sprOn;
     public Picture? sprOff;
 
-    private InterpolationFloat? _tween;
+    private readonly KFade _slide = new();
 
     public void Init(bool defaultValue)
     {
@@ -34,27 +34,23 @@ public class PKBBtnToggle : Component, IUpdatable, IPointerClickHandler
 
     public void Set(bool flag, bool isForce)
     {
-        float target = IsEnable.Value ? onX : offX;
-        var track = IsEnable.Value ? sprOn : sprOff;
+        float target = flag ? onX : offX;
+        var track = flag ? sprOn : sprOff;
         if (imgTrack != null && track != null) imgTrack.Picture = track;
         if (btnToggle == null) return;
         var knob = btnToggle.Object;
         if (isForce)
         {
-            _tween = null;
+            _slide.Stop();
             knob.LocalPosition = knob.LocalPosition with { X = target };
             return;
         }
-        float from = knob.LocalPosition.X;
-        var tween = new InterpolationFloat(from, target, 0.15f);
-        tween.OnLerp += x => knob.LocalPosition = knob.LocalPosition with { X = x };
-        tween.OnDone += () => { if (_tween == tween) _tween = null; };
-        _tween = tween;
+        _slide.Start(knob.LocalPosition.X, target, 0.15f, x => knob.LocalPosition = knob.LocalPosition with { X = x });
     }
 
     public void OnPointerClick(PointerEvent e) => Toggle();
 
-    public void Update(float dt) => _tween?.Run(dt);
+    public void Update(float dt) => _slide.Update(dt);
 }
 
 /// <summary>
@@ -73,13 +69,13 @@ public class PKBMenuSettings : Component, IUpdatable
     public PKBMenuPrivacy? privacy;
     public PKBMenuGrownUps? grownUps;
 
-    private InterpolationFloat? _tween;
+    private readonly KCurveMove _fly = new();
     private Vector2 _shownPos;
     private PKBMenuController? _menu;
     private ISceneAudioController? _sfx;
     private PKBSystem? _system;
 
-    public bool IsAnimating => _tween != null;
+    public bool IsAnimating => _fly.IsRunning;
     public bool IsShowing => Object.ActiveSelf;
 
     private float PanelHalfHeight => (panel?.Size.Y ?? 0f) * MathF.Abs(panel?.Object.LossyScale.Y ?? 1f) / 2f;
@@ -104,8 +100,8 @@ public class PKBMenuSettings : Component, IUpdatable
         }
         if (panel != null)
         {
-            _shownPos = panel.Object.Position.XY();
-            panel.Object.SetXY(TopPlace);
+            _shownPos = panel.Object.Position.ToVector2();
+            panel.Object.SetWorldPos(TopPlace);
         }
         Object.SetActive(false);
     }
@@ -131,23 +127,16 @@ public class PKBMenuSettings : Component, IUpdatable
         });
     }
 
-    /// <summary>Two world units in canvas units, so the curve bends as much as it would in the world.</summary>
-    private float UnitsPerWorld => _menu?.renderCamera is { } cam && panel?.CanvasOf() is { } cv ? cv.Size.Y / (2f * cam.OrthographicSize) : 100f;
+    /// <summary>Canvas units in a world unit, so the curve bends as much as it would in the world.</summary>
+    private float UnitsPerWorld => PeloUnits.CanvasPerWorldNow(panel?.CanvasOf(), _menu?.renderCamera);
 
     private void Fly(Vector2 start, Vector2 control, Vector2 end, float fromAlpha, float toAlpha, Action? onDone)
     {
         if (panel == null) return;
         var p = panel.Object;
-        p.SetXY(start);
+        p.SetWorldPos(start);
         bg?.SetAlpha(fromAlpha);
-        var tween = new InterpolationFloat(0f, 1f, 0.5f);
-        tween.OnLerp += t =>
-        {
-            p.SetXY(Kivo.Tween.KBezierCurve.Quadratic(start, control, end, t));
-            bg?.SetAlpha(fromAlpha + (toAlpha - fromAlpha) * t);
-        };
-        tween.OnDone += () => { _tween = null; onDone?.Invoke(); };
-        _tween = tween;
+        _fly.Start(start, end, control, 0.5f, q => p.SetWorldPos(q), onDone, alongside: t => bg?.SetAlpha(fromAlpha + (toAlpha - fromAlpha) * t));
     }
 
     public void MoreGames() => OpenLink(urlMoreGames);
@@ -167,5 +156,5 @@ public class PKBMenuSettings : Component, IUpdatable
         _menu?.OpenLink(url);
     }
 
-    public void Update(float dt) => _tween?.Run(dt);
+    public void Update(float dt) => _fly.Update(dt);
 }

@@ -17,7 +17,7 @@ public class PKTMenuSelectLanguage : Component, IUpdatable
 
     private KLocaleSystem? _locale;
     private ISceneAudioController? _sfx;
-    private InterpolationFloat? _tween;
+    private readonly KTween _tween = new();
 
     public string SelectedLang => _locale?.SelectedLang.Value ?? "";
     public bool IsShowing => Object.ActiveSelf && (cg == null || cg.Alpha > 0f);
@@ -72,23 +72,15 @@ public class PKTMenuSelectLanguage : Component, IUpdatable
         }
         if (instant)
         {
-            _tween = null;
+            _tween.Stop();
             Apply(to);
             if (!show) Object.SetActive(false);
             return;
         }
-        var tween = new InterpolationFloat(new Timing(0.25f, Easing.OutBack), from, to, true);
-        tween.OnLerp += Apply;
-        tween.OnDone += () =>
-        {
-            if (_tween != tween) return;
-            _tween = null;
-            if (!show) Object.SetActive(false);
-        };
-        _tween = tween;
+        _tween.Start(0.25f, t => Apply(from + (to - from) * t), () => { if (!show) Object.SetActive(false); }, easing: Easing.OutBack);
     }
 
-    public void Update(float dt) => _tween?.Run(dt);
+    public void Update(float dt) => _tween.Update(dt);
 }
 
 public class PKTMenuSelectLanguageItem : Component, IUpdatable, IPointerClickHandler

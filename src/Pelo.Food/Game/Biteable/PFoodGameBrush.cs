@@ -26,7 +26,7 @@ public class PFoodGameBrush : Component, IUpdatable, IPointerDownHandler, IDragH
     private PFoodTweener? _tweener;
     private readonly LerpColorModel _dipColor = new();
     private readonly KTween _tip = new();
-    private KSmoothPingPong? _wiggle;
+    private readonly KWiggle _wiggle = new();
     private KPingPong? _bob;
 
     public bool IsDisabled
@@ -35,8 +35,7 @@ public class PFoodGameBrush : Component, IUpdatable, IPointerDownHandler, IDragH
         set { if (_drag != null) _drag.IsDisabled = value; }
     }
 
-    public bool IsDipped => srDip != null && srDip.Object.ActiveSelf;
-    public bool IsWiggling => _wiggle != null;
+    public bool IsWiggling => _wiggle.IsRunning;
     public PFoodTweener? Tweener => _tweener;
 
     public void Init(PFoodGameController gc)
@@ -89,11 +88,8 @@ public class PFoodGameBrush : Component, IUpdatable, IPointerDownHandler, IDragH
     /// <summary>A short wiggle while painting; asked for again while one runs, nothing changes.</summary>
     public void Apply()
     {
-        if (_wiggle != null) return;
-        var w = new KSmoothPingPong(0f, new PingPongOptions { From = -rotApply, To = rotApply, Duration = 0.2f, Count = 2 });
-        w.Current = a => Object.LocalRotation = a;
-        w.OnDone = () => { if (_wiggle == w) _wiggle = null; };
-        _wiggle = w;
+        if (_wiggle.IsRunning) return;
+        _wiggle.Once(a => Object.LocalRotation = a, -rotApply, rotApply, 0.2f, 2);
     }
 
     public void OnPointerDown(PointerEvent e)
@@ -113,7 +109,7 @@ public class PFoodGameBrush : Component, IUpdatable, IPointerDownHandler, IDragH
     {
         if (IsDisabled || _cam == null) return;
         _drag!.OnDragEnd(_cam, e.Position);
-        _wiggle = null;
+        _wiggle.Stop();
         OnDragEnd?.Invoke();
     }
 
@@ -122,7 +118,7 @@ public class PFoodGameBrush : Component, IUpdatable, IPointerDownHandler, IDragH
         _drag?.Update(dt);
         _tweener?.Update(dt);
         _tip.Update(dt);
-        _wiggle?.Update(dt);
+        _wiggle.Update(dt);
         _bob?.Update(dt);
     }
 

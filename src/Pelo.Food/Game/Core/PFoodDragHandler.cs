@@ -38,8 +38,6 @@ public sealed class PFoodDragHandler
         _restParent = _target.Parent;
     }
 
-    public bool IsPickingUp => _pickUp != null;
-
     public bool OnFocus(Vector2 pos)
     {
         if (IsDisabled) return false;

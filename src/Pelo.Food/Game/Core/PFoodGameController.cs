@@ -43,7 +43,6 @@ public class PFoodGameController : Component, ISceneController
     /// <summary>Where the scene starts; set before the scene starts (the first page unless a tool asks otherwise).</summary>
     public int StartPageIndex { get => _pageIdx; set => _pageIdx = Math.Max(0, value); }
     public PFoodGamePageBase? CurrentPage => _page;
-    public string? CurrentPageName => _pageIdx < pageNames.Count ? pageNames[_pageIdx] : null;
 
     public virtual void InitSceneController(ISceneStarter sceneStarter)
     {
@@ -126,5 +125,6 @@ public class PFoodGameController : Component, ISceneController
         _page = copy.GetComponent<PFoodGamePageBase>()!;
         _page.Init(this);
         _page.OnShow();
+        Host.Log.Info($"page {pageNames[idx]} shown at frame {Host.Clock.FrameCount} ({Host.Clock.Time:0.00} s of game time)");
     }
 }

@@ -48,7 +48,6 @@ public sealed class PFoodTweener
     public Vector2 InitPos => _initPos;
     public bool IsMoving => _curve != null;
     public bool IsPulsing => _pulse != null;
-    public bool IsRotating => _rotation != null;
     public bool IsShaking => _shaker != null;
     public bool IsDelaying => _delay != null;
 

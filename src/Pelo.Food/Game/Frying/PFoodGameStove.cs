@@ -34,7 +34,6 @@ public class PFoodGameStove : Component, IUpdatable
     private Vector2 _restPos;
 
     public PFoodTweener Tweener => _tweener;
-    public Vector2 RestPos => _restPos;
     public ParticleEffect? HeatFx => _fx?.Fx;
 
     /// <summary>Just out of view on the left, at half the view's height.</summary>

@@ -29,7 +29,6 @@ public sealed class PFoodMixingBowl : Component, IUpdatable
     private PFoodTweener? _tweener;
 
     public PFoodGameController GameController { get; private set; } = null!;
-    public int ContentCount => _contents.Count;
     public IReadOnlyList<PFoodMixingBowlContentBase> Showings => _showings;
     public bool IsAllShowing => _showings.Count == _contents.Count;
 

@@ -37,7 +37,6 @@ public sealed class PFoodMixingBowlController : Component, IUpdatable
     public PFoodMixingBowl Bowl => bowl!;
     public int CurrentIndex => _idx;
     public bool IsMixFinished => _mixFinished;
-    public bool IsTimerPending => _timer != null;
 
     public bool AreIngredsAddedToBowl
     {

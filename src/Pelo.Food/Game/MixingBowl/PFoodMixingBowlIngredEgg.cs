@@ -20,6 +20,7 @@ public sealed class PFoodMixingBowlIngredEgg : PFoodMixingBowlIngredBase
     public string sfxCracking = "";
 
     private InterpolationFloat? _tween;
+    private readonly KCurveMove _fly = new();
     private KPingPong? _knock;
     // The halves open from where the layout put them.
     private Vector3 _topRest, _bottomRest;
@@ -41,19 +42,8 @@ public sealed class PFoodMixingBowlIngredEgg : PFoodMixingBowlIngredBase
     {
         var from = Flat(Object.Position);
         var to = Flat(applyPos!.Position);
-        var control = (from + to) / 2f + Vector2.One;
-        var fly = new InterpolationFloat(0f, 1f, 0.5f);
-        fly.OnLerp += t =>
-        {
-            Object.SetWorldPos(KBezierCurve.Quadratic(from, control, to, t));
-            Object.LocalRotation = t * applyRotation;
-        };
-        fly.OnDone += () =>
-        {
-            _tween = null;
-            Knock(onDone);
-        };
-        _tween = fly;
+        _fly.StartBent(from, to, Vector2.One, 0.5f, q => Object.SetWorldPos(q), () => Knock(onDone),
+            alongside: t => Object.LocalRotation = t * applyRotation);
     }
 
     private void Knock(Action? onDone)
@@ -116,6 +106,7 @@ public sealed class PFoodMixingBowlIngredEgg : PFoodMixingBowlIngredBase
     public override void Update(float dt)
     {
         base.Update(dt);
+        _fly.Update(dt);
         _tween?.Run(dt);
         _knock?.Update(dt);
     }

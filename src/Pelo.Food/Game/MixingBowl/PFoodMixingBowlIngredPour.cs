@@ -74,7 +74,7 @@ public sealed class PFoodMixingBowlIngredShaker : PFoodMixingBowlIngredBase
 
     private Picture? _initialPicture;
     private InterpolationFloat? _rotate;
-    private InterpolationFloat? _sprinkle;
+    private readonly KCurveMove _sprinkle = new();
 
     public override void Init(PFoodMixingBowlController owner)
     {
@@ -116,26 +116,17 @@ public sealed class PFoodMixingBowlIngredShaker : PFoodMixingBowlIngredBase
         sr.Visible = true;
         var from = Flat(sr.Object.Position);
         var to = from + new Vector2(0f, -1.5f);
-        var control = (from + to) / 2f + new Vector2(-2f, 0f);
-        var tween = new InterpolationFloat(0f, 1f, duration);
-        tween.OnLerp += t =>
-        {
-            sr.Object.SetWorldPos(KBezierCurve.Quadratic(from, control, to, t));
-            sr.SetAlpha(1f - t);
-        };
-        tween.OnDone += () =>
+        _sprinkle.StartBent(from, to, new Vector2(-2f, 0f), duration, q => sr.Object.SetWorldPos(q), () =>
         {
             sr.Visible = false;
             sr.Object.LocalPosition = rest;
-            _sprinkle = null;
-        };
-        _sprinkle = tween;
+        }, alongside: t => sr.SetAlpha(1f - t));
     }
 
     public override void Update(float dt)
     {
         base.Update(dt);
         _rotate?.Run(dt);
-        _sprinkle?.Run(dt);
+        _sprinkle.Update(dt);
     }
 }

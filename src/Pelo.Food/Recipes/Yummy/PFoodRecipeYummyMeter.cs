@@ -50,7 +50,6 @@ public class PFoodRecipeYummyMeter : Component, IUpdatable
     public PFoodGameController? GameController { get; private set; }
     public ISceneAudioController? Sfx { get; private set; }
     public PeloRecipeUnlockStatus? Status => _stat;
-    public Vector2 ShowStartPos => _showStart;
     public Vector2 HidePos => _hidePos;
     public bool IsMoving => _tweener?.IsMoving ?? false;
     /// <summary>How far the bar is filled, 0..1.</summary>

@@ -4,7 +4,8 @@ using Platform;
 namespace Pelo.Food;
 
 /// <summary>
-/// Builds the yummy meter in the world (10 x 6.4 units, pictures under "yummy"): the icon row on top, the bar
+/// Builds the yummy meter in the world (10 x 6.4 units, pictures in the game's <paramref name="folder"/>:
+/// panel, bar_frame, bar_fill, bar_mask, ok_mark, badge_good, badge_fantastic, banner_new_recipe, book_small): the icon row on top, the bar
 /// under it, the message line at the bottom with the OK mark at its right; the badge, banner, small book and
 /// ingredient reveal lie over the panel. Sorting orders run from <paramref name="order"/> to order + 12;
 /// <paramref name="maskGroup"/> is the bar's own mask group.
@@ -12,16 +13,18 @@ namespace Pelo.Food;
 public static class PFoodYummyBuilder
 {
     public const int IconSlots = 3;
-    private static readonly Color Ink = new(0.36f, 0.2f, 0.12f, 1f);
-    private static readonly Color Outline = new(0.45f, 0.18f, 0.1f, 1f);
+    private static readonly Color Ink = PeloTheme.Ink;
+    private static readonly Color Outline = PeloTheme.Rim;
 
-    public static PFoodRecipeYummyMeter Build(SceneObject parent, int order = 450, int maskGroup = 95, string name = "YummyMeter")
+    public static PFoodRecipeYummyMeter Build(PeloLayout k, SceneObject parent, string folder, int order = PeloLayers.YummyMeter,
+        int maskGroup = PeloLayers.YummyMask, string name = "YummyMeter")
     {
         var host = parent.Host;
-        var font = host.Resources.LoadFont(PFoodUIBuilder.FontPath);
+        var font = k.Font;
+        string Pic(string file) => folder + "/" + file;
         var root = new SceneObject(name, parent);
         var meter = root.AddComponent<PFoodRecipeYummyMeter>();
-        meter.srBounds = Sprite(root, "Panel", "yummy/panel", Vector2.Zero, order);
+        meter.srBounds = Sprite(root, "Panel", Pic("panel"), Vector2.Zero, order);
 
         var icons = new SceneObject("Ingreds", root) { LocalPosition = new Vector3(0, 1.6f, 0) };
         for (int i = 0; i < IconSlots; i++)
@@ -29,15 +32,15 @@ public static class PFoodYummyBuilder
         meter.ingredGroup = icons;
 
         var bar = new SceneObject("Bar", root) { LocalPosition = new Vector3(0, -0.5f, 0) };
-        Sprite(bar, "Frame", "yummy/bar_frame", Vector2.Zero, order + 2);
-        var fill = Sprite(bar, "Fill", "yummy/bar_fill", new Vector2(0, 0.04f), order + 3);
+        Sprite(bar, "Frame", Pic("bar_frame"), Vector2.Zero, order + 2);
+        var fill = Sprite(bar, "Fill", Pic("bar_fill"), new Vector2(0, 0.04f), order + 3);
         fill.MaskInteraction = MaskInteraction.VisibleInsideMask;
         fill.MaskGroup = maskGroup;
         float w = fill.Picture?.Size.X ?? 7f;
         var holder = new SceneObject("MaskFrom", fill.Object) { LocalPosition = new Vector3(-w, 0, 0) };
         var maskObj = new SceneObject("Mask", holder);
         var mask = maskObj.AddComponent<SpriteMask>();
-        mask.Picture = host.Resources.LoadPicture("yummy/bar_mask");
+        mask.Picture = host.Resources.LoadPicture(Pic("bar_mask"));
         mask.Group = maskGroup;
         meter.srFill = fill;
         meter.progressMask = maskObj;
@@ -47,14 +50,14 @@ public static class PFoodYummyBuilder
         content.Object.SetActive(false);
         meter.txtContent = content;
 
-        var ok = Sprite(root, "Ok", "yummy/ok_mark", new Vector2(4.1f, -2.3f), order + 4);
+        var ok = Sprite(root, "Ok", Pic("ok_mark"), new Vector2(4.1f, -2.3f), order + 4);
         ok.Object.AddComponent<HitArea>().circle = true;
         ok.Object.AddComponent<PFoodRecipeYummyOk>().meter = meter;
         meter.srOk = ok;
 
-        meter.status = Status(root, font, order + 9);
-        meter.newRecipe = Banner(root, font, order + 5);
-        meter.recipeBook = Book(root, font, order + 7);
+        meter.status = Status(root, font, folder, order + 9);
+        meter.newRecipe = Banner(root, font, folder, order + 5);
+        meter.recipeBook = Book(root, font, folder, order + 7);
         meter.newIngred = NewIngred(root, font, order + 5);
 
         meter.sfxShow = "whoosh"; meter.sfxHide = "whoosh"; meter.sfxShowText = "text_appear";
@@ -63,15 +66,15 @@ public static class PFoodYummyBuilder
         return meter;
     }
 
-    private static PFoodRecipeYummyStatus Status(SceneObject root, Font? font, int order)
+    private static PFoodRecipeYummyStatus Status(SceneObject root, Font? font, string folder, int order)
     {
         var host = root.Host;
         var o = new SceneObject("Status", root);
         var s = o.AddComponent<PFoodRecipeYummyStatus>();
         s.srStatus = o.AddComponent<SpriteRenderer>();
         s.srStatus.SortingOrder = order;
-        s.sprGood = host.Resources.LoadPicture("yummy/badge_good");
-        s.sprFantastic = host.Resources.LoadPicture("yummy/badge_fantastic");
+        s.sprGood = host.Resources.LoadPicture(folder + "/badge_good");
+        s.sprFantastic = host.Resources.LoadPicture(folder + "/badge_fantastic");
         s.srStatus.Picture = s.sprGood;
         s.txtStatus = Text(o, "Word", font, Vector2.Zero, new Vector2(3.6f, 1f), 0.62f, order + 1, Color.White);
         s.txtStatus.outlineColor = Outline; s.txtStatus.outlineWidth = 0.06f;
@@ -79,12 +82,12 @@ public static class PFoodYummyBuilder
         return s;
     }
 
-    private static PFoodRecipeYummyNewRecipe Banner(SceneObject root, Font? font, int order)
+    private static PFoodRecipeYummyNewRecipe Banner(SceneObject root, Font? font, string folder, int order)
     {
         var o = new SceneObject("NewRecipe", root) { LocalPosition = new Vector3(-0.4f, 0.1f, 0) };
         var b = o.AddComponent<PFoodRecipeYummyNewRecipe>();
         b.srBanner = o.AddComponent<SpriteRenderer>();
-        b.srBanner.Picture = root.Host.Resources.LoadPicture("yummy/banner_new_recipe");
+        b.srBanner.Picture = root.Host.Resources.LoadPicture(folder + "/banner_new_recipe");
         b.srBanner.SortingOrder = order;
         // The banner's text band is 170..770 x 50..160 of 940 x 240: a little above the middle.
         b.txtDesc = Text(o, "Name", font, new Vector2(-0.05f, 0.15f), new Vector2(5.8f, 1f), 0.58f, order + 1, Color.White);
@@ -93,12 +96,12 @@ public static class PFoodYummyBuilder
         return b;
     }
 
-    private static PFoodRecipeYummyRecipeBook Book(SceneObject root, Font? font, int order)
+    private static PFoodRecipeYummyRecipeBook Book(SceneObject root, Font? font, string folder, int order)
     {
         var o = new SceneObject("RecipeBook", root) { LocalPosition = new Vector3(3.9f, -0.4f, 0) };
         var b = o.AddComponent<PFoodRecipeYummyRecipeBook>();
         b.srBook = o.AddComponent<SpriteRenderer>();
-        b.srBook.Picture = root.Host.Resources.LoadPicture("yummy/book_small");
+        b.srBook.Picture = root.Host.Resources.LoadPicture(folder + "/book_small");
         b.srBook.SortingOrder = order;
         b.txtCounter = Text(o, "Counter", font, new Vector2(0, -1.05f), new Vector2(2f, 0.6f), 0.5f, order + 1, Ink);
         return b;

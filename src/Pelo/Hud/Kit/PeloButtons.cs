@@ -20,8 +20,6 @@ public class PeloUIButton : Component, IPointerClickHandler
     private readonly List<Action> _listeners = new();
     public bool interactable = true;
 
-    public int ListenerCount => _listeners.Count;
-
     public void AddListener(Action listener) => _listeners.Add(listener);
     public void RemoveAllListeners() => _listeners.Clear();
 

@@ -43,7 +43,6 @@ public class PKLGameScrollIngred : Component, IUpdatable
     public int GroupIdx => _groupIdx;
     public IReadOnlyList<PKLGameScrollIngredGroup> Groups => _groups;
     public float PageWidth => _pageWidth;
-    public int SelectSlot => _selectSlot;
     public IReadOnlyList<PKLGameScrollIngredItem> SelectedItems => _selected;
     public Vector2 HiddenPos => _hiddenPos;
     public Vector2 ShownPos => _shownPos;
@@ -113,13 +112,30 @@ public class PKLGameScrollIngred : Component, IUpdatable
             _groups[i].SnapTo((i - _groupIdx) * _pageWidth, SnapDuration);
     }
 
+    private PKLGameScrollIngredItem? _replaced;
+
     public void OnTapItem(PKLGameScrollIngredItem item)
     {
         if (!item.IsUnlocked || _selected.Contains(item)) return;
         // This slot already holds a choice: the new one replaces it.
-        if (_selectSlot < _selected.Count) _selected.RemoveAt(_selected.Count - 1);
+        _replaced = null;
+        if (_selectSlot < _selected.Count)
+        {
+            _replaced = _selected[^1];
+            _selected.RemoveAt(_selected.Count - 1);
+        }
         _selected.Add(item);
         OnSelectIngred?.Invoke(item);
+    }
+
+    /// <summary>For a page that could not take the choice just reported: it is forgotten and the one it replaced is
+    /// the choice again, so the child can tap the same picture later.</summary>
+    public void Unselect(PKLGameScrollIngredItem item)
+    {
+        if (_selected.Count == 0 || _selected[^1] != item) return;
+        _selected.RemoveAt(_selected.Count - 1);
+        if (_replaced != null) _selected.Add(_replaced);
+        _replaced = null;
     }
 
     /// <summary>Asks for a second choice: the first is crossed out and can't be chosen again.</summary>

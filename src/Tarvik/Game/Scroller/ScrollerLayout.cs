@@ -22,7 +22,7 @@ public static class ScrollerLayout
     public const float ItemSpacing = 0.15f;
     public const float ArrowX = 6.45f;
 
-    public static PKLGameScrollIngred Build(PageKit k, SceneObject parent, string name = "Scroller", int order = 300, int maskGroup = 94)
+    public static PKLGameScrollIngred Build(PageKit k, SceneObject parent, string name = "Scroller", int order = PeloLayers.Scroller, int maskGroup = PeloLayers.ScrollerMask)
     {
         var root = new SceneObject(name, parent);
         var scroll = root.AddComponent<PKLGameScrollIngred>();

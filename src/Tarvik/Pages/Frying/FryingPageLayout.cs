@@ -13,8 +13,8 @@ public static class FryingPageLayout
     public const string Name = "frying";
 
     // Drawing order, back to front.
-    private const int OrderPlate = 5, OrderStove = 10, OrderFlame = 11, OrderPan = 12, OrderKnob = 13,
-        OrderPancake = 14, OrderInner = 15, OrderShine = 16, OrderStream = 29, OrderBowl = 30, OrderBatter = 31, OrderSpatula = 40;
+    private const int OrderPlate = PeloLayers.Page + 5, OrderStove = PeloLayers.Page + 10, OrderFlame = PeloLayers.Page + 11, OrderPan = PeloLayers.Page + 12, OrderKnob = PeloLayers.Page + 13,
+        OrderPancake = PeloLayers.Page + 14, OrderInner = PeloLayers.Page + 15, OrderShine = PeloLayers.Page + 16, OrderStream = PeloLayers.Page + 29, OrderBowl = PeloLayers.Page + 30, OrderBatter = PeloLayers.Page + 31, OrderSpatula = PeloLayers.Page + 40;
 
     public static readonly Vector2 StovePos = new(-3.2f, -0.3f);
     /// <summary>The burner's centre on the stove picture: the pan and the pancake sit there.</summary>

@@ -41,7 +41,6 @@ public class PKTGameFryMartabak : PFoodDragObject, IUpdatable
 
     public float PouredSize => _pouredSize;
     public float Size => Object.LocalScale.X;
-    public int FryStep => _fryStep;
 
     public void Init(PFoodGameController gc)
     {

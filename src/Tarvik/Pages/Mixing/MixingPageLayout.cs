@@ -14,8 +14,8 @@ public static class MixingPageLayout
     public const string Name = "mixing";
 
     // Drawing order, back to front: what goes into the bowl is drawn between its back and its front rim.
-    private const int OrderBowlBack = 10, OrderLayer = 11, OrderBatter = 17, OrderPuddle = 18, OrderInBowl = 19,
-        OrderBowlFront = 20, OrderGhost = 25, OrderIngred = 30, OrderBottle = 32;
+    private const int OrderBowlBack = PeloLayers.Page + 10, OrderLayer = PeloLayers.Page + 11, OrderBatter = PeloLayers.Page + 17, OrderPuddle = PeloLayers.Page + 18, OrderInBowl = PeloLayers.Page + 19,
+        OrderBowlFront = PeloLayers.Page + 20, OrderGhost = PeloLayers.Page + 25, OrderIngred = PeloLayers.Page + 30, OrderBottle = PeloLayers.Page + 32;
 
     public static readonly Vector2 BowlPos = new(0f, -1.5f);
     public static readonly Vector2 IngredShowPos = new(4.8f, -1.6f);

@@ -24,8 +24,6 @@ public class PKBGamePageMixing : PFoodGamePageBase, IUpdatable
     private PKBGameBtn? _btnNext;
     private ObservableTimer? _skipHintTimer;
 
-    public bool IsSkipHintPending => _skipHintTimer != null;
-
     public override void Init(PFoodGameController gc)
     {
         base.Init(gc);
@@ -71,7 +69,12 @@ public class PKBGamePageMixing : PFoodGamePageBase, IUpdatable
     private void OnColourTapped(PKLGameScrollIngredItem item)
     {
         _skipHintTimer = null;
-        if (coloring!.IsAnimating) return;
+        if (coloring!.IsAnimating)
+        {
+            // Busy pouring: the tray must not keep this as the choice, or the same colour could not be tapped again.
+            scrollColoring!.Unselect(item);
+            return;
+        }
         _notif?.Alert(ColourName(item.Model).ToUpperInvariant(), 0.2f, 1f);
         _gc.SelectedColoring = item.Model;
         coloring.Show(item.Model, null);

@@ -20,13 +20,14 @@ public sealed class PKTGameColoring : Component, IUpdatable
     public string sfxArrive = "pop";
     public string sfxDroplet = "droplet";
 
-    private InterpolationFloat? _tween;
+    private readonly KTween _tween = new();
+    private readonly KCurveMove _move = new();
     private KPingPong? _pingPong;
     private Vector2 _startPos;
     private RenderCamera _camera = null!;
     private ISceneAudioController? _sfx;
 
-    public bool IsAnimating => _tween != null || _pingPong != null;
+    public bool IsAnimating => _tween.IsRunning || _move.IsRunning || _pingPong != null;
 
     public void Init(PFoodGameController gc)
     {
@@ -62,18 +63,15 @@ public sealed class PKTGameColoring : Component, IUpdatable
         var target = Flat(srLiquid!.Object.Position) + bottle.Size();
         var from = _startPos;
         var control = from + 0.9f * (target - from) + new Vector2(0f, 2f);
-        Run(0.3f, t =>
-        {
-            bottle.Object.SetWorldPos(KBezierCurve.Quadratic(from, control, target, t));
-            bottle.Object.LocalRotation = Math.Clamp(t, 0f, 1f) * 100f;
-        }, () => Pour(onDone));
+        _move.Start(from, target, control, 0.3f, q => bottle.Object.SetWorldPos(q), () => Pour(onDone),
+            alongside: t => bottle.Object.LocalRotation = Math.Clamp(t, 0f, 1f) * 100f);
     }
 
     private void Pour(Action? onDone)
     {
         var bottle = srBottle!.Object;
         float y0 = bottle.Position.Y;
-        Run(0.2f, t => srLiquid!.Object.SetScale(t), () => _tween = null);
+        Run(0.2f, t => srLiquid!.Object.SetScale(t), () => { });
         var shake = new KPingPong(0f, 1f, 0.1f, 3);
         shake.Current = v => bottle.SetWorldY(y0 - v);
         shake.OnSwitch = () => _sfx?.Play(sfxDroplet);
@@ -95,25 +93,22 @@ public sealed class PKTGameColoring : Component, IUpdatable
         {
             bottle.Object.SetWorldPos(Vector2.Lerp(from, to, t));
             bottle.Object.LocalRotation = fromRot * (1f - t);
-        }, () =>
-        {
-            _tween = null;
-            onDone?.Invoke();
-        });
+        }, () => onDone?.Invoke());
     }
 
     // Each step replaces the bottle's running tween.
     private void Run(float duration, Action<float> onLerp, Action onDone)
     {
-        var tween = new InterpolationFloat(0f, 1f, duration);
-        tween.OnLerp += onLerp;
-        tween.OnDone += () => { if (_tween == tween) onDone(); };
-        _tween = tween;
+        _move.Stop();
+        _tween.Start(duration, onLerp, onDone);
     }
 
     public void Update(float dt)
     {
-        _tween?.Run(dt);
+        // The tween and the curve are one slot: a step started by the other's end waits for the next frame.
+        bool moving = _move.IsRunning;
+        _tween.Update(dt);
+        if (moving) _move.Update(dt);
         _pingPong?.Update(dt);
     }
 

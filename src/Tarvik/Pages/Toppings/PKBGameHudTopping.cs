@@ -41,7 +41,6 @@ public class PKBGameHudTopping : Component, IUpdatable, IPointerClickHandler
     public bool IsAllEmpty => plates.TrueForAll(p => p.IsEmpty.Value);
     public Vector2 ShownPos => _shownPos;
     public Vector2 HiddenPos => _hiddenPos;
-    public IReadOnlyList<PKBGameHudToppingPlate> FilledPlates => _filled;
 
     private PKBGameHudToppingPlate? NextAvailable => plates.Find(p => !p.IsEmpty.Value);
 

@@ -13,6 +13,9 @@ namespace Pelo.Tarvik;
 public static class ToppingsPageLayout
 {
     public const string Name = "toppings";
+    // Drawing order, back to front: the board, the pancake's layers, the pieces sprinkled on it.
+    private const int OrderBoard = PeloLayers.Page + 5, OrderUnderside = PeloLayers.Page + 10, OrderDough = PeloLayers.Page + 11,
+        OrderTops = PeloLayers.Page + 12, OrderPieces = PeloLayers.Page + 15;
     /// <summary>Mask group of the bites: the pancake, its fillings and toppings show only outside them.</summary>
     public const int BiteMaskGroup = 90;
     public static readonly Vector2 PancakePos = new(0, 1.1f);
@@ -28,13 +31,13 @@ public static class ToppingsPageLayout
     public static SceneObject Build(PageKit k)
     {
         var (root, page) = k.Root<PKBGamePageGlazing>("PageToppings");
-        k.Sprite("Board", root, "tpage/board", PancakePos + new Vector2(0, -0.35f), 5);
+        k.Sprite("Board", root, "tpage/board", PancakePos + new Vector2(0, -0.35f), OrderBoard);
 
         var tray = Tray(k, root);
         page.martabak = Pancake(k, root, tray);
         page.hudTopping = tray;
         page.scrollIngred = ScrollerLayout.Build(k, root);
-        page.yummyMeter = PFoodYummyBuilder.Build(root);
+        page.yummyMeter = PFoodYummyBuilder.Build(k.Kit, root, TarvikContent.YummyFolder);
         page.fxGameOverTemplate = Confetti(k, root);
         return root;
     }
@@ -45,10 +48,10 @@ public static class ToppingsPageLayout
         var m = obj.AddComponent<PKTGameMartabakFinal>();
         // The body jiggles when bitten; the bites are inside it, so they jiggle along.
         var body = new SceneObject("Body", obj);
-        m.srBottom = Bitten(k.Sprite("Underside", body, "tpage/underside", new Vector2(0, -0.14f), 10));
-        var dough = Bitten(k.Sprite("Dough", body, "tpage/dough", Vector2.Zero, 11));
+        m.srBottom = Bitten(k.Sprite("Underside", body, "tpage/underside", new Vector2(0, -0.14f), OrderUnderside));
+        var dough = Bitten(k.Sprite("Dough", body, "tpage/dough", Vector2.Zero, OrderDough));
         m.srDough = dough;
-        for (int i = 0; i < 2; i++) m.srTops.Add(Bitten(k.Sprite("Top" + i, body, "tops/choco", Vector2.Zero, 12 + i)));
+        for (int i = 0; i < 2; i++) m.srTops.Add(Bitten(k.Sprite("Top" + i, body, "tops/choco", Vector2.Zero, OrderTops + i)));
         // Pieces are drawn larger than on the plates, so a sprinkle reads at a glance.
         var pieces = new SceneObject("Toppings", body) { LocalScale = new Vector3(1.5f, 1.5f, 1) };
 
@@ -83,7 +86,7 @@ public static class ToppingsPageLayout
 
     private static PKBGameDonutTopping PieceTemplate(PageKit k, SceneObject pieces)
     {
-        var sr = Bitten(k.Sprite("Piece", pieces, "toppings/sprinkles_a", Vector2.Zero, 15));
+        var sr = Bitten(k.Sprite("Piece", pieces, "toppings/sprinkles_a", Vector2.Zero, OrderPieces));
         var piece = sr.Object.AddComponent<PKBGameDonutTopping>();
         piece.sr = sr;
         sr.Object.SetActive(false);
@@ -99,7 +102,7 @@ public static class ToppingsPageLayout
 
     private static PKBGameHudTopping Tray(PageKit k, SceneObject root)
     {
-        var sr = k.Sprite("ToppingTray", root, "tpage/tray", TrayShownPos, 310);
+        var sr = k.Sprite("ToppingTray", root, "tpage/tray", TrayShownPos, PeloLayers.ToppingTray);
         sr.Object.AddComponent<HitArea>();
         var tray = sr.Object.AddComponent<PKBGameHudTopping>();
         tray.srBounds = sr;
@@ -107,15 +110,15 @@ public static class ToppingsPageLayout
         // Plate places on the tray picture are at x 250, 650, 1050 of 1300 px and 140 of 300 px from the top.
         for (int i = 0; i < 3; i++)
         {
-            var plateSr = k.Sprite("Plate" + i, sr.Object, "tpage/plate", new Vector2(-4f + 4f * i, 0.1f), 311);
+            var plateSr = k.Sprite("Plate" + i, sr.Object, "tpage/plate", new Vector2(-4f + 4f * i, 0.1f), PeloLayers.ToppingTray + 1);
             var plate = plateSr.Object.AddComponent<PKBGameHudToppingPlate>();
             plate.srBounds = plateSr;
             var spots = new[] { new Vector2(-0.45f, 0.25f), new Vector2(0.45f, 0.25f), new Vector2(0f, -0.4f) };
             for (int j = 0; j < spots.Length; j++)
-                plate.toppings.Add(k.Sprite("Piece" + j, plateSr.Object, "toppings/sprinkles_a", spots[j], 312));
+                plate.toppings.Add(k.Sprite("Piece" + j, plateSr.Object, "toppings/sprinkles_a", spots[j], PeloLayers.ToppingTray + 2));
             tray.plates.Add(plate);
         }
-        tray.srSelected = k.Sprite("Ring", sr.Object, "tpage/ring", new Vector2(-4f, 0.1f), 313);
+        tray.srSelected = k.Sprite("Ring", sr.Object, "tpage/ring", new Vector2(-4f, 0.1f), PeloLayers.ToppingTray + 3);
         return tray;
     }
 
@@ -125,7 +128,7 @@ public static class ToppingsPageLayout
         var fx = o.AddComponent<ParticleEffect>(e =>
         {
             e.playOnAwake = false;
-            e.sortingOrder = 420;
+            e.sortingOrder = PeloLayers.PageEffects;
             foreach (var p in new[] { "fx/confetti_0", "fx/confetti_1", "fx/confetti_2", "fx/confetti_3", "fx/star", "fx/heart" })
                 if (k.Kit.Pic(p) is { } pic) e.pictures.Add(pic);
             e.duration = 2f; e.rateOverTime = 0; e.burstCount = 110; e.lifetime = new(2.2f, 3.2f);

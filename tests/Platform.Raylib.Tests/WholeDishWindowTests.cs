@@ -1,0 +1,32 @@
+namespace Platform.Raylib.Tests;
+
+/// <summary>A whole dish in the real window, menu to menu, clicked and dragged as a child would (tools/scripts/whole_dish.txt).</summary>
+[Collection("window")]
+public class WholeDishWindowTests(WindowFixture fx)
+{
+    private static string Script()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Tarvik.slnx"))) dir = dir.Parent;
+        var lines = File.ReadAllLines(Path.Combine(dir!.FullName, "tools", "scripts", "whole_dish.txt"));
+        return string.Join(" ", lines.Where(l => !l.StartsWith('#')));
+    }
+
+    [Fact]
+    public void A_scripted_child_makes_a_red_chocolate_martabak_from_the_menu_and_back_and_the_recipe_is_kept()
+    {
+        var dir = Path.Combine(fx.Dir, "whole_dish");
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(dir);
+        using var run = GameProcess.Start(fx.Display, "--frames", "6440", "--fixed-dt", "0.0166667", "--mute", "--size", "1280x720",
+            "--data-dir", data, "--screenshot", Path.Combine(dir, "book.png"), "--script", Script());
+        Assert.Equal(0, run.WaitForExit(TimeSpan.FromMinutes(5)));
+        var output = run.Output;
+        Assert.DoesNotContain("[error]", output);
+        foreach (var page in new[] { "page mixing shown", "page frying shown", "page toppings shown" }) Assert.Contains(page, output);
+        Assert.Equal(2, output.Split("scene Menu shown").Length - 1);
+        var recipes = File.ReadAllText(Path.Combine(data, "recipes"));
+        Assert.Equal("{\"ingreds\":[{\"id\":\"banana\",\"isNew\":true}],\"recipes\":[{\"id\":\"volcano_choco\",\"isUnlocked\":true,\"isNew\":true}]}", recipes);
+        Assert.Equal("{\"langSelected\":true}", File.ReadAllText(Path.Combine(data, "progress")));
+    }
+}
