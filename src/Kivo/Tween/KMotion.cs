@@ -135,7 +135,7 @@ public sealed class KWiggle
     private void Begin(Action<float> set, float from, float to, float legDuration, int legs, float pause, float rest)
     {
         _set = set;
-        if (KReducedMotion.IsOn) { _swing = null; set(rest); return; }
+        if (KReducedMotion.IsOn) from = to = rest; // still, on the same clock
         _options = new PingPongOptions { From = from, To = to, Duration = legDuration, Count = legs };
         _init = new KSmoothPingPong.InitOptions { Delay = pause, Value = rest };
     }
