@@ -60,10 +60,18 @@ internal sealed unsafe class X11Buttons : IDisposable
     {
         try
         {
-            var dpy = XOpenDisplay(display);
-            if (dpy == IntPtr.Zero) return false;
-            XCloseDisplay(dpy);
-            return true;
+            // A busy X server may turn a connection away for a moment: ask again before giving up.
+            for (int attempt = 0; attempt < 10; attempt++)
+            {
+                var dpy = XOpenDisplay(display);
+                if (dpy != IntPtr.Zero)
+                {
+                    XCloseDisplay(dpy);
+                    return true;
+                }
+                Thread.Sleep(100);
+            }
+            return false;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
