@@ -63,6 +63,8 @@ public sealed class CommandLine
 public sealed class DesktopOptions
 {
     public string? DataDir { get; set; }
+    /// <summary>The folder under the user's app-data folder when no <see cref="DataDir"/> is given; none means the game's own.</summary>
+    public string? DataFolderName { get; set; }
     public string? ResourcesDir { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;

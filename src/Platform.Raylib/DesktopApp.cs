@@ -27,6 +27,10 @@ public sealed class DesktopApp
     public static string Version =>
         (Assembly.GetEntryAssembly() ?? typeof(DesktopApp).Assembly).GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
+    /// <summary>The studio's name, from the same project properties as the version.</summary>
+    public static string Studio =>
+        (Assembly.GetEntryAssembly() ?? typeof(DesktopApp).Assembly).GetCustomAttribute<AssemblyCompanyAttribute>()?.Company ?? "";
+
     /// <summary>The resources folder: the option, else resources/ beside the program, else the first resources/ found
     /// from the working folder upwards.</summary>
     public string ResourcesRoot()
@@ -43,7 +47,7 @@ public sealed class DesktopApp
     }
 
     public string DataDir() => options.DataDir
-        ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), game.DataFolderName);
+        ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), options.DataFolderName ?? game.DataFolderName);
 
     private volatile bool stopRequested;
 
@@ -257,7 +261,11 @@ public sealed class DesktopApp
                 RL.ToggleBorderlessWindowed();
                 host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
             }
-            else if (k == KeyboardKey.Escape) back = true;
+            else
+            {
+                host.PressKey();
+                if (k == KeyboardKey.Escape) back = true;
+            }
         }
         if (back) host.PressBack();
     }
@@ -282,7 +290,7 @@ public sealed class DesktopApp
         var error = options.Line.Parse(args);
         if (error != null) { Console.Error.WriteLine($"[error] {error}"); return 2; }
         if (options.ShowHelp) { Console.WriteLine(options.Line.Help($"usage: {game.Title.ToLowerInvariant()} [options]")); return 0; }
-        if (options.ShowVersion) { Console.WriteLine($"{game.Title} {Version}"); return 0; }
+        if (options.ShowVersion) { Console.WriteLine(Studio.Length > 0 ? $"{game.Title} {Version} by {Studio}" : $"{game.Title} {Version}"); return 0; }
         return new DesktopApp(options, game).Run(buildScenes);
     }
 }

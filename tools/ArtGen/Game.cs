@@ -11,6 +11,7 @@ static class Game
         Art.Save("game/btn_next", 200, 200, c => Ui.RoundButton(c, 200, Pal.Green, (cc, x, y, r) => Ui.Arrow(cc, x, y, r)));
         Art.Save("game/btn_home", 180, 180, c => Ui.RoundButton(c, 180, Pal.Orange, Ui.Home));
         Art.Save("game/btn_replay", 180, 180, c => Ui.RoundButton(c, 180, Pal.Blue, Ui.Replay));
+        Art.Save("game/btn_camera", 180, 180, c => Ui.RoundButton(c, 180, Pal.Pink, Ui.Camera));
         Art.Save("game/btn_recipe", 180, 180, c => Ui.RoundButton(c, 180, Pal.Orange, (cc, x, y, r) => Ui.Book(cc, x, y + r * 0.05f, r * 0.95f, Pal.Red)));
         Art.Save("game/btn_close", 120, 120, c => Ui.RoundButton(c, 120, Pal.Red, (cc, x, y, r) => Ui.Cross(cc, x, y, r)));
         Art.Save("game/btn_page_prev", 140, 140, c => Ui.RoundButton(c, 140, Pal.Orange, (cc, x, y, r) => Ui.Chevron(cc, x - r * 0.08f, y, r, false)));

@@ -30,6 +30,7 @@ static class Menu
         Art.Save("menu/btn_link_rate", 160, 160, c => Ui.RoundButton(c, 160, Pal.Yellow, (cc, x, y, r) => Ui.StarIcon(cc, x, y, r)));
         Art.Save("menu/btn_link_games", 160, 160, c => Ui.RoundButton(c, 160, Pal.Purple, Ui.Joystick));
         Art.Save("menu/btn_link_privacy", 160, 160, c => Ui.RoundButton(c, 160, Pal.Teal, Ui.Shield));
+        Art.Save("menu/btn_link_grownups", 160, 160, c => Ui.RoundButton(c, 160, Pal.Navy, Ui.Lock));
         Art.Save("menu/btn_close", 120, 120, c => Ui.RoundButton(c, 120, Pal.Red, (cc, x, y, r) => Ui.Cross(cc, x, y, r)));
         Art.Save("menu/btn_ok", 160, 160, c => Ui.RoundButton(c, 160, Pal.Green, (cc, x, y, r) => Ui.Tick(cc, x, y, r)), "confirms the language list");
         Art.Save("menu/btn_language", 176, 136, FlagFrame, "frame for a flag: put a 128x88 flag picture at its centre; hole 112x72");

@@ -33,6 +33,7 @@ static class Art
         Yummy.Draw();
         Fx.Draw();
         DemoArt.Draw();
+        AppIcon.Draw();
 
         WriteList();
         Sheet.Write(Path.Combine(Root, "resources", "contact_sheet.png"), All);

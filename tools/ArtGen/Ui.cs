@@ -155,6 +155,23 @@ static class Ui
         c.DrawPath(door, dp);
     }
 
+    /// <summary>A little camera: body, lens and a flash bump on top.</summary>
+    public static void Camera(SKCanvas c, float x, float y, float r)
+    {
+        using var body = D.RRect(x - r * 0.9f, y - r * 0.5f, r * 1.8f, r * 1.2f, r * 0.22f);
+        using var bump = D.RRect(x - r * 0.36f, y - r * 0.78f, r * 0.72f, r * 0.4f, r * 0.12f);
+        using var all = body.Op(bump, SKPathOp.Union) ?? new SKPath(body);
+        IconPath(c, all, r);
+        using var ring = D.P(Pal.Ink);
+        c.DrawCircle(x, y + r * 0.08f, r * 0.46f, ring);
+        using var lens = D.P(Pal.Sky);
+        c.DrawCircle(x, y + r * 0.08f, r * 0.32f, lens);
+        using var glint = D.P(Pal.A(Pal.White, 0.85f));
+        c.DrawCircle(x - r * 0.1f, y - r * 0.04f, r * 0.1f, glint);
+        using var flash = D.P(Pal.Yellow);
+        c.DrawCircle(x + r * 0.62f, y - r * 0.3f, r * 0.1f, flash);
+    }
+
     public static void Replay(SKCanvas c, float x, float y, float r)
     {
         using var p = new SKPath();

@@ -58,6 +58,7 @@ public sealed class KCurveMove
     private Vector2 _from, _to, _control;
     private Action<Vector2>? _setPos;
     private Action<float>? _alongside;
+    private bool _calm;
     private Action<float>? _step;
 
     public bool IsRunning => _tween.IsRunning;
@@ -68,10 +69,12 @@ public sealed class KCurveMove
         float delay = 0f, Action<float>? alongside = null)
     {
         _from = from; _to = to; _control = control; _setPos = setPos; _alongside = alongside;
+        // Calm motion: there at once, on the same clock.
+        _calm = KReducedMotion.IsOn;
         // One step for every move, reading the ends from fields: moving again and again makes no garbage.
         _step ??= t =>
         {
-            _setPos?.Invoke(KBezierCurve.Quadratic(_from, _control, _to, t));
+            _setPos?.Invoke(_calm ? _to : KBezierCurve.Quadratic(_from, _control, _to, t));
             _alongside?.Invoke(t);
         };
         _tween.Start(duration, _step, onDone, delay);
@@ -164,6 +167,7 @@ public sealed class KWiggle
     private void Begin(Action<float> set, float from, float to, float legDuration, int legs, float pause, float rest)
     {
         _set = set;
+        if (KReducedMotion.IsOn) from = to = rest; // still, on the same clock
         _options = new PingPongOptions { From = from, To = to, Duration = legDuration, Count = legs };
         _init = new KSmoothPingPong.InitOptions { Delay = pause, Value = rest };
     }

@@ -57,13 +57,14 @@ public static class KTweenFactory
     public static InterpolationSequence<InterpolationFloat, float> ShakeRotate(ShakeRotateOptions? options = null)
     {
         var o = options ?? new ShakeRotateOptions();
+        float rot = KReducedMotion.IsOn ? 0f : o.Rotation;
         var timing = new Timing(o.Duration, 0f, o.Easing, 0);
         var steps = new List<InterpolationFloat>(Math.Max(0, o.Count) * 3);
         for (int i = 0; i < o.Count; i++)
         {
-            steps.Add(new InterpolationFloat(timing, 0f, o.Rotation, false));
-            steps.Add(new InterpolationFloat(timing, o.Rotation, -o.Rotation, false));
-            steps.Add(new InterpolationFloat(timing, -o.Rotation, 0f, false));
+            steps.Add(new InterpolationFloat(timing, 0f, rot, false));
+            steps.Add(new InterpolationFloat(timing, rot, -rot, false));
+            steps.Add(new InterpolationFloat(timing, -rot, 0f, false));
         }
         return new InterpolationSequence<InterpolationFloat, float>(steps, true);
     }
@@ -74,7 +75,8 @@ public static class KTweenFactory
         var timing = new Timing(duration);
         var steps = new List<InterpolationVec2>();
         var p = initPos;
-        foreach (var o in offsets)
+        bool still = KReducedMotion.IsOn;
+        foreach (var o in offsets.Select(o => still ? Vector2.Zero : o))
         {
             steps.Add(new InterpolationVec2(timing, p, p + o, false));
             p += o;

@@ -276,7 +276,8 @@ public sealed class ResourceLoader
             case null: return;
             case Picture or AudioClip: used.Add(v); return;
             case string or SceneObject or Component or Delegate: return;
-            case System.Collections.IEnumerable e when depth < 3:
+            // Only real collections: a lazy sequence (an iterator) would run, and might never end.
+            case System.Collections.ICollection e when depth < 3:
                 foreach (var item in e) MarkValue(item, used, depth + 1);
                 return;
         }

@@ -59,6 +59,11 @@ public class GameHost
     /// <summary>Called by the window backend when the back key is pressed.</summary>
     public void PressBack() => MainLoop.Post(() => BackPressed?.Invoke());
 
+    /// <summary>Any key was pressed (Escape too, before its <see cref="BackPressed"/>).</summary>
+    public event Action? KeyPressed;
+
+    public void PressKey() => MainLoop.Post(() => KeyPressed?.Invoke());
+
     /// <summary>The game is about to end (window closed, a signal, the frame limit): the last moment to write
     /// whatever is held unsaved. Each handler runs even when an earlier one fails.</summary>
     public event Action? Quitting;

@@ -58,6 +58,10 @@ public sealed class PointerInput
     public float DragThreshold { get; set; } = 10f;
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Sees every press before the scene does; false drops it, with the moves and the release that follow.</summary>
+    public Func<int, bool>? PressFilter { get; set; }
+    private readonly HashSet<int> dropped = new();
+
     public PointerInput(GameHost host) => this.host = host;
 
     public int PressedCount => pressed.Count;
@@ -75,9 +79,13 @@ public sealed class PointerInput
             if (!Enabled) continue;
             switch (r.Kind)
             {
-                case RawKind.Down: OnDown(r.Id, r.Pos); break;
-                case RawKind.Move: OnMove(r.Id, r.Pos); break;
-                case RawKind.Up: OnUp(r.Id, r.Pos); break;
+                case RawKind.Down:
+                    if (PressFilter?.Invoke(r.Id) == false) { dropped.Add(r.Id); break; }
+                    dropped.Remove(r.Id);
+                    OnDown(r.Id, r.Pos);
+                    break;
+                case RawKind.Move: if (!dropped.Contains(r.Id)) OnMove(r.Id, r.Pos); break;
+                case RawKind.Up: if (!dropped.Remove(r.Id)) OnUp(r.Id, r.Pos); break;
             }
         }
     }

@@ -54,6 +54,8 @@ public sealed class AppSettings
     public int TargetFrameRate { get; set; } = 60;
     public bool VSync { get; set; } = true;
     public bool KeepScreenAwake { get; set; }
+    /// <summary>Calmer motion: no shaking, wiggling or flashing, and slides become fades.</summary>
+    public bool ReducedMotion { get; set; }
 }
 
 /// <summary>The platform's error log. Lines are kept (tests read them) and echoed to a sink.</summary>

@@ -21,6 +21,7 @@ public class PKBAudioManager : Component, IGlobalAudioManager, ISystem
     private InterpolationFloat? _fader;
     private float _bgmVolume;
     private float _sfxVolume = 1f;
+    private float _musicLevel = 1f, _effectsLevel = 1f;
     private readonly Dictionary<string, AudioClip?> _clips = new();
 
     public virtual bool Play(string audioName)
@@ -49,8 +50,10 @@ public class PKBAudioManager : Component, IGlobalAudioManager, ISystem
     public virtual void StartSystem(KEngine engine)
     {
         _settings = engine.GetSystem<ISettingsProvider>(true);
+        _musicLevel = GrownUpSettings.Music(Host);
+        _effectsLevel = GrownUpSettings.Effects(Host);
         bool on = _settings?.IsBgmOn.Value ?? true;
-        _bgmVolume = on ? 1f : 0f;
+        _bgmVolume = on ? _musicLevel : 0f;
         var track = Host.Resources.LoadClip(bgmPath.TrimEnd('/') + "/" + defaultBgm);
         Assert.Null(track, "no music track " + defaultBgm);
         if (bgmPlayer != null)
@@ -60,9 +63,21 @@ public class PKBAudioManager : Component, IGlobalAudioManager, ISystem
             bgmPlayer.Volume = _bgmVolume;
         }
         if (_bgmVolume > 0f) Fade(true);
-        _settings?.IsBgmOn.Subscribe(v => { _bgmVolume = v ? 1f : 0f; Fade(v); });
-        _settings?.IsSfxOn.Subscribe(v => SfxVolume = v ? 1f : 0f);
-        if (_settings != null) SfxVolume = _settings.IsSfxOn.Value ? 1f : 0f;
+        _settings?.IsBgmOn.Subscribe(v => { _bgmVolume = v ? _musicLevel : 0f; Fade(v); });
+        _settings?.IsSfxOn.Subscribe(v => SfxVolume = v ? _effectsLevel : 0f);
+        if (_settings != null) SfxVolume = _settings.IsSfxOn.Value ? _effectsLevel : 0f;
+    }
+
+    /// <summary>The grown-up's levels (0..1) under the music and sound switches; music follows at once.</summary>
+    public void SetLevels(float music, float effects)
+    {
+        _musicLevel = Math.Clamp(music, 0f, 1f);
+        _effectsLevel = Math.Clamp(effects, 0f, 1f);
+        bool bgmOn = _settings?.IsBgmOn.Value ?? true;
+        _bgmVolume = bgmOn ? _musicLevel : 0f;
+        _fader = null;
+        if (bgmPlayer != null) bgmPlayer.Volume = _bgmVolume;
+        SfxVolume = (_settings?.IsSfxOn.Value ?? true) ? _effectsLevel : 0f;
     }
 
     public virtual void UpdateSystem(float dt) => _fader?.Run(dt);
@@ -71,7 +86,7 @@ public class PKBAudioManager : Component, IGlobalAudioManager, ISystem
 
     private void Fade(bool fadeIn, Action? onDone = null)
     {
-        float from = fadeIn ? 0f : 1f, to = fadeIn ? 1f : 0f;
+        float from = fadeIn ? 0f : _musicLevel, to = fadeIn ? Math.Max(_bgmVolume, 0f) : 0f;
         if (fadeIn && bgmPlayer != null) { bgmPlayer.Volume = 0f; bgmPlayer.Play(); }
         var fader = new InterpolationFloat(0f, 1f, durationFade);
         fader.OnLerp += t => { if (bgmPlayer != null) bgmPlayer.Volume = from + Math.Clamp(t, 0f, 1f) * (to - from); };

@@ -50,6 +50,7 @@ public class PKBSystem : Component, ISystem, IFoodDataProvider, ISettingsProvide
     public virtual void InitSystem()
     {
         Host.App.KeepScreenAwake = true;
+        GrownUpSettings.Apply(Host);
         _serializer = CrossPlatformSerializer.Create();
         _progress = _serializer.Load<PKBProgressModel>(ProgressPath) ?? new PKBProgressModel();
         _settings = _serializer.Load<PKBSettingsModel>(SettingsPath) ?? new PKBSettingsModel();

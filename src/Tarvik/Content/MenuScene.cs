@@ -72,6 +72,7 @@ public static class MenuScene
 
         var settings = SettingsPanel(k, canvas);
         settings.privacy = PrivacyNote(k, canvas);
+        settings.grownUps = GrownUpsPanel.Build(k, canvas);
         var language = LanguageList(k, canvas);
 
         // ---- controllers
@@ -124,12 +125,13 @@ public static class MenuScene
             ("menu/btn_link_rate", "rate_us", s => s.RateUs()),
             ("menu/btn_link_games", "more_games", s => s.MoreGames()),
             ("menu/btn_link_privacy", "privacy", s => s.Privacy()),
+            ("menu/btn_link_grownups", "grownups", s => s.grownUps?.Open()),
         };
         for (int i = 0; i < links.Length; i++)
         {
             var (pic, key, act) = links[i];
-            var b = k.Image("Link" + i, panel, pic, PeloAnchor.Centre, new Vector2(-250 + 250 * i, -115), new Vector2(130, 130));
-            k.LocText("Caption", b.Object, key, PeloPlace.At(PeloAnchor.Bottom, 0, -26, 240, 46), new PeloTextStyle(30));
+            var b = k.Image("Link" + i, panel, pic, PeloAnchor.Centre, new Vector2(-330 + 220 * i, -115), new Vector2(130, 130));
+            k.LocText("Caption", b.Object, key, PeloPlace.At(PeloAnchor.Bottom, 0, -26, 215, 46), new PeloTextStyle(28));
             b.Object.AddComponent<UiAction>().onTap = () => act(settings);
         }
         var close = k.Image("Close", panel, "menu/btn_close", PeloAnchor.TopRight, new Vector2(-40, -40));

@@ -20,6 +20,9 @@ public sealed class TarvikOptions
     /// <summary>A colour (catalogue ingredient id) the dish starts with, as if chosen on the mixing page; for trying later pages in the window.</summary>
     public string? StartColoring { get; set; }
 
+    /// <summary>The game plays itself (see <see cref="PKBShowcase"/>).</summary>
+    public bool Showcase { get; set; }
+
     public const string PromoPref = "promo_url";
 
     /// <summary>A children's game asks the network for nothing until a grown-up has given it an address.</summary>
@@ -81,6 +84,13 @@ public static class TarvikGame
         manager.bgmPlayer = bgmPlayer;
         manager.sfxPlayer = sfxPlayer;
         list.Add(music);
+
+        if (options.Showcase)
+        {
+            var showcase = SceneObject.CreateTemplate("PKBShowcase", host);
+            showcase.AddComponent<PKBShowcase>();
+            list.Add(showcase);
+        }
 
         var server = ServerTemplate(host, options);
         if (server != null) list.Add(server);

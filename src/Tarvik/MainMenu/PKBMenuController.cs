@@ -46,6 +46,7 @@ public class PKBMenuController : Component, ISceneController
         sign?.Init(() => Sfx?.Play("ding_ding"));
         settings?.Init(this);
         settings?.privacy?.Init(this);
+        settings?.grownUps?.Init(this);
         if (selectLanguage != null)
         {
             selectLanguage.Init(sceneStarter);
@@ -70,6 +71,7 @@ public class PKBMenuController : Component, ISceneController
         if (gate is { IsOpen: true }) { gate.Close(); return; }
         if (RecipeView is { Panel.ActiveInHierarchy: true }) { RecipeView.Hide(); return; }
         if (settings?.privacy is { IsShowing: true } note) { note.Hide(); return; }
+        if (settings?.grownUps is { IsShowing: true } grown) { grown.Hide(); return; }
         if (settings is { IsShowing: true }) { settings.Hide(); return; }
         if (selectLanguage is { IsShowing: true }) selectLanguage.Ok();
     }

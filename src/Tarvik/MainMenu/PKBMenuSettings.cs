@@ -67,6 +67,7 @@ public class PKBMenuSettings : Component, IUpdatable
     public string urlRateUs = "";
     /// <summary>Privacy first shows our own note; its web page sits behind the gate there.</summary>
     public PKBMenuPrivacy? privacy;
+    public PKBMenuGrownUps? grownUps;
 
     private readonly KCurveMove _fly = new();
     private Vector2 _shownPos;

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+
+namespace Platform.Raylib.Tests;
+
+/// <summary>The Linux build as a parent gets it: published once, moved to a fresh folder, started without the SDK.</summary>
+[Collection("window")]
+public class PublishTests(WindowFixture fx)
+{
+    private static string Root
+    {
+        get
+        {
+            var d = new DirectoryInfo(AppContext.BaseDirectory);
+            while (d != null && !File.Exists(Path.Combine(d.FullName, "Tarvik.slnx"))) d = d.Parent;
+            return d?.FullName ?? throw new InvalidOperationException("cannot find the repository root");
+        }
+    }
+
+    private static (int Code, string Output) Run(string exe, string args, IDictionary<string, string?>? env = null, string? cwd = null)
+    {
+        var psi = new ProcessStartInfo(exe, args) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (cwd != null) psi.WorkingDirectory = cwd;
+        foreach (var (k, v) in env ?? new Dictionary<string, string?>()) psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(4))) { p.Kill(true); throw new TimeoutException($"{exe} {args} did not finish"); }
+        return (p.ExitCode, output + err.Result);
+    }
+
+    [Fact]
+    public void The_linux_build_starts_from_a_fresh_folder_without_the_sdk()
+    {
+        var outDir = Path.Combine(fx.Dir, "publish");
+        var (code, log) = Run("bash", $"{Path.Combine(Root, "tools", "publish.sh")} linux-x64", new Dictionary<string, string?> { ["OUT"] = outDir });
+        Assert.True(code == 0, log);
+
+        // moved somewhere new, the way an unpacked download sits in a home folder
+        var fresh = Path.Combine(fx.Dir, "fresh", "Tarvik");
+        Directory.CreateDirectory(Path.GetDirectoryName(fresh)!);
+        Directory.Move(Path.Combine(outDir, "linux-x64", "Tarvik"), fresh);
+        foreach (var f in new[] { "Tarvik", "libraylib.so", "resources/pictures.txt", "share/tarvik.desktop", "share/icons/tarvik-16.png", "share/icons/tarvik-512.png" })
+            Assert.True(File.Exists(Path.Combine(fresh, f)), $"the build has no {f}");
+        Assert.Contains("Exec=tarvik", File.ReadAllText(Path.Combine(fresh, "share", "tarvik.desktop")));
+
+        // no dotnet on the path and no runtime to find: only what is in the folder
+        var bare = new Dictionary<string, string?>
+        {
+            ["PATH"] = "/usr/bin:/bin", ["DOTNET_ROOT"] = "/nonexistent", ["DISPLAY"] = fx.Display.Name, ["HOME"] = fx.Dir,
+        };
+        var exe = Path.Combine(fresh, "Tarvik");
+        var version = Run(exe, "--version", bare, cwd: fx.Dir);
+        Assert.Equal(0, version.Code);
+        Assert.Matches(@"^Tarvik \d+\.\d+\.\d+ by \S", version.Output.Trim());
+
+        var shot = Path.Combine(fx.Dir, "fresh", "menu.png");
+        var run = Run(exe, $"--mute --frames 90 --fixed-dt 0.0333333 --data-dir {Path.Combine(fx.Dir, "fresh", "data")} --screenshot {shot}", bare, cwd: fx.Dir);
+        Assert.True(run.Code == 0, run.Output);
+        Assert.DoesNotContain("[error]", run.Output);
+        var png = Png.Read(shot);
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < png.Height; y += 17) for (int x = 0; x < png.Width; x += 17) colours.Add(png[x, y]);
+        Assert.True(colours.Count > 50, $"the menu drew only {colours.Count} colours");
+    }
+}

@@ -1,0 +1,127 @@
+using System.Globalization;
+using Kivo.Tween;
+using Pelo;
+using Pelo.Tarvik;
+using Platform;
+using Platform.Hosting;
+using Assert = Xunit.Assert;
+
+namespace Tarvik.Tests;
+
+/// <summary>The grown-ups' page behind the gate: what it changes in the game, and that it is kept.</summary>
+public class GrownUpsTests
+{
+    private static HeadlessHost Launch(string dir)
+    {
+        var host = HeadlessHost.Create(TestGame.Resources, dir, 1920, 1080);
+        host.Diagnostics.Loud = true;
+        TarvikGame.Register(host, new TarvikOptions());
+        host.Start();
+        Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 6f));
+        host.RunSeconds(3f);
+        return host;
+    }
+
+    private static void Tap(HeadlessHost host, string name, float settle = 0.7f)
+    {
+        host.TapObject(host.FindObject(name) ?? throw new InvalidOperationException(name + " not found"));
+        host.RunSeconds(settle);
+    }
+
+    private static void Answer(HeadlessHost host)
+    {
+        var gate = host.FindObject("ParentalGate")!.GetComponent<PeloParentalGate>()!;
+        foreach (var c in gate.Answer.ToString(CultureInfo.InvariantCulture)) host.TapObject(gate.Object.FindDeep("Key" + c)!);
+        host.RunSeconds(0.3f);
+    }
+
+    private static SceneObject Page(HeadlessHost host) => host.FindObject("GrownUps")!;
+
+    [Fact]
+    public void Only_a_grown_up_opens_the_page_and_its_choices_are_kept_while_settings_and_progress_keep_their_form()
+    {
+        var dir = TestGame.NewDataDir();
+        var host = Launch(dir);
+        Tap(host, "Ok");
+        Tap(host, "BtnSettings");
+        Tap(host, "Link3");
+        Assert.False(Page(host).ActiveSelf); // the check comes first
+        Answer(host);
+        Assert.True(Page(host).ActiveSelf);
+        var page = Page(host);
+        for (int i = 0; i < 3; i++) host.TapObject(page.FindDeep("MusicDown")!);
+        host.TapObject(page.FindDeep("EffectsDown")!);
+        host.TapObject(page.FindDeep("Motion")!);
+        Assert.True(host.DrewText("70 %"));
+        Assert.True(host.App.ReducedMotion);
+        var music = host.FindFirst<PKBAudioManager>(true)!;
+        Assert.Equal(0.7f, music.bgmPlayer!.Volume, 3);
+        Assert.Equal(0.9f, music.SfxVolume, 3);
+        host.Quit();
+        Assert.Equal("{\"isBgmOn\":true,\"isSfxOn\":true}", host.Storage.ReadText("settings"));
+        Assert.Equal("{\"langSelected\":true}", host.Storage.ReadText("progress"));
+
+        var again = Launch(dir);
+        Assert.True(again.App.ReducedMotion);
+        var audio = again.FindFirst<PKBAudioManager>(true)!;
+        again.RunSeconds(1f);
+        Assert.Equal(0.7f, audio.bgmPlayer!.Volume, 3);
+        Assert.Equal(0.9f, audio.SfxVolume, 3);
+    }
+
+    [Fact]
+    public void Promotions_switched_off_by_a_grown_up_ask_the_network_for_nothing_next_time()
+    {
+        var dir = TestGame.NewDataDir();
+        var host = Launch(dir);
+        host.Preferences.Set(TarvikOptions.PromoPref, "https://promo.example/games.json");
+        Tap(host, "Ok");
+        Tap(host, "BtnSettings");
+        Tap(host, "Link3");
+        Answer(host);
+        Assert.True(host.DrewText("https://promo.example/games.json"));
+        Tap(host, "PromoOff", 0.2f);
+        Assert.True(host.DrewText("None: the game asks the network for nothing"));
+        Assert.Equal("", new TarvikOptions().PromoAddress(host));
+    }
+
+    [Theory]
+    [InlineData("0.4", 0.4f)]
+    [InlineData("7", 1f)]
+    [InlineData("loud", 1f)]
+    [InlineData("NaN", 1f)]
+    public void A_damaged_level_in_the_preferences_plays_at_full_level_with_a_log_line(string kept, float level)
+    {
+        var host = HeadlessHost.Create(TestGame.Resources, TestGame.NewDataDir());
+        host.Preferences.Set(GrownUpSettings.MusicPref, kept);
+        Assert.Equal(level, GrownUpSettings.Music(host), 3);
+        Assert.Equal(kept is "loud" or "NaN", host.Log.Lines.Any(l => l.Contains(GrownUpSettings.MusicPref, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Calm_motion_keeps_shakes_and_wiggles_still_and_puts_curved_moves_at_their_end_on_the_same_clock()
+    {
+        var host = HeadlessHost.Create(TestGame.Resources, TestGame.NewDataDir());
+        host.MakeCurrent();
+        host.App.ReducedMotion = true;
+        var angles = new List<float>();
+        var wiggle = new KWiggle();
+        wiggle.Start(angles.Add, -10f, 10f, 0.1f, 4, 0.2f);
+        for (int i = 0; i < 30; i++) wiggle.Update(0.05f);
+        Assert.All(angles, a => Assert.Equal(0f, a));
+        var shake = KTweenFactory.ShakeRotate();
+        var shaken = new List<float>();
+        shake.OnLerp = shaken.Add;
+        for (int i = 0; i < 40; i++) shake.Update(0.05f);
+        Assert.All(shaken, a => Assert.Equal(0f, a));
+        var at = new List<System.Numerics.Vector2>();
+        bool done = false;
+        var move = new KCurveMove();
+        move.Start(new(0, 0), new(5, 0), new(2, 3), 0.3f, at.Add, () => done = true);
+        move.Update(0.1f);
+        Assert.Equal(new System.Numerics.Vector2(5, 0), at[^1]);
+        Assert.False(done);
+        move.Update(0.25f);
+        Assert.True(done);
+    }
+}
