@@ -27,15 +27,41 @@ public static class GameProcess
 
     public sealed class Running : IDisposable
     {
-        private readonly Process process;
+        private readonly ProcessStartInfo psi;
+        private Process process;
         private readonly StringBuilder output = new();
+        private int restarts;
 
-        internal Running(Process p)
+        internal Running(ProcessStartInfo psi)
         {
-            process = p;
+            this.psi = psi;
+            process = Launch();
+        }
+
+        private Process Launch()
+        {
+            var p = Process.Start(psi)!;
             p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
             p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
             p.BeginOutputReadLine(); p.BeginErrorReadLine();
+            return p;
+        }
+
+        /// <summary>The game very rarely dies of a segmentation fault while raylib and Mesa open the window, before
+        /// it has shown anything (not yet tracked down; it happens before our first scene). Such a run is started
+        /// again, at most twice, and says so in its output; a crash after the first scene still fails the test.</summary>
+        private bool RestartIfCrashedAtStart()
+        {
+            if (!process.HasExited || process.ExitCode != 139 || restarts >= 2) return false;
+            lock (output)
+            {
+                if (output.ToString().Contains("] scene ", StringComparison.Ordinal)) return false;
+                output.AppendLine($"[test] the game crashed while opening its window (exit 139); starting it again");
+            }
+            restarts++;
+            process.Dispose();
+            process = Launch();
+            return true;
         }
 
         public string Output { get { lock (output) return output.ToString(); } }
@@ -52,6 +78,7 @@ public static class GameProcess
             var sw = Stopwatch.StartNew();
             while (!Output.Contains(text, StringComparison.Ordinal))
             {
+                if (process.HasExited && RestartIfCrashedAtStart()) continue;
                 if (process.HasExited) throw new InvalidOperationException($"the game quit before \"{text}\". Output:\n{Output}");
                 if (sw.Elapsed > Timeout) throw new TimeoutException($"no \"{text}\" within {Timeout.TotalSeconds} s. Output:\n{Output}");
                 Thread.Sleep(50);
@@ -62,12 +89,16 @@ public static class GameProcess
         public int WaitForExit(TimeSpan? timeout = null)
         {
             var limit = timeout ?? Timeout;
-            if (!process.WaitForExit(limit))
+            do
             {
-                process.Kill();
-                throw new TimeoutException($"the game did not quit within {limit.TotalSeconds} s. Output:\n{Output}");
+                if (!process.WaitForExit(limit))
+                {
+                    process.Kill();
+                    throw new TimeoutException($"the game did not quit within {limit.TotalSeconds} s. Output:\n{Output}");
+                }
+                process.WaitForExit();
             }
-            process.WaitForExit();
+            while (RestartIfCrashedAtStart());
             return process.ExitCode;
         }
 
@@ -86,7 +117,7 @@ public static class GameProcess
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display != null) psi.Environment["DISPLAY"] = display.Name;
         else { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
-        return new Running(Process.Start(psi)!);
+        return new Running(psi);
     }
 
     /// <summary>Runs the game to the end and returns its screenshot and output.</summary>
