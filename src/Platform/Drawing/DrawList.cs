@@ -63,7 +63,13 @@ public sealed class DrawList
     public int VertexCount;
     public Color Background = Color.Black;
 
-    public void Clear() { Count = 0; VertexCount = 0; }
+    /// <summary>Forgets the frame; the old commands are wiped too, so they keep no picture or object of a left scene alive.</summary>
+    public void Clear()
+    {
+        Array.Clear(Commands, 0, Count);
+        Count = 0;
+        VertexCount = 0;
+    }
 
     public ReadOnlySpan<DrawCommand> Span => Commands.AsSpan(0, Count);
 
