@@ -324,11 +324,17 @@ internal sealed class ScreenRegionSaver : Services.IScreenSaver
             RL.ImageCrop(ref part, new Rectangle(x, y, w, h));
             // The extension tells raylib the format, so the temporary name keeps ".png".
             var temp = Path.Combine(Path.GetDirectoryName(path) ?? ".", "." + Path.GetFileNameWithoutExtension(path) + ".tmp.png");
-            bool ok = RL.ExportImage(part, temp) && Services.UserFolders.Publish(temp, path);
+            bool ok = RL.ExportImage(part, temp) ? Services.UserFolders.Publish(temp, path) : Discard(temp);
             RL.UnloadImage(part);
             host.MainLoop.Post(() => done(ok));
         }
         RL.UnloadImage(img);
         waiting.Clear();
+    }
+
+    private static bool Discard(string temp)
+    {
+        try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return false;
     }
 }

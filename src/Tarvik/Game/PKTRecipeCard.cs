@@ -83,14 +83,15 @@ public class PKTRecipeCard : Component, IUpdatable
     {
         var path = _path;
         _path = null;
+        if (ok) Host.Log.Info($"saved the recipe card {path}");
+        else Host.Log.Warning($"the recipe card {path} could not be saved");
+        if (IsDestroyed) return; // the scene was left while the picture was written
         frame?.Object.SetActive(false);
         if (ok)
         {
             LastPath = path;
-            Host.Log.Info($"saved the recipe card {path}");
             _sfx?.Play(sfxSaved);
         }
-        else Host.Log.Warning($"the recipe card {path} could not be saved");
         Saved?.Invoke(ok);
     }
 
