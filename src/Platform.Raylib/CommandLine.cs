@@ -66,6 +66,8 @@ public sealed class DesktopOptions
     /// <summary>The folder under the user's app-data folder when no <see cref="DataDir"/> is given; none means the game's own.</summary>
     public string? DataFolderName { get; set; }
     public string? ResourcesDir { get; set; }
+    /// <summary>Where the player's pictures go instead of the user's pictures folder.</summary>
+    public string? PicturesDir { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public int? Frames { get; set; }
@@ -102,6 +104,12 @@ public sealed class DesktopOptions
         {
             var err = CheckDataDir(v);
             if (err == null) DataDir = v;
+            return err;
+        });
+        Line.Add("--pictures-dir", "DIR", "where the player's pictures go (default: the user's pictures folder)", v =>
+        {
+            var err = CheckDataDir(v);
+            if (err == null) PicturesDir = v;
             return err;
         });
         Line.Add("--resources", "DIR", "the resources folder (default: resources next to the program)", v =>

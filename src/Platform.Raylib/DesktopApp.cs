@@ -127,6 +127,7 @@ public sealed class DesktopApp
             ResourcesRoot = ResourcesRoot(),
             DataPath = DataDir(),
             Audio = audio,
+            PicturesPath = options.PicturesDir,
             ScreenWidth = RL.GetScreenWidth(),
             ScreenHeight = RL.GetScreenHeight(),
         });
@@ -140,6 +141,8 @@ public sealed class DesktopApp
         var fontFile = game.FontPath == null ? null : Path.Combine(host.Resources.Root, game.FontPath);
         var renderer = new RaylibRenderer(host.Log, fontFile != null && File.Exists(fontFile) ? fontFile : null);
         host.Resources.OnReleasePicture = renderer.Textures.Release;
+        var saver = new ScreenRegionSaver(host);
+        host.ScreenSaver = saver;
         var feeder = new PointerFeeder(host.Pointers);
 
         int exit = 0;
@@ -150,7 +153,7 @@ public sealed class DesktopApp
         {
             buildScenes(host);
             host.Start();
-            exit = Loop(host, renderer, feeder, audio);
+            exit = Loop(host, renderer, feeder, audio, saver);
             host.Quit();
         }
         finally
@@ -165,7 +168,7 @@ public sealed class DesktopApp
         return exit;
     }
 
-    private int Loop(GameHost host, RaylibRenderer renderer, PointerFeeder feeder, RaylibAudioOutput? audio)
+    private int Loop(GameHost host, RaylibRenderer renderer, PointerFeeder feeder, RaylibAudioOutput? audio, ScreenRegionSaver saver)
     {
         int fps = -1; bool vsync = true;
         long frame = 0;
@@ -220,6 +223,7 @@ public sealed class DesktopApp
                 Save(host, Path.Combine(options.CaptureDir, $"{game.CapturePrefix}-{++captureIndex:0000}.png"));
             }
             if (last && options.Screenshot != null) Save(host, options.Screenshot);
+            saver.SaveWaiting();
             RL.EndDrawing();
             if (frame == steadyAt)
                 host.Log.Info($"scene {steadyName} steady: {list.Count} draws, {renderer.TextureSwitches} texture switches and {renderer.StateChanges} batch breaks a frame");
@@ -292,5 +296,45 @@ public sealed class DesktopApp
         if (options.ShowHelp) { Console.WriteLine(options.Line.Help($"usage: {game.Title.ToLowerInvariant()} [options]")); return 0; }
         if (options.ShowVersion) { Console.WriteLine(Studio.Length > 0 ? $"{game.Title} {Version} by {Studio}" : $"{game.Title} {Version}"); return 0; }
         return new DesktopApp(options, game).Run(buildScenes);
+    }
+}
+
+/// <summary>Saves asked-for parts of the frame once it is drawn, before the buffers swap.</summary>
+internal sealed class ScreenRegionSaver : Services.IScreenSaver
+{
+    private readonly GameHost host;
+    private readonly List<(Services.PixelRect rect, string path, Action<bool> done)> waiting = new();
+
+    public ScreenRegionSaver(GameHost host) => this.host = host;
+
+    public void SaveRegion(Services.PixelRect pixels, string path, Action<bool> done) => waiting.Add((pixels, path, done));
+
+    public void SaveWaiting()
+    {
+        if (waiting.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        var img = RL.LoadImageFromScreen();
+        // The drawing buffer can be larger than the window's size in points (high-DPI screens).
+        float sx = (float)img.Width / Math.Max(1, host.Screen.Width), sy = (float)img.Height / Math.Max(1, host.Screen.Height);
+        foreach (var (r, path, done) in waiting)
+        {
+            var part = RL.ImageCopy(img);
+            int x = Math.Clamp((int)(r.X * sx), 0, img.Width - 1), y = Math.Clamp((int)(r.Y * sy), 0, img.Height - 1);
+            int w = Math.Clamp((int)(r.Width * sx), 1, img.Width - x), h = Math.Clamp((int)(r.Height * sy), 1, img.Height - y);
+            RL.ImageCrop(ref part, new Rectangle(x, y, w, h));
+            // The extension tells raylib the format, so the temporary name keeps ".png".
+            var temp = Path.Combine(Path.GetDirectoryName(path) ?? ".", "." + Path.GetFileNameWithoutExtension(path) + ".tmp.png");
+            bool ok = RL.ExportImage(part, temp) ? Services.UserFolders.Publish(temp, path) : Discard(temp);
+            RL.UnloadImage(part);
+            host.MainLoop.Post(() => done(ok));
+        }
+        RL.UnloadImage(img);
+        waiting.Clear();
+    }
+
+    private static bool Discard(string temp)
+    {
+        try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return false;
     }
 }

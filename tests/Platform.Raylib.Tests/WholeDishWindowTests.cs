@@ -17,9 +17,10 @@ public class WholeDishWindowTests(WindowFixture fx)
     {
         var dir = Path.Combine(fx.Dir, "whole_dish");
         var data = Path.Combine(dir, "data");
+        var pictures = Path.Combine(dir, "pictures");
         Directory.CreateDirectory(dir);
         using var run = GameProcess.Start(fx.Display, "--frames", "6440", "--fixed-dt", "0.0166667", "--mute", "--size", "1280x720",
-            "--data-dir", data, "--screenshot", Path.Combine(dir, "book.png"), "--script", Script());
+            "--data-dir", data, "--pictures-dir", pictures, "--screenshot", Path.Combine(dir, "book.png"), "--script", Script());
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromMinutes(5)));
         var output = run.Output;
         Assert.DoesNotContain("[error]", output);
@@ -28,5 +29,20 @@ public class WholeDishWindowTests(WindowFixture fx)
         var recipes = File.ReadAllText(Path.Combine(data, "recipes"));
         Assert.Equal("{\"ingreds\":[{\"id\":\"banana\",\"isNew\":true}],\"recipes\":[{\"id\":\"volcano_choco\",\"isUnlocked\":true,\"isNew\":true}]}", recipes);
         Assert.Equal("{\"langSelected\":true}", File.ReadAllText(Path.Combine(data, "progress")));
+
+        // The camera kept the red pancake on its card, cropped from the window.
+        var card = Png.Read(Assert.Single(Directory.GetFiles(Path.Combine(pictures, "Tarvik"), "volcano_choco *.png")));
+        Assert.InRange(card.Width, 480, 540);
+        Assert.InRange(card.Height, 600, 660);
+        int red = 0; var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < card.Height; y += 2)
+            for (int x = 0; x < card.Width; x += 2)
+            {
+                var p = card[x, y];
+                colours.Add(p);
+                if (p.R > 150 && p.G < 110 && p.B < 110) red++;
+            }
+        Assert.True(red > 2000, $"{red} red pixels on the card");
+        Assert.True(colours.Count > 100, $"{colours.Count} colours on the card");
     }
 }

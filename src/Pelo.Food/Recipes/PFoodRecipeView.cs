@@ -42,6 +42,8 @@ public class PFoodRecipeView : Component, ISceneController, IUpdatable
     public float bookWidth = 1560f;
 
     public Action? OnHide;
+    /// <summary>The picture file kept for a recipe id (the game knows where), or null; the row shows it small.</summary>
+    public Func<string, string?>? cardFileOf;
 
     public PFoodRecipeSystem? RecipeSys { get; private set; }
     public ISceneAudioController? Sfx { get; private set; }
@@ -199,6 +201,7 @@ public class PFoodRecipeView : Component, ISceneController, IUpdatable
             {
                 var r = _recipes[start + i];
                 row.SetData(r, IconsOf(r), RecipeSys?.IsRecipeUnlocked(r.Id) ?? false, y);
+                row.SetCard(r.IsUnlocked ? CardOf(r.Id) : null);
                 row.Object.SetActive(true);
             }
             y -= row.Height + itemSpacing;
@@ -235,6 +238,8 @@ public class PFoodRecipeView : Component, ISceneController, IUpdatable
     public string Localise(string key) => Locale?.GetText(key) ?? key;
 
     private Picture? LoadPicture(string path) => _cache.Load(path);
+
+    private Picture? CardOf(string id) => cardFileOf?.Invoke(id) is { } file ? Host.Resources.LoadFilePicture(file) : null;
 
     private void Play(string name)
     {

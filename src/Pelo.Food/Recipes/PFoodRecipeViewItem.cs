@@ -37,9 +37,13 @@ public class PFoodRecipeViewItem : Component
     /// <summary>The new badge; shown and hidden through its object.</summary>
     public TextLabel? txtNew;
     public UIImage? imgTick;
+    /// <summary>A small copy of the player's own card of this recipe, when there is one.</summary>
+    public UIImage? imgCard;
     public float maxItemSize = 175f;
+    public float maxCardSize = 110f;
 
     public PeloRecipeInfoModel? Model { get; private set; }
+    public Picture? Card => imgCard is { Object.ActiveSelf: true } c ? c.Picture : null;
     public List<PFoodRecipeView.IconModel> IconModels { get; private set; } = new();
     public bool IsRevealed { get; private set; }
 
@@ -72,6 +76,16 @@ public class PFoodRecipeViewItem : Component
         }
         txtNew?.Object.SetActive(recipeModel.IsNew);
         (_rect ?? Object.GetComponent<UIRect>())?.SetLocalY(y);
+    }
+
+    public void SetCard(Picture? card)
+    {
+        if (imgCard == null) return;
+        imgCard.Object.SetActive(card != null);
+        if (card == null) return;
+        imgCard.Picture = card;
+        imgCard.SetNativeSize();
+        imgCard.Rect?.SetMaxSize(maxCardSize);
     }
 }
 

@@ -90,7 +90,11 @@ public static class PFoodUIBuilder
         k.Paint(o, k.Pic(pics.BookRow));
         var row = o.AddComponent<PFoodRecipeViewItem>();
         row.maxItemSize = 62f;
+        row.maxCardSize = 92f;
         row.imgTick = k.Image("Tick", o, pics.BookTick, PeloPlace.Centre(-262, 0, 54, 54));
+        // Over the tick: a kept card says the recipe is found just as well.
+        row.imgCard = k.Image("Card", o, null, PeloPlace.Centre(-257, 0, 76, 92), hits: false);
+        row.imgCard.Object.SetActive(false);
         row.txtTitle = k.Text("Title", o, "", PeloPlace.Centre(-100, 0, 250, 110), new PeloTextStyle(30).Left);
         // On the row picture's three round slots (x 360, 436, 512, y 61 of 600×130); captions under them, inside the row.
         for (int i = 0; i < 3; i++)

@@ -114,6 +114,17 @@ public sealed class ResourceLoader
         return p;
     }
 
+    /// <summary>A PNG from outside the resources (a picture the player saved), kept under its file's path.</summary>
+    public Picture? LoadFilePicture(string file)
+    {
+        var key = "file:" + file;
+        if (pictures.TryGetValue(key, out var p)) return p;
+        if (!File.Exists(file) || !TryReadPngSize(file, out var w, out var h)) { log.Warning($"\"{file}\" is not a readable PNG"); return null; }
+        p = new Picture(key, file, w, h);
+        pictures[key] = p;
+        return p;
+    }
+
     /// <summary>Adds a picture made in memory (tests, generated fillers) under a path.</summary>
     public void AddPicture(Picture p) => pictures[p.Name] = p;
 

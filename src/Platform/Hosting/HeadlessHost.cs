@@ -54,6 +54,7 @@ public sealed class HeadlessHost : GameHost
     public const float DefaultDt = 1f / 60f;
     public FakeHttp FakeHttp { get; }
     public RecordingBrowser RecordingBrowser { get; }
+    public RecordingScreenSaver RecordingScreenSaver { get; }
     public DrawList? LastDraw { get; private set; }
     /// <summary>Skip building draw lists on most frames (faster long tests); the last frame of a step call always draws.</summary>
     public bool DrawEveryFrame { get; set; }
@@ -63,6 +64,8 @@ public sealed class HeadlessHost : GameHost
         FakeHttp = new FakeHttp(MainLoop);
         Http = FakeHttp;
         RecordingBrowser = browser;
+        RecordingScreenSaver = new RecordingScreenSaver(MainLoop);
+        ScreenSaver = RecordingScreenSaver;
     }
 
     public static HeadlessHost Create(string? resourcesRoot = null, string? dataPath = null, int width = 1920, int height = 1080)
@@ -72,6 +75,8 @@ public sealed class HeadlessHost : GameHost
         {
             ResourcesRoot = resourcesRoot ?? Path.Combine(Path.GetTempPath(), "tarvik-no-resources"),
             DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "tarvik-test-" + Guid.NewGuid().ToString("N")),
+            // Never the user's own pictures folder.
+            PicturesPath = Path.Combine(Path.GetTempPath(), "tarvik-pictures-" + Guid.NewGuid().ToString("N")),
             ScreenWidth = width,
             ScreenHeight = height,
             Browser = browser,

@@ -28,6 +28,8 @@ public sealed class DeviceInfo
     public PlatformId Platform { get; set; } = OperatingSystem.IsWindows() ? PlatformId.Windows
         : OperatingSystem.IsMacOS() ? PlatformId.MacOS : PlatformId.Linux;
     public bool IsMobile => Platform is PlatformId.Android or PlatformId.AndroidAmazon or PlatformId.IOS;
+    /// <summary>The local date and time, for naming what the player keeps (never for game time).</summary>
+    public Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
 }
 
 /// <summary>Screen size in pixels and DPI; the window backend keeps it current.</summary>

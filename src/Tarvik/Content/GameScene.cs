@@ -49,6 +49,7 @@ public static class GameScene
         hud.AddComponent<UIRect>().Stretch();
         var btnHome = GameButton(k, hud, "BtnHome", "game/btn_home", new Vector2(0, 1), new Vector2(110, -110), -200);
         var btnReplay = GameButton(k, hud, "BtnReplay", "game/btn_replay", new Vector2(0, 1), new Vector2(260, -110), -200);
+        var btnCamera = GameButton(k, hud, "BtnCamera", "game/btn_camera", new Vector2(0, 1), new Vector2(410, -110), -200);
         var btnNext = GameButton(k, hud, "BtnNext", "game/btn_next", new Vector2(1, 0), new Vector2(-120, 120), 200);
         var recipeImg = k.Image("BtnRecipe", hud, "game/btn_recipe", PeloAnchor.TopRight, new Vector2(-110, -110));
         var btnRecipe = RecipeButton.Build(k, recipeImg);
@@ -56,6 +57,8 @@ public static class GameScene
 
         var notif = PFoodUIBuilder.BuildNotif(k, canvas, TarvikContent.FoodPictures);
         var book = PFoodUIBuilder.BuildRecipeBook(k, canvas, TarvikContent.FoodPictures);
+        book.cardFileOf = TarvikContent.CardFileOf(k.Host);
+        var card = RecipeCard(k, canvas);
         PeloGateBuilder.Create(k, canvas);
 
         // The cover between pages sits over everything else on the canvas.
@@ -82,10 +85,41 @@ public static class GameScene
         game.startColoringId = startColoring;
         game.btnHome = btnHome; game.btnNext = btnNext; game.btnReplay = btnReplay;
         game.btnRecipe = btnRecipe; game.moreGames = moreGames;
+        game.btnCamera = btnCamera; game.recipeCard = card;
 
         // Sound, particles, hints and the book first: the game controller and its pages look them up.
         new SceneObject("SceneStarter").AddComponent<SceneStarter>(s =>
             s.m_sceneControllerObjs = new[] { sfxObj, poolObj, notif.Object, book.Object, gameObj });
+    }
+
+    /// <summary>The frame of the dish's picture card, around the pancake: the name on top, the ingredients below.</summary>
+    private static PKTRecipeCard RecipeCard(SceneKit k, SceneObject canvas)
+    {
+        var holder = new SceneObject("RecipeCard", canvas);
+        holder.AddComponent<UIRect>().Stretch();
+        var card = holder.AddComponent<PKTRecipeCard>();
+        // The pancake sits at canvas (0, 110), 540 across.
+        var frame = k.Rect("Frame", holder, PeloPlace.Centre(0, 50, 760, 940));
+        void Band(string name, PeloPlace place, Color color) => k.Paint(k.Rect(name, frame.Object, place).Object, null).Color = color;
+        Band("Top", PeloPlace.At(PeloAnchor.Top, 0, -60, 760, 120), PeloTheme.Cream);
+        Band("Bottom", PeloPlace.At(PeloAnchor.Bottom, 0, 90, 760, 180), PeloTheme.Cream);
+        Band("Left", PeloPlace.At(PeloAnchor.Left, 20, 0, 40, 940), PeloTheme.Cream);
+        Band("Right", PeloPlace.At(PeloAnchor.Right, -20, 0, 40, 940), PeloTheme.Cream);
+        foreach (var (name, place) in new[]
+        {
+            ("RimTop", PeloPlace.At(PeloAnchor.Top, 0, -6, 760, 12)), ("RimBottom", PeloPlace.At(PeloAnchor.Bottom, 0, 6, 760, 12)),
+            ("RimLeft", PeloPlace.At(PeloAnchor.Left, 6, 0, 12, 940)), ("RimRight", PeloPlace.At(PeloAnchor.Right, -6, 0, 12, 940)),
+        })
+            Band(name, place, PeloTheme.Rim);
+        card.txtTitle = k.Text("Title", frame.Object, "", PeloPlace.At(PeloAnchor.Top, 0, -64, 680, 100), new PeloTextStyle(56));
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = k.Rect("Icon" + i, frame.Object, PeloPlace.At(PeloAnchor.Bottom, 0, 92, 120, 120));
+            card.icons.Add(k.Image("Img", slot.Object, null, PeloPlace.Centre(0, 0, 110, 110), hits: false));
+        }
+        foreach (var img in frame.Object.GetComponentsInChildren<UIImage>(true)) img.RaycastTarget = false;
+        card.frame = frame;
+        return card;
     }
 
     private static PKBGameBtn GameButton(SceneKit k, SceneObject hud, string name, string picture, Vector2 anchor, Vector2 pos, float hideX)

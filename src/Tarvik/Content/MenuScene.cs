@@ -86,6 +86,7 @@ public static class MenuScene
         btnSettings.Object.AddComponent<UiAction>().onTap = menu.ShowSettings;
 
         var book = Pelo.Food.PFoodUIBuilder.BuildRecipeBook(k, canvas, TarvikContent.FoodPictures);
+        book.cardFileOf = TarvikContent.CardFileOf(k.Host);
         var gate = PeloGateBuilder.Create(k, canvas);
         menu.openLink = url => gate.Open(url);
         settings.urlRateUs = PeloConstants.RateUsUrl.Get(k.Host);

@@ -42,6 +42,9 @@ public static class TarvikContent
     public const string YummyFolder = "yummy";
     public static readonly string[] Languages = { "en", "id", "es", "fr", "de", "pt", "it", "nl" };
 
+    /// <summary>The newest picture card of a recipe, for the recipe book.</summary>
+    public static Func<string, string?> CardFileOf(GameHost host) => id => RecipeCards.Newest(RecipeCards.Folder(host), id);
+
     /// <summary>The recipe book's and the notification box's pictures.</summary>
     public static readonly PFoodUIPictures FoodPictures = new()
     {

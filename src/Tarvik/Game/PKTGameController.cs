@@ -1,3 +1,4 @@
+using Kivo;
 using Kivo.Core;
 using Pelo.Food;
 using Platform;
@@ -16,6 +17,9 @@ public class PKTGameController : PFoodGameController
     public PKBGameBtn? btnHome;
     public PKBGameBtn? btnReplay;
     public PKBBtnRecipe? btnRecipe;
+    /// <summary>Keeps a picture card of the finished dish; once per dish.</summary>
+    public PKBGameBtn? btnCamera;
+    public PKTRecipeCard? recipeCard;
     public string sfxTap = "tap";
     public string sfxGameOver = "win";
     public PeloIconMoreGames? moreGames;
@@ -45,6 +49,8 @@ public class PKTGameController : PFoodGameController
         btnNext?.Init(Sfx);
         btnHome?.Init(Sfx);
         btnReplay?.Init(Sfx);
+        btnCamera?.Init(Sfx);
+        recipeCard?.Init(Sfx, sceneStarter.Engine.GetSystem<KLocaleSystem>(true));
         if (btnRecipe != null && _recipeView != null) btnRecipe.Init(_recipeView);
         moreGames?.Init(sceneStarter);
         IsGameOver.Subscribe(OnGameOver);
@@ -61,6 +67,7 @@ public class PKTGameController : PFoodGameController
         Sfx?.Play(sfxGameOver);
         btnHome?.Show(BackToMenu, true);
         btnReplay?.Show(Restart, true);
+        if (recipeCard != null) btnCamera?.Show(TakeCard, true);
         moreGames?.Show(true);
     }
 
@@ -71,6 +78,16 @@ public class PKTGameController : PFoodGameController
         if (gate is { IsOpen: true }) { gate.Close(); return; }
         if (_recipeView is { Panel.ActiveInHierarchy: true }) { _recipeView.Hide(); return; }
         BackToMenu();
+    }
+
+    /// <summary>The card of the dish as it is now: its recipe's name, or the child's own martabak.</summary>
+    internal void TakeCard()
+    {
+        if (CurrentPage is not PKBGamePageGlazing { martabak: { } m } || recipeCard == null) return;
+        var ids = m.IngredIds;
+        var recipe = RecipeSystem?.GetRecipe(ids);
+        SceneStarter.GetController<PFoodNotif>(false)?.Hide(0f, 0f);
+        recipeCard.Take(recipe?.id ?? RecipeCards.OwnDish, recipe?.name ?? RecipeCards.OwnDish, ids);
     }
 
     internal void Restart()
