@@ -12,6 +12,8 @@ internal sealed class TextureHandle
     public Texture2D Texture;
     public bool Valid;
     public bool Mipmapped;
+    /// <summary>Where the picture sits in a shared sheet (u, v, width, height as fractions); none for its own texture.</summary>
+    public System.Numerics.Vector4? Sheet;
     // frames in a row it was drawn below half size
     public int SmallFrames;
     public long LastSmallFrame = -2;
@@ -23,7 +25,7 @@ internal sealed class TextureHandle
     /// <summary>Counts frames drawn small; true once it has stayed small long enough to want mipmaps.</summary>
     public bool NoteDrawn(float scale, long frame)
     {
-        if (Mipmapped || scale >= 0.5f || LastSmallFrame == frame) return false;
+        if (Mipmapped || Sheet != null || scale >= 0.5f || LastSmallFrame == frame) return false;
         SmallFrames = LastSmallFrame == frame - 1 ? SmallFrames + 1 : 1;
         LastSmallFrame = frame;
         return SmallFrames >= SmallFramesForMipmaps;
@@ -49,14 +51,76 @@ public sealed unsafe class PictureTextures : IDisposable
     internal IReadOnlyList<Picture> Loaded => loaded;
 
     /// <summary>The texture id to draw a picture with (a white texel when it cannot be loaded, or for none).</summary>
-    public uint IdOf(Picture? p)
+    public uint IdOf(Picture? p) => IdOf(p, out _);
+
+    /// <summary>The texture id and the part of it the picture covers (all of it unless the picture sits in a sheet).</summary>
+    public uint IdOf(Picture? p, out System.Numerics.Vector4 uv)
     {
+        uv = FullUv;
         if (p == null) return white.Id;
-        if (p.BackendHandle is TextureHandle h) return h.Valid ? h.Texture.Id : white.Id;
-        h = Load(p);
-        p.BackendHandle = h;
-        loaded.Add(p);
-        return h.Valid ? h.Texture.Id : white.Id;
+        if (p.BackendHandle is not TextureHandle h)
+        {
+            h = Load(p);
+            p.BackendHandle = h;
+            loaded.Add(p);
+        }
+        if (!h.Valid) return white.Id;
+        if (h.Sheet is { } r) uv = r;
+        return h.Texture.Id;
+    }
+
+    public static readonly System.Numerics.Vector4 FullUv = new(0, 0, 1, 1);
+
+    // ---------------------------------------------------------------- sheets
+
+    /// <summary>Pictures this small share sheets, so a screen of buttons and icons draws from a few textures.</summary>
+    public const int SheetPictureMax = 320;
+    public const int SheetSize = 2048;
+    private const int SheetGap = 2;
+
+    private sealed class SheetPage
+    {
+        public Texture2D Texture;
+        public int X, Y, ShelfHeight;
+    }
+
+    private readonly List<SheetPage> sheets = new();
+    // A picture released and loaded again finds its place still filled: same file, same pixels.
+    private readonly Dictionary<string, (Texture2D Texture, System.Numerics.Vector4 Uv)> sheetPlaces = new();
+
+    public int SheetCount => sheets.Count;
+
+    private bool TryPlaceInSheet(Picture p, ref Image img, TextureHandle h)
+    {
+        if (img.Width > SheetPictureMax || img.Height > SheetPictureMax) return false;
+        var key = p.FilePath ?? "";
+        if (key.Length > 0 && sheetPlaces.TryGetValue(key, out var known))
+        {
+            h.Texture = known.Texture; h.Sheet = known.Uv; h.Valid = true;
+            return true;
+        }
+        int w = img.Width, hgt = img.Height;
+        SheetPage? page = sheets.Count > 0 ? sheets[^1] : null;
+        if (page != null && page.X + w + SheetGap > SheetSize) { page.X = 0; page.Y += page.ShelfHeight + SheetGap; page.ShelfHeight = 0; }
+        if (page == null || page.Y + hgt + SheetGap > SheetSize)
+        {
+            var blank = RL.GenImageColor(SheetSize, SheetSize, Raylib_cs.Color.Blank);
+            page = new SheetPage { Texture = RL.LoadTextureFromImage(blank) };
+            RL.UnloadImage(blank);
+            if (page.Texture.Id == 0) return false;
+            RL.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
+            RL.SetTextureWrap(page.Texture, TextureWrap.Clamp);
+            sheets.Add(page);
+        }
+        RL.UpdateTextureRec(page.Texture, new Rectangle(page.X, page.Y, w, hgt), img.Data);
+        // Half a texel in from each edge, so filtering never reaches a neighbour.
+        float s = SheetSize;
+        var uv = new System.Numerics.Vector4((page.X + 0.5f) / s, (page.Y + 0.5f) / s, (w - 1f) / s, (hgt - 1f) / s);
+        h.Texture = page.Texture; h.Sheet = uv; h.Valid = true;
+        if (key.Length > 0) sheetPlaces[key] = (page.Texture, uv);
+        page.X += w + SheetGap;
+        page.ShelfHeight = Math.Max(page.ShelfHeight, hgt);
+        return true;
     }
 
     private TextureHandle Load(Picture p)
@@ -79,6 +143,11 @@ public sealed unsafe class PictureTextures : IDisposable
         RL.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         // Premultiplied on load: filtered edges of transparent PNGs would show dark fringes otherwise.
         RL.ImageAlphaPremultiply(ref img);
+        if (TryPlaceInSheet(p, ref img, h))
+        {
+            RL.UnloadImage(img);
+            return h;
+        }
         h.Texture = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
         h.Valid = h.Texture.Id != 0;
@@ -136,7 +205,8 @@ public sealed unsafe class PictureTextures : IDisposable
 
     public void Release(Picture p)
     {
-        if (p.BackendHandle is TextureHandle h && h.Valid) RL.UnloadTexture(h.Texture);
+        // A sheet stays: its other pictures are still in use, and this one keeps its place for next time.
+        if (p.BackendHandle is TextureHandle h && h.Valid && h.Sheet == null) RL.UnloadTexture(h.Texture);
         p.BackendHandle = null;
         loaded.Remove(p);
     }
@@ -144,6 +214,9 @@ public sealed unsafe class PictureTextures : IDisposable
     public void Dispose()
     {
         foreach (var p in loaded.ToArray()) Release(p);
+        foreach (var page in sheets) RL.UnloadTexture(page.Texture);
+        sheets.Clear();
+        sheetPlaces.Clear();
         RL.UnloadTexture(white);
     }
 }

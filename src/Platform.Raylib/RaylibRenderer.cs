@@ -111,9 +111,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
                     SetBlend(c.Material.Blend);
                     SetShader(c.Material.Grayscale ? ShaderKind.Gray : ShaderKind.Default);
                     var verts = list.VerticesOf(c);
-                    uint id = Textures.IdOf(c.Picture);
+                    uint id = Textures.IdOf(c.Picture, out var uv);
                     if (c.Picture != null && verts.Length >= 2) Textures.DrawnAt(c.Picture, DrawnScale(verts, c.Picture), frameNumber);
-                    Fan(verts, id, c.Color);
+                    Fan(verts, id, c.Color, uv);
                     break;
                 case DrawKind.MaskBegin:
                     BeginMaskWrite();
@@ -121,7 +121,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 case DrawKind.MaskShape:
                     if (!stencilWriting) BeginMaskWrite();
                     SetCutoff(c.AlphaCutoff);
-                    Fan(list.VerticesOf(c), Textures.IdOf(c.Picture), Color.White);
+                    Fan(list.VerticesOf(c), Textures.IdOf(c.Picture, out var maskUv), Color.White, maskUv);
                     break;
                 case DrawKind.MaskEnd:
                     if (stencilWriting) EndMaskWrite();
@@ -168,7 +168,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>A fan as rlgl quads: quad (0, i, i+1, i+2) is exactly fan triangles i and i+1; an odd one out
     /// repeats its last vertex.</summary>
-    private void Fan(ReadOnlySpan<DrawVertex> v, uint texture, Color color)
+    private void Fan(ReadOnlySpan<DrawVertex> v, uint texture, Color color, System.Numerics.Vector4 uv)
     {
         if (v.Length < 3) return;
         if (texture != lastTexture) { TextureSwitches++; lastTexture = texture; }
@@ -189,7 +189,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         for (int i = 1; i + 1 < v.Length; i += 2)
         {
-            Vertex(v[0]); Vertex(v[i]); Vertex(v[i + 1]); Vertex(v[i + 2 < v.Length ? i + 2 : i + 1]);
+            Vertex(v[0], uv); Vertex(v[i], uv); Vertex(v[i + 1], uv); Vertex(v[i + 2 < v.Length ? i + 2 : i + 1], uv);
         }
     }
 
@@ -240,9 +240,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
         quadsOpen = false;
     }
 
-    private static void Vertex(in DrawVertex v)
+    /// <summary>A vertex, its texture coordinate taken into the part of the texture the picture covers.</summary>
+    private static void Vertex(in DrawVertex v, System.Numerics.Vector4 uv)
     {
-        Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
+        Rlgl.TexCoord2f(uv.X + v.UV.X * uv.Z, uv.Y + v.UV.Y * uv.W);
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
