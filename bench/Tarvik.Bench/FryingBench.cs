@@ -9,19 +9,8 @@ public static class FryingBench
     public static void Run(string resources)
     {
         var data = Path.Combine(Path.GetTempPath(), "tarvik-bench-fry-" + Guid.NewGuid().ToString("N"));
-        var host = Desktop.Like(HeadlessHost.Create(resources, data, 1920, 1080));
+        var host = Desktop.OpenKitchen(resources, data, FryingPageLayout.Name);
         host.DrawEveryFrame = true;
-        TarvikGame.Register(host, new TarvikOptions { PromoUrl = "", FirstPage = FryingPageLayout.Name });
-        host.Start();
-        host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 10f);
-        host.RunSeconds(3f);
-        if (host.FindObject("Language") is { ActiveInHierarchy: true } lang && lang.Find("Panel/Ok") is { } ok)
-        {
-            host.TapObject(ok);
-            host.RunSeconds(0.7f);
-        }
-        host.TapObject(host.FindObject("Play")!);
-        host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneGame, 5f);
         var page = host.FindAll<PKLGamePageFrying>().Single();
         host.StepUntil(() => page.stove!.IsOn.Value, 5f);
         var bowl = page.bowlPancake!.Object;

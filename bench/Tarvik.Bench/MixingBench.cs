@@ -10,16 +10,7 @@ internal static class MixingBench
     public static void Run(string resources)
     {
         var data = Path.Combine(Path.GetTempPath(), "tarvik-bench-mix-" + Guid.NewGuid().ToString("N"));
-        var host = Desktop.Like(HeadlessHost.Create(resources, data, 1920, 1080));
-        TarvikGame.Register(host, new TarvikOptions { PromoUrl = "" });
-        host.Start();
-        while (host.Scenes.ActiveName != PKBConstants.SceneMainMenu) host.Step();
-        host.RunSeconds(3f);
-        host.TapObject(host.FindObject("Ok")!);
-        host.RunSeconds(0.7f);
-        host.TapObject(host.FindObject("Play")!);
-        while (host.Scenes.ActiveName != PKBConstants.SceneGame) host.Step();
-        host.RunSeconds(0.6f);
+        var host = Desktop.OpenKitchen(resources, data);
 
         var page = (PKBGamePageMixing)host.FindAll<PKTGameController>().Single().CurrentPage!;
         var bowl = page.bowlController!;

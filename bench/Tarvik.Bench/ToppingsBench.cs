@@ -11,7 +11,7 @@ public static class ToppingsBench
     public static void Run(string resources)
     {
         var data = Path.Combine(Path.GetTempPath(), "tarvik-bench-" + Guid.NewGuid().ToString("N"));
-        var host = Open(resources, data, "toppings");
+        var host = Desktop.OpenKitchen(resources, data, "toppings");
         PlayToppings(host);
         foreach (var p in new[] { new Vector2(-1.5f, 1.5f), new Vector2(1.5f, 0.5f), new Vector2(0, 3f) }) host.TapWorld(p);
         host.DrawEveryFrame = true;
@@ -37,7 +37,7 @@ public static class ToppingsBench
 
         // One whole dish: from the first page to the finished dish (pages without their play yet are passed with Next).
         data = Path.Combine(Path.GetTempPath(), "tarvik-bench-" + Guid.NewGuid().ToString("N"));
-        host = Open(resources, data, null);
+        host = Desktop.OpenKitchen(resources, data, null);
         host.DrawEveryFrame = true;
         sw.Restart();
         long frames0 = host.Clock.FrameCount;
@@ -48,10 +48,10 @@ public static class ToppingsBench
             // As a child would: Next where the page offers it (it then slides away), else straight on.
             if (game.btnNext!.IsShowing) { host.RunSeconds(0.4f); host.TapObject(game.btnNext.Object); }
             else game.NextPage();
-            StepUntil(host, () => game.PageIndex == idx + 1);
-            StepUntil(host, () => !PageCover(host));
+            Desktop.Until(host, () => game.PageIndex == idx + 1);
+            Desktop.Until(host, () => !PageCover(host));
         }
-        StepUntil(host, () => !PageCover(host));
+        Desktop.Until(host, () => !PageCover(host));
         PlayToppings(host);
         Console.WriteLine($"one whole dish on the headless host: {sw.Elapsed.TotalMilliseconds:0} ms for {host.Clock.FrameCount - frames0} frames of game");
         Directory.Delete(data, true);
@@ -61,49 +61,26 @@ public static class ToppingsBench
 
     private static PKTGameController Game(HeadlessHost host) => host.FindAll<PKTGameController>().Single();
 
-    private static HeadlessHost Open(string resources, string data, string? page)
-    {
-        var host = Desktop.Like(HeadlessHost.Create(resources, data, 1920, 1080));
-        TarvikGame.Register(host, new TarvikOptions { PromoUrl = "", FirstPage = page });
-        host.Start();
-        StepUntil(host, () => host.Scenes.ActiveName == PKBConstants.SceneMainMenu);
-        host.RunSeconds(3f);
-        if (host.FindObject("Language") is { ActiveInHierarchy: true } lang)
-        {
-            host.TapObject(lang.Find("Panel/Ok")!);
-            host.RunSeconds(0.7f);
-        }
-        host.TapObject(host.FindObject("Play")!);
-        StepUntil(host, () => host.Scenes.ActiveName == PKBConstants.SceneGame);
-        host.RunSeconds(1f);
-        return host;
-    }
-
     /// <summary>Chocolate, no second filling, the meter, every topping; the dish is then finished.</summary>
     private static void PlayToppings(HeadlessHost host)
     {
         var game = Game(host);
         var page = (PKBGamePageGlazing)game.CurrentPage!;
         var scroll = page.scrollIngred!;
-        StepUntil(host, () => !scroll.IsMoving);
+        Desktop.Until(host, () => !scroll.IsMoving);
         host.TapObject(scroll.Groups[0].Items.First(i => i.Id == "choco").Object);
-        StepUntil(host, () => game.btnNext!.IsShowing);
+        Desktop.Until(host, () => game.btnNext!.IsShowing);
         host.RunSeconds(0.4f);
         host.TapObject(game.btnNext!.Object);
         var notif = host.FindAll<PFoodNotif>().Single();
-        StepUntil(host, () => notif.btnNo!.Object.ActiveInHierarchy && !notif.IsAnimating);
+        Desktop.Until(host, () => notif.btnNo!.Object.ActiveInHierarchy && !notif.IsAnimating);
         host.TapObject(notif.btnNo!.Object);
         var ok = page.yummyMeter!.srOk!.Object;
-        StepUntil(host, () => ok.ActiveInHierarchy);
+        Desktop.Until(host, () => ok.ActiveInHierarchy);
         host.RunSeconds(0.4f);
         host.TapObject(ok);
-        StepUntil(host, () => !page.hudTopping!.IsDisabled);
+        Desktop.Until(host, () => !page.hudTopping!.IsDisabled);
         for (int i = 0; i < 12 && !page.hudTopping!.IsAllEmpty; i++) host.TapWorld(new Vector2(-1.5f + 0.35f * i, 1f + 0.1f * i));
-        StepUntil(host, () => game.IsGameOver.Value);
-    }
-
-    private static void StepUntil(HeadlessHost host, Func<bool> done)
-    {
-        if (!host.StepUntil(done, 60f)) throw new InvalidOperationException("the scripted dish got stuck");
+        Desktop.Until(host, () => game.IsGameOver.Value);
     }
 }
