@@ -72,4 +72,19 @@ public class DishPlaythroughTests
         Assert.True(again.Game.RecipeSystem!.IsRecipeUnlocked("choco_dream"));
         Assert.Equal("1", again.Game.btnRecipe!.txtNew!.Text);
     }
+
+    [Fact]
+    public void With_calm_motion_a_whole_dish_plays_the_same_and_everything_ends_fully_opaque()
+    {
+        var rig = GameRig.Start(calm: true);
+        Assert.True(rig.Host.App.ReducedMotion);
+        Dish(rig, null, "choco");
+        Assert.Equal(OneRecipe, Read(rig, "recipes"));
+        rig.Host.RunSeconds(2f);
+        // Calm slides fade their buttons; none may be left faded once it has arrived.
+        foreach (var path in new[] { "Canvas/Hud/BtnReplay", "Canvas/Hud/BtnHome" })
+            Assert.Equal(1f, rig.Host.At(path).GetComponent<Platform.UIGroup>()!.Alpha);
+        Replay(rig);
+        Assert.Empty(rig.Errors);
+    }
 }

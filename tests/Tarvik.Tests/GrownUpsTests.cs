@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kivo;
 using Kivo.Tween;
 using Pelo;
 using Pelo.Tarvik;
@@ -123,5 +124,80 @@ public class GrownUpsTests
         Assert.False(done);
         move.Update(0.25f);
         Assert.True(done);
+    }
+
+    [Fact]
+    public void Calm_motion_turns_a_slide_into_a_fade_out_where_it_starts_and_in_where_it_ends_and_gives_opacity_back()
+    {
+        var host = HeadlessHost.Create(TestGame.Resources, TestGame.NewDataDir());
+        SceneObject? ui = null, world = null;
+        host.Scenes.Add("Calm", _ =>
+        {
+            var canvas = new SceneObject("Canvas").AddComponent<Canvas>().Object;
+            ui = new SceneObject("Button", canvas);
+            ui.AddComponent<UIRect>();
+            new SceneObject("Face", ui).AddComponent<UIRect>();
+            world = new SceneObject("Egg");
+            world.AddComponent<SpriteRenderer>().color = new Color(1, 1, 1, 0.8f);
+        });
+        host.Start();
+        host.Step(0.1f);
+        host.MakeCurrent();
+        host.App.ReducedMotion = true;
+        var sprite = world!.GetComponent<SpriteRenderer>()!;
+        UIGroup Group() => ui!.GetComponent<UIGroup>()!;
+
+        var uiMove = new KCurveMove();
+        var worldMove = new KCurveMove();
+        var uiAt = new List<System.Numerics.Vector2>();
+        var seen = new List<(float x, float ui, float world)>();
+        bool done = false;
+        uiMove.Fading(ui).Start(new(0, 0), new(10, 0), new(5, 5), 1f, uiAt.Add, () => done = true);
+        worldMove.Fading(world).Start(new(0, 0), new(10, 0), new(5, 5), 1f, p => world.SetWorldPos(p));
+        for (int i = 0; i < 9; i++)
+        {
+            uiMove.Update(0.1f); worldMove.Update(0.1f);
+            seen.Add((uiAt[^1].X, Group().Alpha, sprite.color.A));
+        }
+        // Frames at 0.1..0.4 s stay where they start, fading out; 0.5..0.9 s stand at the end, fading in.
+        Assert.All(seen.Take(4), s => Assert.Equal(0f, s.x));
+        Assert.All(seen.Skip(4), s => Assert.Equal(10f, s.x));
+        Assert.Equal(new[] { 0.8f, 0.6f, 0.4f, 0.2f, 0f, 0.2f, 0.4f, 0.6f, 0.8f }, seen.Select(s => MathF.Round(s.ui, 3)));
+        Assert.Equal(0.8f * 0.6f, seen[1].world, 3);
+        Assert.Equal(10f, world.Position.X, 3);
+        uiMove.Update(0.2f); worldMove.Update(0.2f);
+        Assert.True(done);
+        Assert.Equal(1f, Group().Alpha);
+        Assert.Equal(0.8f, sprite.color.A, 3);
+
+        // Cut short, a calm move never leaves its object half faded.
+        worldMove.Fading(world).Start(new(10, 0), new(0, 0), new(5, 5), 1f, p => world.SetWorldPos(p));
+        worldMove.Update(0.3f);
+        Assert.True(sprite.color.A < 0.8f);
+        worldMove.Stop();
+        Assert.Equal(0.8f, sprite.color.A, 3);
+    }
+
+    [Fact]
+    public void Calm_motion_halves_a_burst()
+    {
+        int Burst(bool calm)
+        {
+            var host = HeadlessHost.Create(TestGame.Resources, TestGame.NewDataDir());
+            ParticleEffect? fx = null;
+            host.Scenes.Add("Fx", _ => fx = new SceneObject("Confetti").AddComponent<ParticleEffect>(e =>
+            {
+                e.playOnAwake = false; e.rateOverTime = 0; e.burstCount = 80; e.maxParticles = 120; e.lifetime = new(2f, 2f);
+                e.angularVelocity = new(-360, 360);
+            }));
+            host.Start();
+            host.Step(0.1f);
+            host.App.ReducedMotion = calm;
+            fx!.Play();
+            host.Step(0.1f);
+            return fx.ParticleCount;
+        }
+        Assert.Equal(80, Burst(false));
+        Assert.Equal(40, Burst(true));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform;
 
 namespace Kivo.Tween;
 
@@ -51,33 +52,59 @@ public sealed class KTween
     public void Update(float dt) { if (_running) _blend!.Run(dt); }
 }
 
-/// <summary>A move along a quadratic curve through a control point (positions in whatever space the setter uses).</summary>
+/// <summary>A move along a quadratic curve through a control point (positions in whatever space the setter uses).
+/// With calm motion on, the move goes straight to its end; one given an object to fade (<see cref="Fading"/>)
+/// becomes a fade instead: out where it starts over the first half, in where it ends over the second.</summary>
 public sealed class KCurveMove
 {
     private readonly KTween _tween = new();
+    private readonly KCalmFade _fade = new();
     private Vector2 _from, _to, _control;
     private Action<Vector2>? _setPos;
     private Action<float>? _alongside;
-    private bool _calm;
+    private SceneObject? _fadeTarget;
+    private bool _calm, _fading;
     private Action<float>? _step;
+    private Action? _onDone, _finish;
 
     public bool IsRunning => _tween.IsRunning;
+
+    /// <summary>The object calm motion fades instead of moving it (a UI object fades as a group; a world object
+    /// through its sprites). Returns this move, so a component can say it where it starts the move.</summary>
+    public KCurveMove Fading(SceneObject? target)
+    {
+        _fadeTarget = target;
+        return this;
+    }
 
     /// <param name="alongside">called with the fraction 0..1 after each new position, for what changes with the
     /// move (a fade in step with it)</param>
     public void Start(Vector2 from, Vector2 to, Vector2 control, float duration, Action<Vector2> setPos, Action? onDone = null,
         float delay = 0f, Action<float>? alongside = null)
     {
-        _from = from; _to = to; _control = control; _setPos = setPos; _alongside = alongside;
-        // Calm motion: there at once, on the same clock.
+        _fade.End(); // a move cut short must not leave its object half faded
+        _from = from; _to = to; _control = control; _setPos = setPos; _alongside = alongside; _onDone = onDone;
         _calm = KReducedMotion.IsOn;
+        _fading = _calm && _fadeTarget != null && _fade.Begin(_fadeTarget);
         // One step for every move, reading the ends from fields: moving again and again makes no garbage.
         _step ??= t =>
         {
-            _setPos?.Invoke(_calm ? _to : KBezierCurve.Quadratic(_from, _control, _to, t));
+            if (_fading)
+            {
+                _setPos?.Invoke(t < 0.5f ? _from : _to);
+                _fade.Set(MathF.Abs(1f - 2f * t));
+            }
+            else _setPos?.Invoke(_calm ? _to : KBezierCurve.Quadratic(_from, _control, _to, t));
             _alongside?.Invoke(t);
         };
-        _tween.Start(duration, _step, onDone, delay);
+        _finish ??= () =>
+        {
+            _fade.End();
+            var done = _onDone;
+            _onDone = null;
+            done?.Invoke();
+        };
+        _tween.Start(duration, _step, _finish, delay);
     }
 
     /// <summary>The control point is the midpoint of the two ends moved by <paramref name="bend"/>.</summary>
@@ -85,8 +112,64 @@ public sealed class KCurveMove
         float delay = 0f, Action<float>? alongside = null) =>
         Start(from, to, (from + to) * 0.5f + bend, duration, setPos, onDone, delay, alongside);
 
-    public void Stop() => _tween.Stop();
+    public void Stop()
+    {
+        _tween.Stop();
+        _fade.End();
+        _onDone = null;
+    }
+
     public void Update(float dt) => _tween.Update(dt);
+}
+
+/// <summary>Fades one object for a calm move and gives it back its own opacities when the move ends.</summary>
+internal sealed class KCalmFade
+{
+    private readonly List<SpriteRenderer> _sprites = new();
+    private readonly List<UIGraphic> _graphics = new();
+    private readonly List<float> _alphas = new();
+    private UIGroup? _group;
+    private float _groupAlpha;
+    private bool _active;
+
+    public bool Begin(SceneObject target)
+    {
+        if (target.IsDestroyed) return false;
+        if (target.GetComponent<UIRect>() != null)
+        {
+            _group = target.GetComponent<UIGroup>() ?? target.AddComponent<UIGroup>();
+            _groupAlpha = _group.Alpha;
+        }
+        else
+        {
+            target.GetComponentsInChildren(false, _sprites);
+            target.GetComponentsInChildren(false, _graphics);
+            foreach (var s in _sprites) _alphas.Add(s.color.A);
+            foreach (var g in _graphics) _alphas.Add(g.color.A);
+        }
+        _active = true;
+        return true;
+    }
+
+    public void Set(float f)
+    {
+        if (!_active) return;
+        if (_group != null) { _group.Alpha = _groupAlpha * f; return; }
+        int i = 0;
+        foreach (var s in _sprites) s.color = s.color.WithAlpha(_alphas[i++] * f);
+        foreach (var g in _graphics) g.color = g.color.WithAlpha(_alphas[i++] * f);
+    }
+
+    public void End()
+    {
+        if (!_active) return;
+        Set(1f);
+        _active = false;
+        _group = null;
+        _sprites.Clear();
+        _graphics.Clear();
+        _alphas.Clear();
+    }
 }
 
 /// <summary>A linear change of one value (an opacity, usually) from one end to the other.</summary>

@@ -37,7 +37,7 @@ public sealed class PeloTweenPanel
         if (flag) _viewGroup.Object.SetActive(true);
 
         // Rises bulging up and to the right, drops out bulging up and to the left.
-        _show.StartBent(start, end, new Vector2(flag ? 50f : -50f, 100f), Duration, q => _panelContent.SetLocalPos(q), () =>
+        _show.Fading(_panelContent.Object).StartBent(start, end, new Vector2(flag ? 50f : -50f, 100f), Duration, q => _panelContent.SetLocalPos(q), () =>
         {
             _viewGroup.Object.SetActive(flag);
             _showing = flag;

@@ -80,7 +80,7 @@ public sealed class PeloIconMoreGames : KTappableUI, IUpdatable
         }
         var from = flag ? hidePos : showPos;
         var to = flag ? showPos : hidePos;
-        _flight.StartBent(from, to, controlPos, durationMove, p => _rect?.SetLocalPos(p), () =>
+        _flight.Fading(_rect?.Object).StartBent(from, to, controlPos, durationMove, p => _rect?.SetLocalPos(p), () =>
         {
             Object.SetActive(flag);
             if (flag) _wiggle.Start(deg => Object.SetRotation(deg), -2f, 2f, 0.2f, 4, 1.5f);

@@ -74,7 +74,7 @@ public class PeloSettingsView : Component
         var start = flag ? HiddenPos : ShownPos;
         var end = flag ? ShownPos : HiddenPos;
         // Rises bulging upwards, fading in step with the move.
-        _show.StartBent(start, end, new Vector2(0f, 100f), Duration, q => panel?.SetLocalPos(q), () =>
+        _show.Fading(panel?.Object).StartBent(start, end, new Vector2(0f, 100f), Duration, q => panel?.SetLocalPos(q), () =>
         {
             canvasGroup?.Object.SetActive(flag);
             onDone?.Invoke();

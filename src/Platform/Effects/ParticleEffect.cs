@@ -173,6 +173,9 @@ public sealed class ParticleEffect : Component, IUpdatable, IWorldDrawSource
     private void Emit(int n)
     {
         if (n <= 0 || maxParticles <= 0) return;
+        // Calm motion: fewer pieces and none spinning, so a burst doesn't flicker.
+        bool calm = Host.App.ReducedMotion;
+        if (calm && n > 1) n = (n + 1) / 2;
         if (_particles.Length < maxParticles) Array.Resize(ref _particles, maxParticles);
         var origin = worldSpace ? new Vector2(Object.Position.X, Object.Position.Y) : Vector2.Zero;
         float baseAngle = direction + (worldSpace ? Object.Rotation : 0f);
@@ -186,7 +189,7 @@ public sealed class ParticleEffect : Component, IUpdatable, IWorldDrawSource
                 Pos = origin + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r,
                 Vel = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * speed,
                 Rot = Range(startRotation),
-                AngVel = Range(angularVelocity),
+                AngVel = calm ? 0f : Range(angularVelocity),
                 Life = Range(lifetime),
                 Size = Range(startSize),
                 Pic = pictures.Count > 0 ? _random.Next(pictures.Count) : -1,

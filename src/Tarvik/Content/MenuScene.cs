@@ -27,6 +27,7 @@ public static class MenuScene
         signSr.Object.AddComponent<HitArea>();
         var sign = signSr.Object.AddComponent<PKBMenuSign>();
         sign.sr = signSr;
+        sign.txt = st;
 
         var playSr = k.Sprite("Play", world, "menu/btn_play", new Vector2(0, -1.75f), PeloLayers.MenuPlay);
         playSr.Object.AddComponent<HitArea>().Circle = true;

@@ -48,7 +48,7 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
         // 10 units would leave it peeking at the bottom of our 10.8-unit-tall view; 14 takes it out of sight.
         var to = from - new Vector2(0, DropUnits * CanvasUnitsPerWorld);
         var control = from + (to - from) * 0.1f + new Vector2(1, 2) * CanvasUnitsPerWorld;
-        _move.Start(from, to, control, 0.65f, p => Object.Position = new Vector3(p, Object.Position.Z), onDone);
+        _move.Fading(Object).Start(from, to, control, 0.65f, p => Object.Position = new Vector3(p, Object.Position.Z), onDone);
     }
 
     /// <summary>How far the button drops out of view, in world units.</summary>

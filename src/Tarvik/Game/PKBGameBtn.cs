@@ -71,7 +71,7 @@ public class PKBGameBtn : Component, IUpdatable, IPointerClickHandler
     {
         var t0 = Target;
         var from = new Vector2(t0.LocalPosition.X, t0.LocalPosition.Y);
-        _slide.StartBent(from, new Vector2(targetX, from.Y), new Vector2(0, -100), 0.3f,
+        _slide.Fading(t0).StartBent(from, new Vector2(targetX, from.Y), new Vector2(0, -100), 0.3f,
             p => t0.LocalPosition = new Vector3(p, t0.LocalPosition.Z), onDone);
     }
 

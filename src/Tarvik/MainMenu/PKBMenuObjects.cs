@@ -22,7 +22,7 @@ public class PKBMenuTitle : Component, IUpdatable
         var start = new Vector2(target.X, top.Y + half);
         var control = start + (target - start) * 0.9f - new Vector2(0, 7);
         Object.SetWorldPos(start);
-        _swoop.Start(start, target, control, 0.5f, p => Object.SetWorldPos(p), onDone, delay: 1f);
+        _swoop.Fading(Object).Start(start, target, control, 0.5f, p => Object.SetWorldPos(p), onDone, delay: 1f);
     }
 
     public void Update(float dt) => _swoop.Update(dt);
@@ -32,6 +32,7 @@ public class PKBMenuTitle : Component, IUpdatable
 public class PKBMenuSign : Component, IUpdatable, IPointerClickHandler
 {
     public SpriteRenderer? sr;
+    public TextLabel? txt;
     public float shakeRotation = 4f;
     public string sfxTap = "ding_ding";
     private readonly KCurveMove _rise = new();
@@ -55,13 +56,15 @@ public class PKBMenuSign : Component, IUpdatable, IPointerClickHandler
         var target = Object.Position.ToVector2();
         var start = target - new Vector2(0, 2);
         var control = target + new Vector2(0, 1);
-        sr?.SetAlpha(0f);
+        // The board and its words fade in together; the words alone must never hang in the air.
+        void Alpha(float a) { sr?.SetAlpha(a); txt?.SetAlpha(a); }
+        Alpha(0f);
         Object.SetWorldPos(start);
         _rise.Start(start, target, control, 1f, p => Object.SetWorldPos(p), () =>
         {
             onDone?.Invoke();
             _sway.Start(a => { _swayAngle = a; Object.LocalRotation = a + _tapAngle; }, -shakeRotation, shakeRotation, 1f, -1, 0f);
-        }, delay: 2f, alongside: t => sr?.SetAlpha(0.5f + 0.5f * t));
+        }, delay: 2f, alongside: t => Alpha(0.5f + 0.5f * t));
     }
 
     /// <summary>The quick shake a tap gives: four short legs.</summary>

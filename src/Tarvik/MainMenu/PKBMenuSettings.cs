@@ -136,7 +136,7 @@ public class PKBMenuSettings : Component, IUpdatable
         var p = panel.Object;
         p.SetWorldPos(start);
         bg?.SetAlpha(fromAlpha);
-        _fly.Start(start, end, control, 0.5f, q => p.SetWorldPos(q), onDone, alongside: t => bg?.SetAlpha(fromAlpha + (toAlpha - fromAlpha) * t));
+        _fly.Fading(p).Start(start, end, control, 0.5f, q => p.SetWorldPos(q), onDone, alongside: t => bg?.SetAlpha(fromAlpha + (toAlpha - fromAlpha) * t));
     }
 
     public void MoreGames() => OpenLink(urlMoreGames);

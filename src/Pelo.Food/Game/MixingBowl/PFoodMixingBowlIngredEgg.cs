@@ -42,7 +42,7 @@ public sealed class PFoodMixingBowlIngredEgg : PFoodMixingBowlIngredBase
     {
         var from = Flat(Object.Position);
         var to = Flat(applyPos!.Position);
-        _fly.StartBent(from, to, Vector2.One, 0.5f, q => Object.SetWorldPos(q), () => Knock(onDone),
+        _fly.Fading(Object).StartBent(from, to, Vector2.One, 0.5f, q => Object.SetWorldPos(q), () => Knock(onDone),
             alongside: t => Object.LocalRotation = t * applyRotation);
     }
 

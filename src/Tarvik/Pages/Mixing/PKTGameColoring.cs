@@ -63,7 +63,7 @@ public sealed class PKTGameColoring : Component, IUpdatable
         var target = Flat(srLiquid!.Object.Position) + bottle.Size();
         var from = _startPos;
         var control = from + 0.9f * (target - from) + new Vector2(0f, 2f);
-        _move.Start(from, target, control, 0.3f, q => bottle.Object.SetWorldPos(q), () => Pour(onDone),
+        _move.Fading(bottle.Object).Start(from, target, control, 0.3f, q => bottle.Object.SetWorldPos(q), () => Pour(onDone),
             alongside: t => bottle.Object.LocalRotation = Math.Clamp(t, 0f, 1f) * 100f);
     }
 
