@@ -49,7 +49,7 @@ public sealed class PFoodMixingBowlIngredEgg : PFoodMixingBowlIngredBase
     private void Knock(Action? onDone)
     {
         var k0 = Flat(Object.Position);
-        var k1 = k0 + new Vector2(0f, -0.5f);
+        var k1 = k0 + new Vector2(0f, -KReducedMotion.Shake(0.5f));
         var knock = new KPingPong(0f, 1f, 0.2f, 4);
         knock.Current = v => Image.SetWorldPos(Vector2.Lerp(k0, k1, v));
         knock.OnSwitch = () => SfxManager?.Play(sfxTryCrack);

@@ -57,7 +57,8 @@ public class PKTGameFryBowl : PFoodDragObject, IUpdatable
             ShowSide(true);
             float y0 = Object.Position.Y;
             var bob = new KPingPong(0f, 1f, durationPour, pourShakeCount);
-            bob.Current += v => Object.Position = Object.Position with { Y = y0 + BobHeight * v };
+            float height = KReducedMotion.Shake(BobHeight);
+            bob.Current += v => Object.Position = Object.Position with { Y = y0 + height * v };
             bob.OnDone += () =>
             {
                 if (_pingPong != bob) return;

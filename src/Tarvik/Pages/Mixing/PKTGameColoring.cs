@@ -73,7 +73,8 @@ public sealed class PKTGameColoring : Component, IUpdatable
         float y0 = bottle.Position.Y;
         Run(0.2f, t => srLiquid!.Object.SetScale(t), () => { });
         var shake = new KPingPong(0f, 1f, 0.1f, 3);
-        shake.Current = v => bottle.SetWorldY(y0 - v);
+        float depth = KReducedMotion.Shake(1f);
+        shake.Current = v => bottle.SetWorldY(y0 - v * depth);
         shake.OnSwitch = () => _sfx?.Play(sfxDroplet);
         shake.OnDone = () =>
         {
