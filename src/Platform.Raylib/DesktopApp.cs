@@ -107,7 +107,7 @@ public sealed class DesktopApp
     public int Run(Action<GameHost> buildScenes)
     {
         if (NoDisplayReason() is { } why) { Console.Error.WriteLine($"[error] no display to open the window on: {why}"); return 1; }
-        RL.SetTraceLogLevel(TraceLogLevel.Error); // our own log says what went wrong; raylib's warnings are mostly font noise
+        WindowStart.WatchLog(); // our own log says what went wrong; raylib's warnings are mostly font noise
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         var (width, height) = FitScreen(options.Width, options.Height);
         RL.InitWindow(width, height, game.Title);
