@@ -129,6 +129,21 @@ public class PeloLayout
         return t;
     }
 
+    /// <summary>A one-line text field: a box at a place with the text inside it, on the left, clipped to the box.</summary>
+    public PeloTextField TextField(string name, SceneObject parent, PeloPlace place, PeloTextStyle style, float padding = 20f)
+    {
+        var box = Image(name, parent, null, place);
+        box.Object.AddComponent<UIClip>();
+        var field = box.Object.AddComponent<PeloTextField>();
+        var size = place.Size ?? new Vector2(100, 100);
+        var t = Text("Value", box.Object, "", PeloPlace.Centre(0, 0, size.X - 2 * padding, size.Y), style with { Align = TextAlign.Left });
+        t.wrap = false;
+        field.txtValue = t;
+        field.imgBox = box;
+        field.colorText = style.Color;
+        return field;
+    }
+
     public KTappableUI Button(string name, SceneObject parent, string? picture, PeloPlace place) =>
         Image(name, parent, picture, place).Object.AddComponent<KTappableUI>();
 }
