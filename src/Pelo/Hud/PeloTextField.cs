@@ -15,14 +15,14 @@ public sealed class PeloTextField : Component, IPointerClickHandler, ITextTarget
     /// <summary>The box, lit while typing.</summary>
     public UIImage? imgBox;
     public int maxLength = 200;
-    public Color colorIdle = Color.White;
-    public Color colorTyping = new(1f, 0.98f, 0.86f, 1f);
+    public Color colorIdle = new(1f, 0.98f, 0.94f, 1f);
+    public Color colorTyping = Color.White;
     public Color colorText = PeloTheme.Ink;
     /// <summary>The placeholder is the ink, fainter.</summary>
     public float placeholderAlpha = 0.6f;
     public float durationBlink = 0.5f;
     /// <summary>About how wide a character is, as a share of the font size: decides how much of a long text fits.</summary>
-    public float charWidth = 0.55f;
+    public float charWidth = 0.5f;
 
     private string _text = "";
     private string _before = "";
