@@ -276,12 +276,15 @@ public sealed class DesktopApp
                 if (a.Kind == InputScript.Kind.Type) host.TypeText(a.Text ?? "");
                 else host.PressTextKey(TextKey.Enter);
             }
-        bool backspace = false;
+        bool backspace = false, ctrlSeen = false, shiftSeen = false;
         for (var k = (KeyboardKey)RL.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)RL.GetKeyPressed())
         {
+            // A modifier pressed earlier in the same frame counts even if it is already up again (a scripted Ctrl+V).
+            ctrlSeen |= k is KeyboardKey.LeftControl or KeyboardKey.RightControl;
+            shiftSeen |= k is KeyboardKey.LeftShift or KeyboardKey.RightShift;
             bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-            bool ctrl = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
-            bool shift = RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift);
+            bool ctrl = ctrlSeen || RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
+            bool shift = shiftSeen || RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift);
             if (k == KeyboardKey.F11 || (alt && k is KeyboardKey.Enter or KeyboardKey.KpEnter))
             {
                 RL.ToggleBorderlessWindowed();
