@@ -125,6 +125,22 @@ public class GrownUpsTests
         Assert.True(again.DrewText("https://promo.example/mine.json"));
     }
 
+    [Fact]
+    public void An_address_typed_where_the_data_folder_cannot_be_written_is_not_said_to_be_kept()
+    {
+        var dir = TestGame.NewDataDir();
+        File.WriteAllText(dir, "a file where the folder should be");
+        var host = Launch(dir);
+        OpenPage(host);
+        var field = Retype(host, "https://promo.example/mine.json");
+        host.PressTextKey(TextKey.Enter);
+        host.Step();
+        Assert.False(field.IsTyping);
+        Assert.True(host.DrewText("Not saved: the game's folder on this computer can't be written"));
+        Assert.False(host.DrewText("Kept. Promotions come from this address from the next start."));
+        File.Delete(dir);
+    }
+
     public static TheoryData<string, TextKey, string, string> NotKept => new()
     {
         { "promo.example/games.json", TextKey.Enter, "Not kept: an address must begin with http:// or https://", "promo.example/games.json" },

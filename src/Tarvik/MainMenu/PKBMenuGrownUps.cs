@@ -22,6 +22,7 @@ public class PKBMenuGrownUps : Component
     public string locPromoTyping = "promo_typing_hint";
     public string locPromoKept = "promo_kept";
     public string locPromoBad = "promo_bad";
+    public string locPromoUnsaved = "promo_unsaved";
 
     private PKBMenuController? _menu;
     private PKBAudioManager? _audio;
@@ -103,7 +104,9 @@ public class PKBMenuGrownUps : Component
     {
         _menu?.Sfx?.Play("tap");
         if (!GrownUpSettings.SetPromoUrl(Host, typed)) { Note(locPromoBad, warning: true); return false; }
-        Note(string.IsNullOrWhiteSpace(typed) ? locPromoHint : locPromoKept);
+        // Taken for this run either way; saying "kept" when it can't be written down would be untrue.
+        if (!Host.Storage.IsWritable) Note(locPromoUnsaved, warning: true);
+        else Note(string.IsNullOrWhiteSpace(typed) ? locPromoHint : locPromoKept);
         return true;
     }
 
@@ -138,7 +141,6 @@ public class PKBMenuGrownUps : Component
             fieldPromo.Placeholder = Loc("promo_none", "None: the game asks the network for nothing");
             if (!fieldPromo.IsTyping) fieldPromo.Text = GrownUpSettings.PromoUrl(Host);
         }
-
     }
 
     private static string Percent(float v) => $"{MathF.Round(v * 100f):0} %";
