@@ -45,3 +45,4 @@ Directory.Delete(data, true);
 MixingBench.Run(resources);
 FryingBench.Run(resources);
 ToppingsBench.Run(resources);
+GrownUpsBench.Run(resources);

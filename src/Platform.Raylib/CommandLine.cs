@@ -128,7 +128,7 @@ public sealed class DesktopOptions
         Line.Add("--capture", "DIR", "save a numbered screenshot into DIR every second of game time", v => { CaptureDir = v; return null; });
         Line.AddFlag("--mute", "no sound", () => Mute = true);
         Line.Add("--fixed-dt", "SECONDS", "advance the game by exactly this much every frame", v => { var e = CommandLine.PositiveFloat(v, out var s); FixedDt = s; return e; });
-        Line.Add("--script", "ACTIONS", "scripted input, e.g. \"click 640,600@10; back@20\" (press on frame 10, release on 11)", v =>
+        Line.Add("--script", "ACTIONS", "scripted input, e.g. \"click 640,600@10; back@20\" (press on frame 10, release on 11), \"type https://example.org@30; enter@31\"", v =>
         {
             if (!InputScript.TryParse(v, out var s, out var err)) return err;
             Script = s; return null;

@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Platform.Hosting;
+using Platform;
 using RL = Raylib_cs.Raylib;
 
 namespace Platform.Raylib;
@@ -144,6 +145,7 @@ public sealed class DesktopApp
         var saver = new ScreenRegionSaver(host);
         host.ScreenSaver = saver;
         var feeder = new PointerFeeder(host.Pointers);
+        host.Clipboard = new RaylibClipboard();
 
         int exit = 0;
         // A signal the game can catch ends it like the close button: the loop stops and unsaved work is written.
@@ -253,24 +255,50 @@ public sealed class DesktopApp
         renderer.TouchPreloaded();
     }
 
-    /// <summary>Reads the key queue rather than key states, so a tap shorter than a frame still counts.</summary>
+    private readonly System.Text.StringBuilder typed = new();
+
+    /// <summary>Reads the key and character queues rather than key states, so a tap shorter than a frame still
+    /// counts. Typed characters go to the host before the keys of the same frame, so "type, then Enter" commits
+    /// all that was typed. Nothing is allocated on a frame nobody types.</summary>
     private void Keys(GameHost host, long frame)
     {
         bool back = options.Script?.BackAt(frame) == true;
+        Span<char> pair = stackalloc char[2];
+        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            if (!System.Text.Rune.IsValid(c)) continue;
+            typed.Append(pair[..new System.Text.Rune(c).EncodeToUtf16(pair)]);
+        }
+        if (typed.Length > 0) { host.TypeText(typed.ToString()); typed.Clear(); }
+        if (options.Script?.TextAt(frame) is { Count: > 0 } scripted)
+            foreach (var a in scripted)
+            {
+                if (a.Kind == InputScript.Kind.Type) host.TypeText(a.Text ?? "");
+                else host.PressTextKey(TextKey.Enter);
+            }
+        bool backspace = false, ctrlSeen = false, shiftSeen = false;
         for (var k = (KeyboardKey)RL.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)RL.GetKeyPressed())
         {
+            // A modifier pressed earlier in the same frame counts even if it is already up again (a scripted Ctrl+V).
+            ctrlSeen |= k is KeyboardKey.LeftControl or KeyboardKey.RightControl;
+            shiftSeen |= k is KeyboardKey.LeftShift or KeyboardKey.RightShift;
             bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+            bool ctrl = ctrlSeen || RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
+            bool shift = shiftSeen || RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift);
             if (k == KeyboardKey.F11 || (alt && k is KeyboardKey.Enter or KeyboardKey.KpEnter))
             {
                 RL.ToggleBorderlessWindowed();
                 host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+                continue;
             }
-            else
-            {
-                host.PressKey();
-                if (k == KeyboardKey.Escape) back = true;
-            }
+            host.PressKey();
+            if (k == KeyboardKey.Escape) back = true;
+            else if (k is KeyboardKey.Enter or KeyboardKey.KpEnter) host.PressTextKey(TextKey.Enter);
+            else if (k == KeyboardKey.Backspace) { host.PressTextKey(TextKey.Backspace); backspace = true; }
+            else if ((ctrl && k == KeyboardKey.V) || (shift && k == KeyboardKey.Insert)) host.PressTextKey(TextKey.Paste);
         }
+        // A held Backspace keeps deleting, at the system's repeat rate.
+        if (!backspace && RL.IsKeyPressedRepeat(KeyboardKey.Backspace)) host.PressTextKey(TextKey.Backspace);
         if (back) host.PressBack();
     }
 
@@ -297,6 +325,12 @@ public sealed class DesktopApp
         if (options.ShowVersion) { Console.WriteLine(Studio.Length > 0 ? $"{game.Title} {Version} by {Studio}" : $"{game.Title} {Version}"); return 0; }
         return new DesktopApp(options, game).Run(buildScenes);
     }
+}
+
+/// <summary>The system's clipboard, read on the main thread when a paste is delivered.</summary>
+internal sealed class RaylibClipboard : IClipboard
+{
+    public string? GetText() => RL.GetClipboardText_();
 }
 
 /// <summary>Saves asked-for parts of the frame once it is drawn, before the buffers swap.</summary>

@@ -93,12 +93,13 @@ public sealed class PointerFeeder : IDisposable
 /// (640, 600) on frame 10 (press there, release on frame 11) and presses Escape on frame 20.
 /// Also "tap X,Y@F" (press and release inside frame F), "down X,Y@F", "move X,Y@F", "up X,Y@F", and
 /// "drag X,Y>X,Y@F/N": press at the first point on frame F, move in a straight line to the second over N frames,
-/// release there on the frame after.
+/// release there on the frame after. "type TEXT@F" types TEXT on frame F (everything up to the last @; no ";")
+/// and "enter@F" presses Enter.
 /// </summary>
 public sealed class InputScript
 {
-    public enum Kind { Move, Down, Up, Back }
-    public readonly record struct Action(Kind Kind, Vector2 Position);
+    public enum Kind { Move, Down, Up, Back, Type, Enter }
+    public readonly record struct Action(Kind Kind, Vector2 Position, string? Text = null);
 
     private readonly Dictionary<long, List<Action>> byFrame = new();
 
@@ -120,6 +121,16 @@ public sealed class InputScript
             var parts = raw[..at].Split(' ', 2, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             var verb = parts.Length > 0 ? parts[0].ToLowerInvariant() : "";
             if (verb == "back") { script.Add(frame, new Action(Kind.Back, default)); continue; }
+            if (verb == "enter") { script.Add(frame, new Action(Kind.Enter, default)); continue; }
+            if (verb == "type")
+            {
+                // The text as written, inner spaces kept: only the one space after the verb is dropped.
+                var typedText = raw[..at].TrimStart()[4..];
+                if (typedText.StartsWith(' ')) typedText = typedText[1..];
+                if (typedText.Length == 0) { error = $"\"{raw}\" needs the text to type"; return false; }
+                script.Add(frame, new Action(Kind.Type, default, typedText));
+                continue;
+            }
             if (verb == "drag")
             {
                 var ends = parts.Length < 2 ? Array.Empty<string>() : parts[1].Split('>');
@@ -160,10 +171,12 @@ public sealed class InputScript
         l.Add(a);
     }
 
+    private static bool IsPointer(Action a) => a.Kind is Kind.Move or Kind.Down or Kind.Up;
+
     /// <summary>The pointer action of a frame (at most one is used), if any.</summary>
     public Action? PointerAt(long frame)
     {
-        if (byFrame.TryGetValue(frame, out var l)) foreach (var a in l) if (a.Kind != Kind.Back) return a;
+        if (byFrame.TryGetValue(frame, out var l)) foreach (var a in l) if (IsPointer(a)) return a;
         return null;
     }
 
@@ -171,7 +184,14 @@ public sealed class InputScript
     public IReadOnlyList<Action> PointersAt(long frame)
     {
         if (!byFrame.TryGetValue(frame, out var l)) return [];
-        return l.FindAll(a => a.Kind != Kind.Back);
+        return l.FindAll(IsPointer);
+    }
+
+    /// <summary>The text typed and Enter pressed on a frame, in order (empty when there is none).</summary>
+    public IReadOnlyList<Action> TextAt(long frame)
+    {
+        if (!byFrame.TryGetValue(frame, out var l)) return [];
+        return l.FindAll(a => a.Kind is Kind.Type or Kind.Enter);
     }
 
     public bool BackAt(long frame) => byFrame.TryGetValue(frame, out var l) && l.Exists(a => a.Kind == Kind.Back);

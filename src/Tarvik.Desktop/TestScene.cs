@@ -77,6 +77,10 @@ public static class TestScene
         button.Object.AddComponent<AudioSource>();
         var text = Label(button.Object, "label", "Tap me", Vector2.Zero, new Vector2(240, 120), 50, Color.White, TextAlign.Center);
         text.outlineWidth = 3;
+
+        // An unseen box that takes the keyboard when clicked (so Escape stays "back" until then) and logs what is typed.
+        var typeBox = Image(canvas, "type box", white, new Vector2(780, 150), new Vector2(240, 120), Color.Clear);
+        typeBox.Object.AddComponent<TypeBox>();
     }
 
     private static SpriteRenderer Sprite(string name, Picture pic, Vector2 at, float size, Color color, int order)
@@ -131,6 +135,25 @@ public static class TestScene
             }
         return new Picture(name, null, size, size, px);
     }
+}
+
+/// <summary>Takes typed text once clicked; Enter logs what it holds.</summary>
+public sealed class TypeBox : Component, IPointerClickHandler, ITextTarget
+{
+    private string text = "";
+
+    public void OnPointerClick(PointerEvent e) => Host.TakeTextFocus(this);
+    public void OnTextTyped(string typed) => text += typed;
+    public void OnTextFocusLost() { }
+
+    public void OnTextKey(TextKey key)
+    {
+        if (key == TextKey.Backspace && text.Length > 0) text = text[..^1];
+        if (key == TextKey.Enter) { Host.Log.Info($"entered \"{text}\""); text = ""; }
+        if (key == TextKey.Escape) Host.ReleaseTextFocus(this);
+    }
+
+    protected override void OnRemoved() => Host.ReleaseTextFocus(this);
 }
 
 /// <summary>Turns its object steadily, so a running window visibly moves.</summary>

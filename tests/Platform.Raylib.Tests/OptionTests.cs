@@ -72,6 +72,18 @@ public class OptionTests
     }
 
     [Fact]
+    public void A_script_types_text_as_written_and_presses_enter_apart_from_the_pointer()
+    {
+        Assert.True(InputScript.TryParse("type https://a.example/x y@z.json@4; enter@5; click 10,10@5", out var s, out _));
+        Assert.Equal([new InputScript.Action(InputScript.Kind.Type, default, "https://a.example/x y@z.json")], s.TextAt(4));
+        Assert.Equal([new InputScript.Action(InputScript.Kind.Enter, default)], s.TextAt(5));
+        Assert.Equal(InputScript.Kind.Down, s.PointerAt(5)!.Value.Kind);
+        Assert.Null(s.PointerAt(4));
+        Assert.False(InputScript.TryParse("type @4", out _, out var err));
+        Assert.Contains("needs the text", err, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_game_names_its_own_folder_and_captures()
     {
         var app = new DesktopApp(new DesktopOptions(), new DesktopGame("Some Game"));

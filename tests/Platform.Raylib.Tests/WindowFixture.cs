@@ -13,9 +13,9 @@ public sealed class WindowFixture : IDisposable
         // The game's own resources plus a PNG picture, so the file-loading path is drawn too.
         plain = new(() => GameProcess.RunToScreenshot(Display, Path.Combine(Dir, "plain"), "--test-scene", "--frames", "20", "--fixed-dt", "0.0166667",
             "--resources", ResourcesWithBadge()));
-        // Escape on frame 3, then a click on the button: pressed on frame 5, released on frame 6.
+        // Escape on frame 3, then a click on the button: pressed on frame 5, released on frame 6; then an address typed into the type box.
         scripted = new(() => GameProcess.RunToScreenshot(Display, Path.Combine(Dir, "scripted"),
-            "--test-scene", "--frames", "20", "--fixed-dt", "0.0166667", "--mute", "--script", "back@3; click 1173,580@5"));
+            "--test-scene", "--frames", "20", "--fixed-dt", "0.0166667", "--mute", "--script", "back@3; click 1173,580@5; click 1160,260@8; type https://a.example/x y.json@10; enter@11"));
     }
 
     private string ResourcesWithBadge()

@@ -72,6 +72,29 @@ public class WindowTests(WindowFixture fx)
         AssertColor(shot, "sprite toggled by the button", 150, 220, Cyan);
         Assert.Contains("button on", output);
         Assert.Contains("back pressed", output);
+        Assert.Contains("entered \"https://a.example/x y.json\"", output);
+    }
+
+    /// <summary>Keys typed on a real X keyboard: characters, Backspace and Enter arrive in order, on their own frames.
+    /// (ASCII only: xdotool types other letters by remapping a key for a moment, which the window may miss.)</summary>
+    [Fact]
+    public void Text_typed_from_xdotool_reaches_the_box_that_holds_the_keyboard()
+    {
+        var xdotool = VirtualDisplay.FindOrInstall("xdotool", "xdotool") ?? throw new InvalidOperationException(
+            "xdotool is not installed, and this test needs it: apt-get install -y xdotool (.ci/run does this)");
+        var dir = Path.Combine(fx.Dir, "typing");
+        Directory.CreateDirectory(dir);
+        using var game = GameProcess.Start(fx.Display, "--test-scene", "--frames", "900", "--mute", "--data-dir", Path.Combine(dir, "data"));
+        var window = Xdo(xdotool, "search --sync --onlyvisible --name ^Tarvik$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        Assert.False(string.IsNullOrEmpty(window), "no Tarvik window appeared");
+        Xdo(xdotool, $"sleep 1 mousemove --window {window} 1160 260 mousedown 1 sleep 0.25 mouseup 1 sleep 0.2");
+        Xdo(xdotool, $"type --window {window} --delay 30 https://Promo.example/games_2?a=1&b=~x");
+        Xdo(xdotool, $"key --window {window} BackSpace sleep 0.1 key --window {window} Return sleep 0.2 key --window {window} Escape sleep 0.2 key --window {window} Escape");
+        game.WaitFor("back pressed");
+        game.Terminate();
+        Assert.Equal(0, game.WaitForExit());
+        Assert.Contains("entered \"https://Promo.example/games_2?a=1&b=~\"", game.Output);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(game.Output, "back pressed")); // the first Escape let the keyboard go
     }
 
     /// <summary>A real X pointer press, Escape, F11 and a window resize from xdotool, while the game runs at its own pace.</summary>

@@ -119,3 +119,61 @@ public class InputAndDrawTests
         Assert.Equal(0.45f, cmd.Color.A);
     }
 }
+
+public class TextInputTests
+{
+    private sealed class Target(List<string> log, string name) : ITextTarget
+    {
+        public void OnTextTyped(string text) => log.Add($"{name}:{text}");
+        public void OnTextKey(TextKey key) => log.Add($"{name}:{key}");
+        public void OnTextFocusLost() => log.Add($"{name} lost");
+    }
+
+    private static (HeadlessHost host, List<string> log) Host()
+    {
+        var host = HeadlessHost.Create();
+        host.Scenes.Add("A", _ => { });
+        host.Start(); host.Step();
+        var log = new List<string>();
+        host.BackPressed += () => log.Add("back");
+        return (host, log);
+    }
+
+    [Fact]
+    public void Typing_reaches_whoever_holds_the_keyboard_on_the_next_frame_in_order()
+    {
+        var (host, log) = Host();
+        host.Clipboard = new MemoryClipboard { Text = "pasted" };
+        host.TypeText("lost"); // nobody holds the keyboard yet
+        host.Step();
+        var a = new Target(log, "a");
+        host.TakeTextFocus(a);
+        host.TypeText("ab");
+        host.PressTextKey(TextKey.Backspace);
+        host.PressTextKey(TextKey.Paste);
+        host.PressTextKey(TextKey.Enter);
+        Assert.Empty(log);
+        host.Step();
+        Assert.Equal(["a:ab", "a:Backspace", "a:pasted", "a:Enter"], log);
+        log.Clear();
+        host.TakeTextFocus(new Target(log, "b"));
+        host.TypeText("c");
+        host.Step();
+        Assert.Equal(["a lost", "b:c"], log);
+    }
+
+    [Fact]
+    public void Escape_cancels_the_typing_while_someone_types_and_means_back_otherwise()
+    {
+        var (host, log) = Host();
+        var a = new Target(log, "a");
+        host.TakeTextFocus(a);
+        host.PressBack();
+        host.Step();
+        host.ReleaseTextFocus(a);
+        host.PressBack();
+        host.PressTextKey(TextKey.Escape);
+        host.Step();
+        Assert.Equal(["a:Escape", "back", "back"], log);
+    }
+}

@@ -86,6 +86,90 @@ public class GrownUpsTests
         Assert.Equal("", new TarvikOptions().PromoAddress(host));
     }
 
+    private static void OpenPage(HeadlessHost host, bool firstRun = true)
+    {
+        if (firstRun) Tap(host, "Ok"); // the language list
+        Tap(host, "BtnSettings");
+        Tap(host, "Link3");
+        Answer(host);
+    }
+
+    /// <summary>Taps the address box, wipes what is there and types <paramref name="text"/>.</summary>
+    private static PeloTextField Retype(HeadlessHost host, string text)
+    {
+        var field = Page(host).FindDeep("Promo")!.GetComponent<PeloTextField>()!;
+        host.TapObject(field.Object);
+        for (int i = field.Text.Length; i > 0; i--) host.PressTextKey(TextKey.Backspace);
+        host.TypeText(text);
+        host.Step();
+        return field;
+    }
+
+    [Fact]
+    public void A_typed_address_is_kept_on_Enter_and_promotions_come_from_it_after_a_restart()
+    {
+        var dir = TestGame.NewDataDir();
+        var host = Launch(dir);
+        Assert.Empty(host.FakeHttp.Requests); // off until a grown-up gives an address
+        OpenPage(host);
+        Retype(host, "https://promo.example/mine.json ");
+        host.PressTextKey(TextKey.Enter);
+        host.Step();
+        Assert.Equal("https://promo.example/mine.json", host.Preferences.Get(TarvikOptions.PromoPref));
+        Assert.True(host.DrewText("Kept. Promotions come from this address from the next start."));
+        Assert.True(host.DrewText("https://promo.example/mine.json"));
+        host.Quit();
+
+        var again = Launch(dir);
+        Assert.Contains("https://promo.example/mine.json", again.FakeHttp.Requests);
+        OpenPage(again, firstRun: false);
+        Assert.True(again.DrewText("https://promo.example/mine.json"));
+    }
+
+    [Fact]
+    public void An_address_typed_where_the_data_folder_cannot_be_written_is_not_said_to_be_kept()
+    {
+        var dir = TestGame.NewDataDir();
+        File.WriteAllText(dir, "a file where the folder should be");
+        var host = Launch(dir);
+        OpenPage(host);
+        var field = Retype(host, "https://promo.example/mine.json");
+        host.PressTextKey(TextKey.Enter);
+        host.Step();
+        Assert.False(field.IsTyping);
+        Assert.True(host.DrewText("Not saved: the game's folder on this computer can't be written"));
+        Assert.False(host.DrewText("Kept. Promotions come from this address from the next start."));
+        File.Delete(dir);
+    }
+
+    public static TheoryData<string, TextKey, string, string> NotKept => new()
+    {
+        { "promo.example/games.json", TextKey.Enter, "Not kept: an address must begin with http:// or https://", "promo.example/games.json" },
+        { "javascript:alert(1)", TextKey.Enter, "Non enregistrée\u00a0: l'adresse doit commencer par http:// ou https://", "javascript:alert(1)" },
+        { "https://other.example/", TextKey.Escape, "Tap the box to type an address (http:// or https://)", Old },
+    };
+
+    private const string Old = "https://old.example/games.json";
+
+    [Theory]
+    [MemberData(nameof(NotKept))]
+    public void An_address_refused_or_typed_and_cancelled_leaves_the_old_one_kept_and_the_page_open(string typed, TextKey key, string note, string shown)
+    {
+        var dir = TestGame.NewDataDir();
+        var host = Launch(dir);
+        host.Preferences.Set(TarvikOptions.PromoPref, Old);
+        if (note.StartsWith("Non", StringComparison.Ordinal)) host.FindFirst<Kivo.KLocaleSystem>(true)!.SelectedLang.Next("fr");
+        OpenPage(host);
+        Retype(host, typed);
+        host.PressTextKey(key);
+        host.Step();
+        Assert.Equal(Old, host.Preferences.Get(TarvikOptions.PromoPref));
+        Assert.True(Page(host).ActiveSelf); // Escape ended the typing, not the page
+        Assert.True(host.DrewText(note));
+        Assert.True(host.DrewText(shown) || host.DrewText(shown + "|"), $"the box shows {shown}"); // the caret blinks while typing
+        Assert.Equal(key == TextKey.Enter, host.Log.Lines.Any(l => l.Contains("not kept", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [InlineData("0.4", 0.4f)]
     [InlineData("7", 1f)]

@@ -129,6 +129,25 @@ public class PeloLayout
         return t;
     }
 
+    /// <summary>A one-line text field: a framed box at a place with the text inside it, on the left, clipped to the box.</summary>
+    public PeloTextField TextField(string name, SceneObject parent, PeloPlace place, PeloTextStyle style, float padding = 20f)
+    {
+        var frame = Image(name, parent, null, place);
+        var ink = style.Color;
+        ink.A *= 0.45f;
+        frame.Color = ink;
+        var size = place.Size ?? new Vector2(100, 100);
+        var box = Image("Box", frame.Object, null, PeloPlace.Centre(0, 0, size.X - 6, size.Y - 6), hits: false);
+        box.Object.AddComponent<UIClip>();
+        var t = Text("Value", box.Object, "", PeloPlace.Centre(0, 0, size.X - 2 * padding, size.Y), style with { Align = TextAlign.Left });
+        t.wrap = false;
+        var field = frame.Object.AddComponent<PeloTextField>();
+        field.txtValue = t;
+        field.imgBox = box;
+        field.colorText = style.Color;
+        return field;
+    }
+
     public KTappableUI Button(string name, SceneObject parent, string? picture, PeloPlace place) =>
         Image(name, parent, picture, place).Object.AddComponent<KTappableUI>();
 }

@@ -16,6 +16,9 @@ public static class PeloTheme
     /// <summary>A plain button without a picture (the privacy page's link).</summary>
     public static readonly Color Apricot = new(1f, 0.86f, 0.62f, 1f);
 
+    /// <summary>Ink for a text that says something went wrong (a refused entry).</summary>
+    public static readonly Color Warning = new(0.72f, 0.16f, 0.1f, 1f);
+
     /// <summary>Behind the menu's stall at dusk.</summary>
     public static readonly Color MenuSky = new(0.35f, 0.22f, 0.45f, 1f);
     /// <summary>Behind the kitchen.</summary>

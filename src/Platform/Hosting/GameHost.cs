@@ -63,13 +63,53 @@ public class GameHost
     /// next frame, with the other posted work, so handlers run inside a frame like every other event.</summary>
     public event Action? BackPressed;
 
-    /// <summary>Called by the window backend when the back key is pressed.</summary>
-    public void PressBack() => MainLoop.Post(() => BackPressed?.Invoke());
+    /// <summary>Called by the window backend when the back key (Escape) is pressed. While a text target holds the
+    /// keyboard it gets Escape instead: the key cancels the typing, not the page around it.</summary>
+    public void PressBack() => PressTextKey(TextKey.Escape);
 
     /// <summary>Any key was pressed (Escape too, before its <see cref="BackPressed"/>).</summary>
     public event Action? KeyPressed;
 
     public void PressKey() => MainLoop.Post(() => KeyPressed?.Invoke());
+
+    /// <summary>What a paste reads; the desktop sets the system's clipboard.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
+    /// <summary>The one target typed text goes to, or none (then typing does nothing).</summary>
+    public ITextTarget? TextFocus { get; private set; }
+
+    /// <summary>Gives the keyboard to <paramref name="target"/>; the one that had it is told.</summary>
+    public void TakeTextFocus(ITextTarget target)
+    {
+        if (TextFocus == target) return;
+        var old = TextFocus;
+        TextFocus = target;
+        old?.OnTextFocusLost();
+    }
+
+    /// <summary>Gives the keyboard back, if <paramref name="target"/> still holds it.</summary>
+    public void ReleaseTextFocus(ITextTarget target)
+    {
+        if (TextFocus == target) TextFocus = null;
+    }
+
+    /// <summary>Characters typed (called by the window backend, or a test), delivered on the next frame.</summary>
+    public void TypeText(string text)
+    {
+        if (!string.IsNullOrEmpty(text)) MainLoop.Post(() => TextFocus?.OnTextTyped(text));
+    }
+
+    /// <summary>Backspace, Enter, Escape or paste, delivered on the next frame to whoever holds the keyboard then;
+    /// Escape with nobody typing means back.</summary>
+    public void PressTextKey(TextKey key) => MainLoop.Post(key switch
+    {
+        TextKey.Escape => escape ??= () => { if (TextFocus is { } t) t.OnTextKey(TextKey.Escape); else BackPressed?.Invoke(); },
+        TextKey.Paste => paste ??= () => { if (TextFocus is { } t && Clipboard.GetText() is { Length: > 0 } s) t.OnTextTyped(s); },
+        TextKey.Enter => enter ??= () => TextFocus?.OnTextKey(TextKey.Enter),
+        _ => backspace ??= () => TextFocus?.OnTextKey(TextKey.Backspace),
+    });
+
+    private Action? escape, paste, enter, backspace;
 
     /// <summary>The game is about to end (window closed, a signal, the frame limit): the last moment to write
     /// whatever is held unsaved. Each handler runs even when an earlier one fails.</summary>

@@ -4,7 +4,7 @@ using Platform;
 
 namespace Pelo.Tarvik;
 
-/// <summary>Lays out the grown-ups' page: two levels with − and +, the calm-motion switch and the promotion address.</summary>
+/// <summary>Lays out the grown-ups' page: two levels with - and +, the calm-motion switch and the promotion address.</summary>
 public static class GrownUpsPanel
 {
     public static PKBMenuGrownUps Build(SceneKit k, SceneObject canvas)
@@ -31,20 +31,22 @@ public static class GrownUpsPanel
         }
 
         page.txtMusic = Row("Music", "music_volume", 200);
-        Key("MusicDown", panel, "−", new Vector2(60, 200), new Vector2(90, 80), () => page.Music(-1));
+        Key("MusicDown", panel, "-", new Vector2(60, 200), new Vector2(90, 80), () => page.Music(-1));
         Key("MusicUp", panel, "+", new Vector2(340, 200), new Vector2(90, 80), () => page.Music(1));
         page.txtEffects = Row("Effects", "effects_volume", 90);
-        Key("EffectsDown", panel, "−", new Vector2(60, 90), new Vector2(90, 80), () => page.Effects(-1));
+        Key("EffectsDown", panel, "-", new Vector2(60, 90), new Vector2(90, 80), () => page.Effects(-1));
         Key("EffectsUp", panel, "+", new Vector2(340, 90), new Vector2(90, 80), () => page.Effects(1));
         k.LocText("MotionLabel", panel, "calm_motion", PeloPlace.Centre(-260, -20, 520, 80), new PeloTextStyle(42, TextAlign.Right));
         var motion = Key("Motion", panel, "", new Vector2(200, -20), new Vector2(370, 80), page.ToggleMotion);
         page.txtMotion = motion.Object.GetComponentInChildren<TextLabel>();
-        k.LocText("PromoLabel", panel, "promotions", PeloPlace.Centre(0, -120, 900, 60), new PeloTextStyle(38));
-        page.txtPromo = k.Text("Promo", panel, "", PeloPlace.Centre(0, -180, 1000, 60), new PeloTextStyle(32));
-        var off = k.Image("PromoOff", panel, null, new Vector2(0.5f, 0.5f), new Vector2(0, -270), new Vector2(420, 80));
+        k.LocText("PromoLabel", panel, "promotions", PeloPlace.Centre(0, -118, 900, 60), new PeloTextStyle(38));
+        // The address is typed into its box; the key beside it clears it.
+        page.fieldPromo = k.TextField("Promo", panel, PeloPlace.Centre(-130, -190, 760, 78), new PeloTextStyle(32));
+        var off = k.Image("PromoOff", panel, null, new Vector2(0.5f, 0.5f), new Vector2(385, -190), new Vector2(250, 78));
         off.Color = PeloTheme.Apricot;
-        k.LocText("Caption", off.Object, "promo_off", PeloPlace.Centre(0, 0, 400, 70), new PeloTextStyle(36));
+        k.LocText("Caption", off.Object, "promo_off", PeloPlace.Centre(0, 0, 230, 70), new PeloTextStyle(34));
         off.Object.AddComponent<UiAction>().onTap = page.PromoOff;
+        page.txtPromoNote = k.Text("PromoNote", panel, "", PeloPlace.Centre(0, -268, 1020, 56), new PeloTextStyle(28));
         var close = k.Image("Close", panel, "menu/btn_close", new Vector2(1, 1), new Vector2(-45, -45));
         close.Object.AddComponent<UiAction>().onTap = page.Hide;
         return page;

@@ -6,14 +6,23 @@ namespace Pelo.Tarvik;
 
 /// <summary>
 /// The grown-ups' page, opened from the settings through the grown-up check: music and effects levels, calmer
-/// motion, and whether promotions are fetched. Every change is kept at once in the preference store.
+/// motion, and where promotions come from (an address typed into its box, or none). Every change is kept at once
+/// in the preference store.
 /// </summary>
 public class PKBMenuGrownUps : Component
 {
     public TextLabel? txtMusic;
     public TextLabel? txtEffects;
     public TextLabel? txtMotion;
-    public TextLabel? txtPromo;
+    /// <summary>The promotion address, typed by the grown-up.</summary>
+    public PeloTextField? fieldPromo;
+    /// <summary>Under the address: how to change it, or what became of the last try.</summary>
+    public TextLabel? txtPromoNote;
+    public string locPromoHint = "promo_tap_hint";
+    public string locPromoTyping = "promo_typing_hint";
+    public string locPromoKept = "promo_kept";
+    public string locPromoBad = "promo_bad";
+    public string locPromoUnsaved = "promo_unsaved";
 
     private PKBMenuController? _menu;
     private PKBAudioManager? _audio;
@@ -24,6 +33,12 @@ public class PKBMenuGrownUps : Component
     {
         _menu = mc;
         _audio = KEngine.Instance?.GetSystem<PKBAudioManager>(false);
+        if (fieldPromo != null)
+        {
+            fieldPromo.OnCommit = CommitPromo;
+            fieldPromo.OnEditStart += OnPromoTyping;
+            fieldPromo.OnEditEnd += OnPromoEnd;
+        }
         Object.SetActive(false);
     }
 
@@ -40,6 +55,7 @@ public class PKBMenuGrownUps : Component
     {
         _menu?.Sfx?.Play("pop");
         Object.SetActive(true);
+        Note(locPromoHint);
         Refresh();
     }
 
@@ -72,12 +88,45 @@ public class PKBMenuGrownUps : Component
         Refresh();
     }
 
-    /// <summary>Promotions stop at once for the next start; an address is given with --promo or the links file.</summary>
+    /// <summary>No address: from the next start the game asks the network for nothing.</summary>
     public void PromoOff()
     {
+        fieldPromo?.Cancel();
         GrownUpSettings.SetPromoUrl(Host, "");
         _menu?.Sfx?.Play("tap");
+        Note(locPromoHint);
         Refresh();
+    }
+
+    /// <summary>Enter in the address box: an http(s) address (or nothing) is kept; anything else is refused
+    /// and stays in the box to be put right, while the address kept before stays kept.</summary>
+    public bool CommitPromo(string typed)
+    {
+        _menu?.Sfx?.Play("tap");
+        if (!GrownUpSettings.SetPromoUrl(Host, typed)) { Note(locPromoBad, warning: true); return false; }
+        // Taken for this run either way; saying "kept" when it can't be written down would be untrue.
+        if (!Host.Storage.IsWritable) Note(locPromoUnsaved, warning: true);
+        else Note(string.IsNullOrWhiteSpace(typed) ? locPromoHint : locPromoKept);
+        return true;
+    }
+
+    private void OnPromoTyping()
+    {
+        _menu?.Sfx?.Play("tap");
+        Note(locPromoTyping);
+    }
+
+    private void OnPromoEnd(bool kept)
+    {
+        if (!kept) Note(locPromoHint);
+        Refresh();
+    }
+
+    private void Note(string key, bool warning = false)
+    {
+        if (txtPromoNote == null) return;
+        txtPromoNote.Text = Loc(key, "");
+        txtPromoNote.Color = warning ? PeloTheme.Warning : PeloTheme.Ink;
     }
 
     private string Loc(string key, string fallback) => KEngine.Instance?.GetSystem<Kivo.KLocaleSystem>(false)?.GetText(key) is { Length: > 0 } s ? s : fallback;
@@ -87,10 +136,10 @@ public class PKBMenuGrownUps : Component
         if (txtMusic != null) txtMusic.Text = Percent(GrownUpSettings.Music(Host));
         if (txtEffects != null) txtEffects.Text = Percent(GrownUpSettings.Effects(Host));
         if (txtMotion != null) txtMotion.Text = GrownUpSettings.ReducedMotion(Host) ? Loc("switch_on", "On") : Loc("switch_off", "Off");
-        if (txtPromo != null)
+        if (fieldPromo != null)
         {
-            var url = GrownUpSettings.PromoUrl(Host);
-            txtPromo.Text = url.Length == 0 ? Loc("promo_none", "None: the game asks the network for nothing") : url;
+            fieldPromo.Placeholder = Loc("promo_none", "None: the game asks the network for nothing");
+            if (!fieldPromo.IsTyping) fieldPromo.Text = GrownUpSettings.PromoUrl(Host);
         }
     }
 

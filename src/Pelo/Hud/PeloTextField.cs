@@ -1,0 +1,199 @@
+using System.Text;
+using Platform;
+
+namespace Pelo;
+
+/// <summary>
+/// A one-line text field: a tap takes the keyboard, typed characters go in (control characters never do, and
+/// never more than <see cref="maxLength"/>), Backspace deletes, Enter hands the text to <see cref="OnCommit"/>
+/// and Escape puts back what was there before. A text too long for the box shows its end, where the caret is.
+/// </summary>
+public sealed class PeloTextField : Component, IPointerClickHandler, ITextTarget, IUpdatable
+{
+    /// <summary>Shows the text (a child, so the box behind it takes the taps).</summary>
+    public TextLabel? txtValue;
+    /// <summary>The box, lit while typing.</summary>
+    public UIImage? imgBox;
+    public int maxLength = 200;
+    public Color colorIdle = new(1f, 0.98f, 0.94f, 1f);
+    public Color colorTyping = Color.White;
+    public Color colorText = PeloTheme.Ink;
+    /// <summary>The placeholder is the ink, fainter.</summary>
+    public float placeholderAlpha = 0.6f;
+    public float durationBlink = 0.5f;
+    /// <summary>About how wide a character is, as a share of the font size: decides how much of a long text fits.</summary>
+    public float charWidth = 0.5f;
+
+    private string _text = "";
+    private string _before = "";
+    private string _placeholder = "";
+    private bool _typing, _caretOn;
+    private float _blink;
+    private string _shown = "", _shownWithCaret = "|";
+
+    /// <summary>Enter was pressed with this text; false keeps the field open so it can be put right.</summary>
+    public Func<string, bool>? OnCommit { get; set; }
+    public event Action? OnEditStart;
+    /// <summary>The typing ended: true when the text was kept, false when it was put back.</summary>
+    public event Action<bool>? OnEditEnd;
+
+    public bool IsTyping => _typing;
+
+    /// <summary>The text; set from outside, it is also what Escape comes back to.</summary>
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            _text = value ?? "";
+            if (!_typing) _before = _text;
+            Show();
+        }
+    }
+
+    /// <summary>Shown, fainter, while the field is empty and nobody types.</summary>
+    public string Placeholder
+    {
+        get => _placeholder;
+        set { _placeholder = value ?? ""; Show(); }
+    }
+
+    public void OnPointerClick(PointerEvent e) => BeginEdit();
+
+    public void BeginEdit()
+    {
+        if (_typing || !Object.ActiveInHierarchy) return;
+        _typing = true;
+        _before = _text;
+        Host.TakeTextFocus(this);
+        RestartCaret();
+        OnEditStart?.Invoke();
+    }
+
+    /// <summary>Puts back the text from before the typing and lets the keyboard go.</summary>
+    public void Cancel()
+    {
+        if (!_typing) return;
+        _text = _before;
+        EndEdit(false);
+    }
+
+    public void OnTextTyped(string text)
+    {
+        if (!_typing) return;
+        var sb = new StringBuilder(_text, maxLength);
+        Span<char> utf16 = stackalloc char[2];
+        foreach (var r in text.EnumerateRunes())
+        {
+            if (Rune.IsControl(r) || r == Rune.ReplacementChar) continue;
+            if (sb.Length + r.Utf16SequenceLength > maxLength) break;
+            sb.Append(utf16[..r.EncodeToUtf16(utf16)]);
+        }
+        if (sb.Length == _text.Length) return;
+        _text = sb.ToString();
+        RestartCaret();
+    }
+
+    public void OnTextKey(TextKey key)
+    {
+        if (!_typing) return;
+        switch (key)
+        {
+            case TextKey.Backspace when _text.Length > 0:
+                int cut = _text.Length >= 2 && char.IsLowSurrogate(_text[^1]) && char.IsHighSurrogate(_text[^2]) ? 2 : 1;
+                _text = _text[..^cut];
+                RestartCaret();
+                break;
+            case TextKey.Enter:
+                if (OnCommit != null && !OnCommit(_text)) return;
+                EndEdit(true);
+                break;
+            case TextKey.Escape:
+                Cancel();
+                break;
+        }
+    }
+
+    public void OnTextFocusLost()
+    {
+        if (!_typing) return;
+        _text = _before;
+        _typing = false; // the keyboard is already someone else's
+        Show();
+        OnEditEnd?.Invoke(false);
+    }
+
+    public void Update(float dt)
+    {
+        if (!_typing || Host.App.ReducedMotion) return;
+        _blink += dt;
+        if (_blink < durationBlink) return;
+        _blink -= durationBlink;
+        _caretOn = !_caretOn;
+        Apply();
+    }
+
+    protected override void OnDisable() => Cancel();
+
+    protected override void OnRemoved()
+    {
+        _typing = false;
+        Host.ReleaseTextFocus(this);
+    }
+
+    private void EndEdit(bool kept)
+    {
+        _typing = false;
+        if (kept) _before = _text;
+        Host.ReleaseTextFocus(this);
+        Show();
+        OnEditEnd?.Invoke(kept);
+    }
+
+    private void RestartCaret()
+    {
+        _caretOn = true;
+        _blink = 0f;
+        Show();
+    }
+
+    /// <summary>Works out the strings to show once per change, so the blinking caret only swaps between two.</summary>
+    private void Show()
+    {
+        bool placeholder = !_typing && _text.Length == 0;
+        _shown = placeholder ? _placeholder : Tail(_text, _typing ? 1 : 0);
+        _shownWithCaret = _shown + "|";
+        if (txtValue != null)
+        {
+            var c = colorText;
+            if (placeholder) c.A *= placeholderAlpha;
+            txtValue.Color = c;
+        }
+        if (imgBox != null) imgBox.Color = _typing ? colorTyping : colorIdle;
+        Apply();
+    }
+
+    private void Apply()
+    {
+        if (txtValue != null) txtValue.Text = _typing && _caretOn ? _shownWithCaret : _shown;
+    }
+
+    // Three dots: the font holds no ellipsis character.
+    private const string Ellipsis = "...";
+
+    /// <summary>The end of a text that would not fit, after an ellipsis; <paramref name="reserve"/> characters are kept free (the caret).</summary>
+    private string Tail(string s, int reserve)
+    {
+        int room = Room() - reserve;
+        if (s.Length <= room) return s;
+        int start = s.Length - (room - Ellipsis.Length);
+        if (char.IsLowSurrogate(s[start])) start++;
+        return Ellipsis + s[start..];
+    }
+
+    private int Room()
+    {
+        if (txtValue?.Object.GetComponent<UIRect>() is not { } r || txtValue.FontSize <= 0) return int.MaxValue;
+        return Math.Max(4, (int)(r.Size.X / (txtValue.FontSize * charWidth)));
+    }
+}
