@@ -14,7 +14,7 @@ public static class GrownUpsPanel
         var page = root.AddComponent<PKBMenuGrownUps>();
         k.Dim("Dim", root, PeloTheme.PlumDim(0.55f));
         var panel = k.Image("Panel", root, "menu/settings_panel", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(1200, 820)).Object;
-        k.LocText("Title", panel, "grownups_title", PeloPlace.At(PeloAnchor.Top, 0, -95, 800, 90), new PeloTextStyle(60));
+        k.LocText("Title", panel, "grownups_title", PeloPlace.At(PeloAnchor.Top, 0, -112, 800, 90), new PeloTextStyle(60));
 
         UIImage Key(string name, SceneObject parent, string caption, Vector2 pos, Vector2 size, Action onTap)
         {
