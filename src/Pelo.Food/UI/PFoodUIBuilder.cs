@@ -95,7 +95,8 @@ public static class PFoodUIBuilder
         // Over the tick: a kept card says the recipe is found just as well.
         row.imgCard = k.Image("Card", o, null, PeloPlace.Centre(-257, 0, 76, 92), hits: false);
         row.imgCard.Object.SetActive(false);
-        row.txtTitle = k.Text("Title", o, "", PeloPlace.Centre(-100, 0, 250, 110), new PeloTextStyle(30).Left);
+        // Clear of the card (up to 92 tall, about 74 across) on its left and of the first slot on its right.
+        row.txtTitle = k.Text("Title", o, "", PeloPlace.Centre(-93, 0, 226, 110), new PeloTextStyle(30).Left);
         // On the row picture's three round slots (x 360, 436, 512, y 61 of 600×130); captions under them, inside the row.
         for (int i = 0; i < 3; i++)
         {
@@ -119,18 +120,19 @@ public static class PFoodUIBuilder
         var notif = rootObj.AddComponent<PFoodNotif>();
 
         var boxObj = new SceneObject("Box", rootObj);
-        var box = boxObj.AddComponent<UIRect>().Place(PeloAnchor.Top, new Vector2(780, 280), new Vector2(0, -40), PeloAnchor.Top);
+        // Kept small and high, so the food in the middle of the view stays in sight under it.
+        var box = boxObj.AddComponent<UIRect>().Place(PeloAnchor.Top, new Vector2(640, 230), new Vector2(0, -24), PeloAnchor.Top);
         // The bubble lets taps through to the food under it; only its buttons take them.
         k.Paint(boxObj, k.Pic(pics.NotifBubble)).RaycastTarget = false;
-        var txt = k.Text("Text", boxObj, "", PeloPlace.Centre(0, 0, 680, 200), new PeloTextStyle(44));
+        var txt = k.Text("Text", boxObj, "", PeloPlace.Centre(0, 4, 560, 160), new PeloTextStyle(36));
 
         notif.cg = cg;
         notif.sfxShow = "text_appear";
         notif.box = box;
         notif.txt = txt;
-        notif.btnYes = k.Button("BtnYes", boxObj, pics.Yes, PeloPlace.Centre(-110, -150, 130, 130));
-        notif.btnNo = k.Button("BtnNo", boxObj, pics.No, PeloPlace.Centre(110, -150, 130, 130));
-        notif.btnOk = k.Button("BtnOk", boxObj, pics.Yes, PeloPlace.Centre(0, -150, 130, 130));
+        notif.btnYes = k.Button("BtnYes", boxObj, pics.Yes, PeloPlace.Centre(-95, -125, 115, 115));
+        notif.btnNo = k.Button("BtnNo", boxObj, pics.No, PeloPlace.Centre(95, -125, 115, 115));
+        notif.btnOk = k.Button("BtnOk", boxObj, pics.Yes, PeloPlace.Centre(0, -125, 115, 115));
         return notif;
     }
 }

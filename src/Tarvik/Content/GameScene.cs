@@ -103,8 +103,9 @@ public static class GameScene
         var holder = new SceneObject("RecipeCard", canvas);
         holder.AddComponent<UIRect>().Stretch();
         var card = holder.AddComponent<PKTRecipeCard>();
-        // The pancake sits at canvas (0, 110), 540 across.
-        var frame = k.Rect("Frame", holder, PeloPlace.Centre(0, 50, 760, 940));
+        // Around the pancake (540 across): the name's band above it, the ingredients' band below.
+        float pancakeY = ToppingsPageLayout.PancakePos.Y * PeloUnits.CanvasPerWorld;
+        var frame = k.Rect("Frame", holder, PeloPlace.Centre(0, pancakeY - 60, 760, 940));
         void Band(string name, PeloPlace place, Color color) => k.Paint(k.Rect(name, frame.Object, place).Object, null).Color = color;
         Band("Top", PeloPlace.At(PeloAnchor.Top, 0, -60, 760, 120), PeloTheme.Cream);
         Band("Bottom", PeloPlace.At(PeloAnchor.Bottom, 0, 90, 760, 180), PeloTheme.Cream);
