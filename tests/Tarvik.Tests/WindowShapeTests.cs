@@ -35,6 +35,19 @@ public class WindowShapeTests
         Assert.True(next.Inside(w, h) && trayRect.Max.Y <= h, $"Next {next}, the tray {trayRect}");
     }
 
+    [Theory, MemberData(nameof(Shapes))]
+    public void The_hint_bubble_on_the_toppings_page_leaves_the_pancake_in_sight(int w, int h)
+    {
+        var rig = GameRig.Start(ToppingsPageLayout.Name, width: w, height: h);
+        var notif = rig.Host.FindAll<Pelo.Food.PFoodNotif>().Single();
+        Assert.True(rig.Host.StepUntil(() => notif.IsVisible, 2f), "the first hint never came");
+        rig.Host.RunSeconds(0.6f);
+        var bubble = Screen(notif.box!);
+        var pancake = Screen(rig, rig.Page<PKBGamePageGlazing>().martabak!.srDough!);
+        Assert.True(bubble.Max.Y <= pancake.Min.Y, $"the bubble {bubble} covers the pancake {pancake}");
+        Assert.True(bubble.Inside(w, h), $"the bubble {bubble}");
+    }
+
     internal readonly record struct Box(Vector2 Min, Vector2 Max)
     {
         public bool Overlaps(Box o) => Min.X < o.Max.X && o.Min.X < Max.X && Min.Y < o.Max.Y && o.Min.Y < Max.Y;

@@ -121,18 +121,18 @@ public static class PFoodUIBuilder
 
         var boxObj = new SceneObject("Box", rootObj);
         // Kept small and high, so the food in the middle of the view stays in sight under it.
-        var box = boxObj.AddComponent<UIRect>().Place(PeloAnchor.Top, new Vector2(640, 230), new Vector2(0, -24), PeloAnchor.Top);
+        var box = boxObj.AddComponent<UIRect>().Place(PeloAnchor.Top, new Vector2(610, 220), new Vector2(0, -20), PeloAnchor.Top);
         // The bubble lets taps through to the food under it; only its buttons take them.
         k.Paint(boxObj, k.Pic(pics.NotifBubble)).RaycastTarget = false;
-        var txt = k.Text("Text", boxObj, "", PeloPlace.Centre(0, 4, 560, 160), new PeloTextStyle(36));
+        var txt = k.Text("Text", boxObj, "", PeloPlace.Centre(0, 4, 530, 150), new PeloTextStyle(35));
 
         notif.cg = cg;
         notif.sfxShow = "text_appear";
         notif.box = box;
         notif.txt = txt;
-        notif.btnYes = k.Button("BtnYes", boxObj, pics.Yes, PeloPlace.Centre(-95, -125, 115, 115));
-        notif.btnNo = k.Button("BtnNo", boxObj, pics.No, PeloPlace.Centre(95, -125, 115, 115));
-        notif.btnOk = k.Button("BtnOk", boxObj, pics.Yes, PeloPlace.Centre(0, -125, 115, 115));
+        notif.btnYes = k.Button("BtnYes", boxObj, pics.Yes, PeloPlace.Centre(-90, -120, 110, 110));
+        notif.btnNo = k.Button("BtnNo", boxObj, pics.No, PeloPlace.Centre(90, -120, 110, 110));
+        notif.btnOk = k.Button("BtnOk", boxObj, pics.Yes, PeloPlace.Centre(0, -120, 110, 110));
         return notif;
     }
 }
