@@ -90,13 +90,13 @@ public static class PFoodUIBuilder
         k.Paint(o, k.Pic(pics.BookRow));
         var row = o.AddComponent<PFoodRecipeViewItem>();
         row.maxItemSize = 62f;
-        row.maxCardSize = 92f;
-        row.imgTick = k.Image("Tick", o, pics.BookTick, PeloPlace.Centre(-262, 0, 54, 54));
-        // Over the tick: a kept card says the recipe is found just as well.
-        row.imgCard = k.Image("Card", o, null, PeloPlace.Centre(-257, 0, 76, 92), hits: false);
+        row.imgTick = k.Image("Tick", o, pics.BookTick, PeloPlace.Centre(-250, 0, 54, 54));
+        // Over the tick: a kept card says the recipe is found just as well. Inside the row's rim.
+        row.maxCardSize = 88f;
+        row.imgCard = k.Image("Card", o, null, PeloPlace.Centre(-250, 0, 72, 88), hits: false);
         row.imgCard.Object.SetActive(false);
         // Clear of the card (up to 92 tall, about 74 across) on its left and of the first slot on its right.
-        row.txtTitle = k.Text("Title", o, "", PeloPlace.Centre(-93, 0, 226, 110), new PeloTextStyle(30).Left);
+        row.txtTitle = k.Text("Title", o, "", PeloPlace.Centre(-91, 0, 222, 110), new PeloTextStyle(30).Left);
         // On the row picture's three round slots (x 360, 436, 512, y 61 of 600×130); captions under them, inside the row.
         for (int i = 0; i < 3; i++)
         {
@@ -105,9 +105,9 @@ public static class PFoodUIBuilder
             var txt = k.Text("Label" + i, o, "", PeloPlace.Centre(60 + i * 76, -38, 76, 20), new PeloTextStyle(15));
             row.icons.Add(new PFoodRecipeViewItem.IconView { img = img, txt = txt });
         }
-        var badge = k.Image("New", o, pics.BookNew, PeloPlace.Centre(284, 46, 78, 78)).Object;
-        row.txtNew = k.Write(badge, new PeloTextStyle(20) { Color = Color.White });
-        row.txtNew.Object.AddComponent<PeloLocaleText>(t => t.id = "new_badge");
+        // The word gets the burst's solid middle, so a long one ("Nouveau !") shrinks to stay on the red.
+        row.imgNew = k.Image("New", o, pics.BookNew, PeloPlace.Centre(280, 44, 96, 96));
+        row.txtNew = k.LocText("Text", row.imgNew.Object, "new_badge", PeloPlace.Centre(0, 0, 70, 40), new PeloTextStyle(22) { Color = Color.White });
         return row;
     }
 
