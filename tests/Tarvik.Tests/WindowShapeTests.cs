@@ -36,7 +36,7 @@ public class WindowShapeTests
     }
 
     [Theory, MemberData(nameof(Shapes))]
-    public void The_hint_bubble_on_the_toppings_page_leaves_the_pancake_in_sight(int w, int h)
+    public void The_hint_bubble_and_its_answers_on_the_toppings_page_leave_the_pancake_in_sight(int w, int h)
     {
         var rig = GameRig.Start(ToppingsPageLayout.Name, width: w, height: h);
         var notif = rig.Host.FindAll<Pelo.Food.PFoodNotif>().Single();
@@ -46,6 +46,15 @@ public class WindowShapeTests
         var pancake = Screen(rig, rig.Page<PKBGamePageGlazing>().martabak!.srDough!);
         Assert.True(bubble.Max.Y <= pancake.Min.Y, $"the bubble {bubble} covers the pancake {pancake}");
         Assert.True(bubble.Inside(w, h), $"the bubble {bubble}");
+
+        // A question's answers sit beside the bubble, inside the window and off the pancake too.
+        notif.ShowYesNoLocale("confirm_second_ingred", null, null);
+        rig.Host.RunSeconds(0.6f);
+        foreach (var button in new[] { notif.btnYes!, notif.btnNo! })
+        {
+            var b = Screen(button.Object.GetComponent<UIRect>()!);
+            Assert.True(b.Inside(w, h) && !b.Overlaps(pancake), $"{button.Object.Name} {b}, the pancake {pancake}");
+        }
     }
 
     internal readonly record struct Box(Vector2 Min, Vector2 Max)

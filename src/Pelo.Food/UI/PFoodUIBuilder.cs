@@ -130,9 +130,10 @@ public static class PFoodUIBuilder
         notif.sfxShow = "text_appear";
         notif.box = box;
         notif.txt = txt;
-        notif.btnYes = k.Button("BtnYes", boxObj, pics.Yes, PeloPlace.Centre(-90, -120, 110, 110));
-        notif.btnNo = k.Button("BtnNo", boxObj, pics.No, PeloPlace.Centre(90, -120, 110, 110));
-        notif.btnOk = k.Button("BtnOk", boxObj, pics.Yes, PeloPlace.Centre(0, -120, 110, 110));
+        // The answers sit either side of the bubble, off the food below it.
+        notif.btnYes = k.Button("BtnYes", boxObj, pics.Yes, PeloPlace.Centre(-375, 0, 110, 110));
+        notif.btnNo = k.Button("BtnNo", boxObj, pics.No, PeloPlace.Centre(375, 0, 110, 110));
+        notif.btnOk = k.Button("BtnOk", boxObj, pics.Yes, PeloPlace.Centre(375, 0, 110, 110));
         return notif;
     }
 }
