@@ -95,7 +95,7 @@ public static class PFoodUIBuilder
         row.maxCardSize = 88f;
         row.imgCard = k.Image("Card", o, null, PeloPlace.Centre(-250, 0, 72, 88), hits: false);
         row.imgCard.Object.SetActive(false);
-        // Clear of the card (up to 92 tall, about 74 across) on its left and of the first slot on its right.
+        // Clear of the card (up to 88 tall, about 72 across) on its left and of the first slot on its right.
         row.txtTitle = k.Text("Title", o, "", PeloPlace.Centre(-91, 0, 222, 110), new PeloTextStyle(30).Left);
         // On the row picture's three round slots (x 360, 436, 512, y 61 of 600×130); captions under them, inside the row.
         for (int i = 0; i < 3; i++)
