@@ -57,6 +57,17 @@ public class WindowShapeTests
         }
     }
 
+    [Theory, MemberData(nameof(Shapes))]
+    public void The_recipe_button_put_away_for_the_last_page_leaves_the_window(int w, int h)
+    {
+        var rig = GameRig.Start(ToppingsPageLayout.Name, width: w, height: h);
+        var button = rig.Game.btnRecipe!;
+        button.Hide(null);
+        rig.Host.RunSeconds(1f);
+        var b = Screen(button.Object.GetComponent<UIRect>()!);
+        Assert.True(b.Min.Y >= h, $"the recipe button {b} still shows");
+    }
+
     internal readonly record struct Box(Vector2 Min, Vector2 Max)
     {
         public bool Overlaps(Box o) => Min.X < o.Max.X && o.Min.X < Max.X && Min.Y < o.Max.Y && o.Min.Y < Max.Y;

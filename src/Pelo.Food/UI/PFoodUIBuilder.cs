@@ -49,7 +49,8 @@ public static class PFoodUIBuilder
         k.LocText("Title", bookObj, "recipe_book", PeloPlace.Centre(280, 375, 420, 110), new PeloTextStyle(48));
 
         var flavor = BuildNextFlavor(k, bookObj, pics);
-        var paging = k.Text("Paging", bookObj, "", PeloPlace.Centre(345, -360, 260, 80), new PeloTextStyle(44));
+        // Narrower than the gap between the arrows, so a long word ("Halaman 1/6") never touches them.
+        var paging = k.Text("Paging", bookObj, "", PeloPlace.Centre(345, -360, 230, 80), new PeloTextStyle(44));
         var prev = k.Button("BtnPrev", bookObj, pics.PagePrev, PeloPlace.Centre(155, -360, 120, 120));
         var next = k.Button("BtnNext", bookObj, pics.PageNext, PeloPlace.Centre(535, -360, 120, 120));
         var close = k.Button("BtnClose", bookObj, pics.Close, PeloPlace.Centre(700, 440, 110, 110));
