@@ -54,9 +54,9 @@ shot mixing_colour_done 1280x720 3400 "$colour"
 shot mixing_skip_done 1280x720 3100 "$skip"
 # The toppings page, one dish: choose chocolate, say no to a second filling, the yummy meter, OK, five sprinkles,
 # Next, three bites, Home, then the recipe book in the menu with the new recipe.
-tops="click 640,600@200; click 640,477@310; click 327,613@520; click 1200,640@600; click 713,220@700; click 913,513@1500"
-tops="$tops; click 560,250@1620; click 700,230@1632; click 620,330@1644; click 720,320@1656; click 560,340@1668; click 1200,640@1720"
-tops="$tops; click 560,220@1790; click 720,260@1805; click 640,400@1820; click 540,320@1900; click 73,73@2000; click 87,633@2350"
+tops="click 640,600@200; click 640,477@310; click 327,613@520; click 1200,640@600; click 890,87@700; click 913,513@1500"
+tops="$tops; click 560,307@1620; click 700,287@1632; click 620,387@1644; click 720,377@1656; click 560,397@1668; click 1200,640@1720"
+tops="$tops; click 560,277@1790; click 720,317@1805; click 640,457@1820; click 540,377@1900; click 73,73@2000; click 87,633@2350"
 topshot() { # name frames
   DISPLAY=:$n dotnet src/Tarvik.Desktop/bin/Debug/net10.0/Tarvik.dll --mute --fixed-dt 0.0166667 --size 1280x720 \
     --frames "$2" --data-dir "$data/$1" --page toppings --screenshot "$out/$1.png" --script "$tops" >/dev/null 2>&1

@@ -6,6 +6,8 @@ public class NotifTests
 
     private static float Y(PFoodNotif n) => n.box!.AnchoredPosition.Y;
     private static float Alpha(PFoodNotif n) => n.cg!.Alpha;
+    /// <summary>Where a hint starts and ends: its own width above its place.</summary>
+    private static float Above(PFoodNotif n) => n.box!.SizeDelta.X;
 
     [Fact]
     public void AlertDropsInHoldsAndFadesFrameByFrame()
@@ -17,12 +19,13 @@ public class NotifTests
 
         n.AlertLocale("make_dough", 0.5f, 1f);
         Assert.Equal(Hint, n.Text);
-        Assert.Equal(780f, Y(n)); // starts its own width above
+        float above = Above(n);
+        Assert.Equal(above, Y(n));
         Assert.Equal(0.1f, Alpha(n), 5);
         Assert.False(n.btnYes!.Object.ActiveSelf || n.btnNo!.Object.ActiveSelf || n.btnOk!.Object.ActiveSelf);
 
         rig.Step(2);
-        Assert.Equal(780f + (rest - 780f) * 0.5f, Y(n), 3);
+        Assert.Equal(above + (rest - above) * 0.5f, Y(n), 3);
         Assert.Equal(0.55f, Alpha(n), 5);
         rig.Step(2);
         Assert.Equal(rest, Y(n), 3);
@@ -38,7 +41,7 @@ public class NotifTests
         Assert.True(n.IsVisible);
         rig.Step();
         Assert.False(n.IsVisible);
-        Assert.Equal(780f, Y(n));
+        Assert.Equal(above, Y(n));
         Assert.False(n.IsAnimating);
     }
 
@@ -54,7 +57,7 @@ public class NotifTests
         rig.Step(3);
         float y = Y(n);
         n.Alert(again, 0.5f, 1f);
-        Assert.Equal(restarts ? 780f : y, Y(n));
+        Assert.Equal(restarts ? Above(n) : y, Y(n));
         Assert.Equal(restarts ? again : Hint, n.Text);
         rig.Step(20);
         Assert.False(n.IsVisible);

@@ -45,6 +45,28 @@ public class RecipeBookTests
     }
 
     [Fact]
+    public void A_rows_card_title_and_icons_sit_side_by_side_inside_the_row()
+    {
+        var rig = SceneRig.Start(progress: s => s.TryUnlockRecipe(new() { "choco" }, true));
+        Open(rig);
+        var row = Shown(rig.Book)[0];
+        var outline = Canvas(row.Object.GetComponent<UIRect>()!);
+        var parts = new[] { ("card", row.imgCard!.Rect!), ("title", row.txtTitle!.Object.GetComponent<UIRect>()!), ("icon", row.icons[0].img!.Object.Parent!.GetComponent<UIRect>()!) }
+            .Select(p => (p.Item1, Box: Canvas(p.Item2))).ToList();
+        foreach (var (name, b) in parts)
+            Assert.True(b.Min.X >= outline.Min.X && b.Max.X <= outline.Max.X && b.Min.Y >= outline.Min.Y && b.Max.Y <= outline.Max.Y, $"the {name} leaves the row");
+        for (int i = 0; i + 1 < parts.Count; i++)
+            Assert.True(parts[i].Box.Max.X < parts[i + 1].Box.Min.X, $"the {parts[i].Item1} runs into the {parts[i + 1].Item1}");
+    }
+
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Canvas(UIRect r)
+    {
+        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        r.GetCanvasCorners(c);
+        return (System.Numerics.Vector2.Min(c[0], c[2]), System.Numerics.Vector2.Max(c[0], c[2]));
+    }
+
+    [Fact]
     public void RowsShowFoundRecipesAndHideTheOthers()
     {
         var rig = SceneRig.Start(progress: s => s.TryUnlockRecipe(new() { "choco" }, true));

@@ -21,6 +21,9 @@ public class RecipeCardTests
         return rig;
     }
 
+    private static bool Confetti(Platform.Hosting.HeadlessHost host) =>
+        Enumerable.Range(0, 4).Any(i => host.Drew("fx/confetti_" + i));
+
     private static void Dish(GameRig rig, string? colour, string[] fillings)
     {
         DishDriver.Mixing(rig, colour);
@@ -42,8 +45,10 @@ public class RecipeCardTests
         Assert.True(camera.IsShowing);
         var saver = host.RecordingScreenSaver;
 
+        Assert.True(Confetti(host), "the dish is celebrated");
         rig.TapPath("Canvas/Hud/BtnCamera");
         Assert.True(host.StepUntil(() => saver.Requests.Count > 0, 1f));
+        Assert.False(Confetti(host), "confetti on the card");
         // The frame drawn for the picture: the name in the chosen language and an icon per ingredient.
         var title = (rig.Game.Engine.GetSystem<KLocaleSystem>(true)!.GetText(titleKey) ?? titleKey).ToUpperInvariant();
         Assert.True(host.DrewText(title), title);
@@ -63,6 +68,7 @@ public class RecipeCardTests
 
         host.RunSeconds(0.5f);
         Assert.False(rig.Obj("Canvas/RecipeCard/Frame").ActiveSelf);
+        Assert.True(Confetti(host), "the celebration goes on after the picture");
         Assert.Contains(host.PlayedSounds, s => s.Clip == "stamp_good");
         // One card per dish: the button is gone, a tap where it was takes no other.
         Assert.False(camera.IsShowing);

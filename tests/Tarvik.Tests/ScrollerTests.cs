@@ -65,7 +65,7 @@ public class ScrollerTests
             var xs = s.Groups[i].Items.Select(it => it.Object.LocalPosition.X).ToArray();
             Assert.Equal(0f, xs.Sum(), 4); // centred; a lone picture sits at 0
         }
-        Assert.Equal(18f, s.PageWidth, 4);
+        Assert.Equal(14.6f, s.PageWidth, 4); // the tray's width
         // Only one page (or none): both arrows are dimmed.
         bool onePage = s.Groups.Count <= 1;
         Assert.Equal(onePage, rig.Arrow(true).IsDimmed);
@@ -128,7 +128,7 @@ public class ScrollerTests
         Assert.True(s.Groups[0].IsMoving);
         Assert.True(s.Groups[1].Object.LocalPosition.X > 0f);
         rig.Step(1);
-        Assert.Equal(new[] { -18f, 0f, 18f }, s.Groups.Select(g => g.Object.LocalPosition.X).ToArray());
+        Assert.Equal(new[] { -14.6f, 0f, 14.6f }, s.Groups.Select(g => g.Object.LocalPosition.X).ToArray());
         Assert.False(s.Groups[0].IsMoving);
         Assert.False(rig.Arrow(false).IsDimmed);
         Assert.False(rig.Arrow(true).IsDimmed);

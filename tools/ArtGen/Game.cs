@@ -7,7 +7,8 @@ static class Game
     public static void Draw()
     {
         Art.Save("game/bg", 2560, 1440, Kitchen);
-        Art.Save("game/counter", 2560, 320, Counter, "top edge of the worktop at y 40; objects stand at about y 90");
+        // Tall enough that the cupboards and the floor reach the bottom of a square window; the pivot is the worktop's top edge.
+        Art.Save("game/counter", 2560, 800, Counter, "pivot at the top edge of the worktop; objects stand about 50 px below it", (1280, 40));
         Art.Save("game/btn_next", 200, 200, c => Ui.RoundButton(c, 200, Pal.Green, (cc, x, y, r) => Ui.Arrow(cc, x, y, r)));
         Art.Save("game/btn_home", 180, 180, c => Ui.RoundButton(c, 180, Pal.Orange, Ui.Home));
         Art.Save("game/btn_replay", 180, 180, c => Ui.RoundButton(c, 180, Pal.Blue, Ui.Replay));
@@ -182,9 +183,16 @@ static class Game
 
     static void Counter(SKCanvas c)
     {
-        const float W = 2560;
-        using var front = D.RRect(-30, 70, W + 60, 300, 10);
-        Back.Vertical(c, new SKRect(0, 70, W, 320), Pal.Wood, Pal.Dark(Pal.Wood, 0.18f));
+        const float W = 2560, H = 800;
+        // the floor below the plinth, big warm tiles
+        var floor = new SKColor(0xE8, 0xB8, 0x8A);
+        Back.Vertical(c, new SKRect(0, 560, W, H), floor, Pal.Dark(floor, 0.12f));
+        using (var grout = D.Stroke(Pal.A(Pal.Dark(floor, 0.3f), 0.45f), 4))
+        {
+            for (float y = 640; y < H; y += 110) c.DrawLine(0, y, W, y, grout);
+            for (float x = 0; x <= W; x += 160) c.DrawLine(x, 560, x, H, grout);
+        }
+        Back.Vertical(c, new SKRect(0, 70, W, 560), Pal.Wood, Pal.Dark(Pal.Wood, 0.18f));
         using (var g = D.Stroke(Pal.A(Pal.Dark(Pal.Wood, 0.35f), 0.4f), 5))
             for (int i = 0; i < 12; i++)
             {
@@ -193,7 +201,14 @@ static class Game
                 c.DrawPath(door, g);
                 using var knob = D.Circle(x + 60, 200, 10);
                 D.Shape(c, knob, Pal.Lemon, 3, Gloss.Spot);
+                // a deep drawer below each door
+                using var drawer = D.RRect(x - 90, 325, 180, 170, 24);
+                c.DrawPath(drawer, g);
+                using var handle = D.RRect(x - 35, 350, 70, 18, 9);
+                D.Shape(c, handle, Pal.Lemon, 3, Gloss.Band);
             }
+        // the plinth, in shadow where it meets the floor
+        using (var plinth = D.RRect(-30, 520, W + 60, 50, 8)) D.Shape(c, plinth, Pal.Dark(Pal.Wood, 0.3f), 5, Gloss.None);
         using var top = D.RRect(-30, 30, W + 60, 60, 24);
         D.Shadow(c, top, 14, 10, 0.3f);
         D.Shape(c, top, new SKColor(0xFF, 0xF0, 0xD8), 6, Gloss.Band, 0, Pal.Dark(Pal.Wood, 0.25f));

@@ -33,7 +33,8 @@ static class Toppings
                 Art.Save($"toppings/{kind}_{variant}", 90, 90, c => Piece(c, kind, vv));
             }
         Art.Save("tpage/bite_mask", 220, 220, BiteMask, "white opaque mask; scalloped edge = teeth marks");
-        Art.Save("scroller/tray", 1800, 300, ScrollTray, "items sit along y 150");
+        // Narrower than the view, so the Next button in the corner beside it stays clear of the rim.
+        Art.Save("scroller/tray", TrayWidth, 300, ScrollTray, "items sit along y 150");
         Art.Save("scroller/item_frame", 230, 230, ItemFrame, "an ingredient picture (200x200) sits centred");
         Art.Save("scroller/lock", 120, 140, c => Ui.Lock(c, 60, 70, 56));
         Art.Save("scroller/arrow_left", 130, 130, c => Ui.RoundButton(c, 130, Pal.Orange, (cc, x, y, r) => Ui.Chevron(cc, x - r * 0.08f, y, r, false)));
@@ -372,11 +373,13 @@ static class Toppings
         c.DrawPath(p, fp);
     }
 
+    const int TrayWidth = 1460;
+
     static void ScrollTray(SKCanvas c)
     {
-        using var tray = D.RRect(20, 24, 1760, 260, 90);
+        using var tray = D.RRect(12, 24, TrayWidth - 24, 260, 90);
         D.Shape(c, tray, Pal.WoodLight, 8, Gloss.Band, 14, Pal.Dark(Pal.Wood, 0.3f));
-        using var inner = D.RRect(60, 56, 1680, 196, 64);
+        using var inner = D.RRect(44, 56, TrayWidth - 88, 196, 64);
         using var ip = D.P(Pal.A(Pal.Dark(Pal.WoodLight, 0.2f), 0.5f));
         c.DrawPath(inner, ip);
         using var o = D.Stroke(Pal.A(Pal.Dark(Pal.Wood, 0.3f), 0.6f), 4);

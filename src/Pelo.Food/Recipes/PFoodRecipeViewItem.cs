@@ -34,8 +34,10 @@ public class PFoodRecipeViewItem : Component
 
     public TextLabel? txtTitle;
     public List<IconView> icons = new();
-    /// <summary>The new badge; shown and hidden through its object.</summary>
+    /// <summary>The new badge's word; shown and hidden through its object.</summary>
     public TextLabel? txtNew;
+    /// <summary>The badge behind the word, when the word sits on an object of its own; shown and hidden with it.</summary>
+    public UIImage? imgNew;
     public UIImage? imgTick;
     /// <summary>A small copy of the player's own card of this recipe, when there is one.</summary>
     public UIImage? imgCard;
@@ -75,6 +77,7 @@ public class PFoodRecipeViewItem : Component
             icons[i].Show(true);
         }
         txtNew?.Object.SetActive(recipeModel.IsNew);
+        imgNew?.Object.SetActive(recipeModel.IsNew);
         (_rect ?? Object.GetComponent<UIRect>())?.SetLocalY(y);
     }
 

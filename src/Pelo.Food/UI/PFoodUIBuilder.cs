@@ -49,7 +49,8 @@ public static class PFoodUIBuilder
         k.LocText("Title", bookObj, "recipe_book", PeloPlace.Centre(280, 375, 420, 110), new PeloTextStyle(48));
 
         var flavor = BuildNextFlavor(k, bookObj, pics);
-        var paging = k.Text("Paging", bookObj, "", PeloPlace.Centre(345, -360, 260, 80), new PeloTextStyle(44));
+        // Narrower than the gap between the arrows, so a long word ("Halaman 1/6") never touches them.
+        var paging = k.Text("Paging", bookObj, "", PeloPlace.Centre(345, -360, 230, 80), new PeloTextStyle(44));
         var prev = k.Button("BtnPrev", bookObj, pics.PagePrev, PeloPlace.Centre(155, -360, 120, 120));
         var next = k.Button("BtnNext", bookObj, pics.PageNext, PeloPlace.Centre(535, -360, 120, 120));
         var close = k.Button("BtnClose", bookObj, pics.Close, PeloPlace.Centre(700, 440, 110, 110));
@@ -90,12 +91,13 @@ public static class PFoodUIBuilder
         k.Paint(o, k.Pic(pics.BookRow));
         var row = o.AddComponent<PFoodRecipeViewItem>();
         row.maxItemSize = 62f;
-        row.maxCardSize = 92f;
-        row.imgTick = k.Image("Tick", o, pics.BookTick, PeloPlace.Centre(-262, 0, 54, 54));
-        // Over the tick: a kept card says the recipe is found just as well.
-        row.imgCard = k.Image("Card", o, null, PeloPlace.Centre(-257, 0, 76, 92), hits: false);
+        row.imgTick = k.Image("Tick", o, pics.BookTick, PeloPlace.Centre(-250, 0, 54, 54));
+        // Over the tick: a kept card says the recipe is found just as well. Inside the row's rim.
+        row.maxCardSize = 88f;
+        row.imgCard = k.Image("Card", o, null, PeloPlace.Centre(-250, 0, 72, 88), hits: false);
         row.imgCard.Object.SetActive(false);
-        row.txtTitle = k.Text("Title", o, "", PeloPlace.Centre(-100, 0, 250, 110), new PeloTextStyle(30).Left);
+        // Clear of the card (up to 88 tall, about 72 across) on its left and of the first slot on its right.
+        row.txtTitle = k.Text("Title", o, "", PeloPlace.Centre(-91, 0, 222, 110), new PeloTextStyle(30).Left);
         // On the row picture's three round slots (x 360, 436, 512, y 61 of 600×130); captions under them, inside the row.
         for (int i = 0; i < 3; i++)
         {
@@ -104,9 +106,9 @@ public static class PFoodUIBuilder
             var txt = k.Text("Label" + i, o, "", PeloPlace.Centre(60 + i * 76, -38, 76, 20), new PeloTextStyle(15));
             row.icons.Add(new PFoodRecipeViewItem.IconView { img = img, txt = txt });
         }
-        var badge = k.Image("New", o, pics.BookNew, PeloPlace.Centre(284, 46, 78, 78)).Object;
-        row.txtNew = k.Write(badge, new PeloTextStyle(20) { Color = Color.White });
-        row.txtNew.Object.AddComponent<PeloLocaleText>(t => t.id = "new_badge");
+        // The word gets the burst's solid middle, so a long one ("Nouveau !") shrinks to stay on the red.
+        row.imgNew = k.Image("New", o, pics.BookNew, PeloPlace.Centre(280, 44, 96, 96));
+        row.txtNew = k.LocText("Text", row.imgNew.Object, "new_badge", PeloPlace.Centre(0, 0, 70, 40), new PeloTextStyle(22) { Color = Color.White });
         return row;
     }
 
@@ -119,18 +121,20 @@ public static class PFoodUIBuilder
         var notif = rootObj.AddComponent<PFoodNotif>();
 
         var boxObj = new SceneObject("Box", rootObj);
-        var box = boxObj.AddComponent<UIRect>().Place(PeloAnchor.Top, new Vector2(780, 280), new Vector2(0, -40), PeloAnchor.Top);
+        // Kept small and high, so the food in the middle of the view stays in sight under it.
+        var box = boxObj.AddComponent<UIRect>().Place(PeloAnchor.Top, new Vector2(610, 220), new Vector2(0, -20), PeloAnchor.Top);
         // The bubble lets taps through to the food under it; only its buttons take them.
         k.Paint(boxObj, k.Pic(pics.NotifBubble)).RaycastTarget = false;
-        var txt = k.Text("Text", boxObj, "", PeloPlace.Centre(0, 0, 680, 200), new PeloTextStyle(44));
+        var txt = k.Text("Text", boxObj, "", PeloPlace.Centre(0, 4, 530, 150), new PeloTextStyle(35));
 
         notif.cg = cg;
         notif.sfxShow = "text_appear";
         notif.box = box;
         notif.txt = txt;
-        notif.btnYes = k.Button("BtnYes", boxObj, pics.Yes, PeloPlace.Centre(-110, -150, 130, 130));
-        notif.btnNo = k.Button("BtnNo", boxObj, pics.No, PeloPlace.Centre(110, -150, 130, 130));
-        notif.btnOk = k.Button("BtnOk", boxObj, pics.Yes, PeloPlace.Centre(0, -150, 130, 130));
+        // The answers sit either side of the bubble, off the food below it.
+        notif.btnYes = k.Button("BtnYes", boxObj, pics.Yes, PeloPlace.Centre(-375, 0, 110, 110));
+        notif.btnNo = k.Button("BtnNo", boxObj, pics.No, PeloPlace.Centre(375, 0, 110, 110));
+        notif.btnOk = k.Button("BtnOk", boxObj, pics.Yes, PeloPlace.Centre(375, 0, 110, 110));
         return notif;
     }
 }

@@ -60,6 +60,8 @@ public sealed class ParticleEffect : Component, IUpdatable, IWorldDrawSource
     private Random _random = new(1);
 
     public int SortingOrder => sortingOrder;
+    /// <summary>Hidden, the effect goes on living but draws nothing.</summary>
+    public bool Visible { get; set; } = true;
     /// <summary>Live particles of this effect alone.</summary>
     public int ParticleCount => _count;
     /// <summary>This effect alone is still emitting.</summary>
@@ -199,6 +201,7 @@ public sealed class ParticleEffect : Component, IUpdatable, IWorldDrawSource
 
     public void Draw(WorldDrawContext ctx)
     {
+        if (!Visible) return;
         var parent = worldSpace ? Matrix3x2.Identity : Object.WorldMatrix;
         for (int i = 0; i < _count; i++)
         {

@@ -13,6 +13,9 @@ namespace Pelo.Tarvik;
 /// </summary>
 public static class GameScene
 {
+    /// <summary>The top edge of the worktop pages stand their things on.</summary>
+    public const float WorktopY = -3f;
+
     public static readonly string[] PageNames = { MixingPageLayout.Name, FryingPageLayout.Name, ToppingsPageLayout.Name };
 
     /// <summary>The particle effects pages play by id.</summary>
@@ -34,8 +37,9 @@ public static class GameScene
         var camera = k.Camera(PeloTheme.KitchenWall);
 
         var world = new SceneObject("World");
-        k.Sprite("Backdrop", world, "game/bg", Vector2.Zero, PeloLayers.Backdrop);
-        k.Sprite("Counter", world, "game/counter", new Vector2(0, -4.2f), PeloLayers.Counter);
+        k.Sprite("Backdrop", world, "game/bg", Vector2.Zero, PeloLayers.Backdrop).Object.AddComponent<PTBackdropFitter>().renderCamera = camera;
+        // The picture hangs from the worktop's top edge; its cupboards and floor reach the bottom of tall windows.
+        k.Sprite("Counter", world, "game/counter", new Vector2(0, WorktopY), PeloLayers.Counter);
         var pages = new SceneObject("Pages", world);
 
         var fingerSr = k.Sprite("Finger", world, "game/finger", Vector2.Zero, PeloLayers.TutorFinger, 0.8f);
@@ -45,6 +49,7 @@ public static class GameScene
 
         // ---- canvas
         var canvas = k.Canvas("Canvas", PeloLayers.Hud);
+        canvas.AddComponent<PTCanvasFitter>();
         var hud = new SceneObject("Hud", canvas);
         hud.AddComponent<UIRect>().Stretch();
         var btnHome = GameButton(k, hud, "BtnHome", "game/btn_home", new Vector2(0, 1), new Vector2(110, -110), -200);
@@ -98,8 +103,9 @@ public static class GameScene
         var holder = new SceneObject("RecipeCard", canvas);
         holder.AddComponent<UIRect>().Stretch();
         var card = holder.AddComponent<PKTRecipeCard>();
-        // The pancake sits at canvas (0, 110), 540 across.
-        var frame = k.Rect("Frame", holder, PeloPlace.Centre(0, 50, 760, 940));
+        // Around the pancake (540 across): the name's band above it, the ingredients' band below.
+        float pancakeY = ToppingsPageLayout.PancakePos.Y * PeloUnits.CanvasPerWorld;
+        var frame = k.Rect("Frame", holder, PeloPlace.Centre(0, pancakeY - 60, 760, 940));
         void Band(string name, PeloPlace place, Color color) => k.Paint(k.Rect(name, frame.Object, place).Object, null).Color = color;
         Band("Top", PeloPlace.At(PeloAnchor.Top, 0, -60, 760, 120), PeloTheme.Cream);
         Band("Bottom", PeloPlace.At(PeloAnchor.Bottom, 0, 90, 760, 180), PeloTheme.Cream);

@@ -45,8 +45,12 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
     {
         _disabled = true;
         var from = new Vector2(Object.Position.X, Object.Position.Y);
-        // 10 units would leave it peeking at the bottom of our 10.8-unit-tall view; 14 takes it out of sight.
-        var to = from - new Vector2(0, DropUnits * CanvasUnitsPerWorld);
+        // 10 units would leave it peeking at the bottom of our 10.8-unit-tall view; 14 takes it out of sight,
+        // and a taller canvas (a square window) takes it further, past its bottom edge.
+        float drop = DropUnits * CanvasUnitsPerWorld;
+        if (Object.GetComponent<UIRect>() is { } rect && rect.CanvasOf() is { } canvas)
+            drop = MathF.Max(drop, from.Y + canvas.Size.Y / 2f + rect.Size.Y);
+        var to = from - new Vector2(0, drop);
         var control = from + (to - from) * 0.1f + new Vector2(1, 2) * CanvasUnitsPerWorld;
         _move.Fading(Object).Start(from, to, control, 0.65f, p => Object.Position = new Vector3(p, Object.Position.Z), onDone);
     }

@@ -25,6 +25,7 @@ public class PKTRecipeCard : Component, IUpdatable
     private KLocaleSystem? _locale;
     private string? _path;
     private int _waitFrames;
+    private readonly List<ParticleEffect> _hiddenFx = new();
 
     /// <summary>The file of the last card asked for, once known.</summary>
     public string? LastPath { get; private set; }
@@ -67,6 +68,9 @@ public class PKTRecipeCard : Component, IUpdatable
             if (icons[i].Object.Parent?.GetComponent<UIRect>() is { } slot)
                 slot.Object.LocalPosition = slot.Object.LocalPosition with { X = (i - (shown - 1) / 2f) * (maxIconSize + 30f) };
         frame.Object.SetActive(true);
+        // Confetti and crumbs flying past would be kept on the card: they sit out the picture.
+        foreach (var fx in Host.FindAll<ParticleEffect>())
+            if (fx.Visible) { fx.Visible = false; _hiddenFx.Add(fx); }
         _waitFrames = 1;
     }
 
@@ -83,6 +87,8 @@ public class PKTRecipeCard : Component, IUpdatable
     {
         var path = _path;
         _path = null;
+        foreach (var fx in _hiddenFx) fx.Visible = true;
+        _hiddenFx.Clear();
         if (ok) Host.Log.Info($"saved the recipe card {path}");
         else Host.Log.Warning($"the recipe card {path} could not be saved");
         if (IsDestroyed) return; // the scene was left while the picture was written

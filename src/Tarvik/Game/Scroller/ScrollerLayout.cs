@@ -10,8 +10,8 @@ namespace Pelo.Tarvik;
 ///   page.scrollIngred = scroll;
 ///   // in the page's Init: scroll.Init(gc); scroll.Set(models); scroll.OnSelectIngred += ...; scroll.Show(null);
 /// </code>
-/// The tray (scroller/tray, 18 x 3 units, one page wide) sits below the view until <c>Show</c>; six pictures
-/// a page fit between the two arrows inside the 4:3 view. Pictures slide under a mask of the tray, so pages
+/// The tray (scroller/tray, 14.6 x 3 units, one page wide) sits below the view until <c>Show</c>; six pictures
+/// a page fit between the two arrows, and the tray leaves the corners free for the HUD's Next button. Pictures slide under a mask of the tray, so pages
 /// beside the current one never show. Sorting orders run from <paramref name="order"/> to
 /// <paramref name="order"/> + 4; <paramref name="maskGroup"/> must not be used by other masks of the page.
 /// </summary>
@@ -19,8 +19,8 @@ public static class ScrollerLayout
 {
     /// <summary>Item frames are drawn smaller than the art so six a page leave room for the arrows.</summary>
     public const float ItemScale = 0.75f;
-    public const float ItemSpacing = 0.15f;
-    public const float ArrowX = 6.45f;
+    public const float ItemSpacing = 0.1f;
+    public const float ArrowX = 6.15f;
 
     public static PKLGameScrollIngred Build(PageKit k, SceneObject parent, string name = "Scroller", int order = PeloLayers.Scroller, int maskGroup = PeloLayers.ScrollerMask)
     {

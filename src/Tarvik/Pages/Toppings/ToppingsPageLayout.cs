@@ -18,7 +18,8 @@ public static class ToppingsPageLayout
         OrderTops = PeloLayers.Page + 12, OrderPieces = PeloLayers.Page + 15;
     /// <summary>Mask group of the bites: the pancake, its fillings and toppings show only outside them.</summary>
     public const int BiteMaskGroup = 90;
-    public static readonly Vector2 PancakePos = new(0, 1.1f);
+    /// <summary>Low enough that the hint bubble at the top of the view clears the pancake, just above the trays.</summary>
+    public static readonly Vector2 PancakePos = new(0, 0.25f);
     public const float PancakeScale = 0.9f;
     public static readonly Vector2 TrayShownPos = new(0, -3.85f);
 
