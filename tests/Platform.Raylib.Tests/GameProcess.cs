@@ -85,6 +85,18 @@ public static class GameProcess
             }
         }
 
+        /// <summary>Waits until the output matches <paramref name="pattern"/> at least <paramref name="count"/> times.</summary>
+        public void WaitFor(string pattern, int count)
+        {
+            var sw = Stopwatch.StartNew();
+            while (System.Text.RegularExpressions.Regex.Matches(Output, pattern).Count < count)
+            {
+                if (process.HasExited) throw new InvalidOperationException($"the game quit before \"{pattern}\" came {count} times. Output:\n{Output}");
+                if (sw.Elapsed > Timeout) throw new TimeoutException($"\"{pattern}\" not {count} times within {Timeout.TotalSeconds} s. Output:\n{Output}");
+                Thread.Sleep(20);
+            }
+        }
+
         /// <summary>Waits for the game to quit by itself; returns its exit code.</summary>
         public int WaitForExit(TimeSpan? timeout = null)
         {

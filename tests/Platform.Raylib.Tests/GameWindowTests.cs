@@ -35,8 +35,15 @@ public class GameWindowTests(WindowFixture fx)
         var (game, w) = StartInMenu(NewDataDir("instant"));
         using (game)
         {
-            for (int i = 0; i < 20; i++)
-                Xdo($"mousemove --window {w} {SettingsButton} click 1 sleep 0.75 mousemove --window {w} {CloseButton} click 1 sleep 0.75");
+            // Each click waits for the panel to finish its flight (taps are ignored while it flies), however slowly
+            // a busy machine draws it.
+            for (int i = 1; i <= 20; i++)
+            {
+                Xdo($"mousemove --window {w} {SettingsButton} click 1");
+                game.WaitFor(@"\[info\] settings panel open", i);
+                Xdo($"mousemove --window {w} {CloseButton} click 1");
+                game.WaitFor(@"\[info\] settings panel closed", i);
+            }
             game.Terminate();
             Assert.Equal(0, game.WaitForExit());
             Assert.Equal(20, Regex.Matches(game.Output, @"\[info\] settings panel open").Count);
@@ -51,7 +58,9 @@ public class GameWindowTests(WindowFixture fx)
         var (game, w) = StartInMenu(data);
         using (game)
         {
-            Xdo($"mousemove --window {w} {SettingsButton} click 1 sleep 0.8 mousemove --window {w} {MusicSwitch} click 1 sleep 0.3");
+            Xdo($"mousemove --window {w} {SettingsButton} click 1");
+            game.WaitFor("settings panel open");
+            Xdo($"mousemove --window {w} {MusicSwitch} click 1 sleep 0.3");
             game.Terminate();
             Assert.Equal(0, game.WaitForExit());
             Assert.DoesNotContain("settings panel closed", game.Output);
@@ -76,9 +85,10 @@ public class GameWindowTests(WindowFixture fx)
             var w = Xdo($"search --sync --onlyvisible --name ^Tarvik$", display).Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
             game.WaitFor("scene Menu shown");
             Thread.Sleep(1200);
-            Xdo($"windowactivate --sync {w} mousemove --window {w} {SettingsButton} click 1 sleep 0.8 mousemove --window {w} {MusicSwitch} click 1 sleep 0.3 key --window {w} alt+F4", display);
+            Xdo($"windowactivate --sync {w} mousemove --window {w} {SettingsButton} click 1", display);
+            game.WaitFor("settings panel open");
+            Xdo($"mousemove --window {w} {MusicSwitch} click 1 sleep 0.3 key --window {w} alt+F4", display);
             Assert.Equal(0, game.WaitForExit());
-            Assert.Contains("settings panel open", game.Output);
             Assert.Equal("{\"isBgmOn\":false,\"isSfxOn\":true}", File.ReadAllText(Path.Combine(data, "settings")));
         }
         finally

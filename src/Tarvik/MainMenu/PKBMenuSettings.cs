@@ -110,9 +110,9 @@ public class PKBMenuSettings : Component, IUpdatable
     {
         if (IsAnimating) return;
         _sfx?.Play("pop");
-        Host.Log.Info("settings panel open");
         Object.SetActive(true);
-        Fly(TopPlace, _shownPos - new Vector2(0, 2 * UnitsPerWorld), _shownPos, 0f, 0.5f, null);
+        // Said once it is in place and takes taps, as "closed" is said once it has gone.
+        Fly(TopPlace, _shownPos - new Vector2(0, 2 * UnitsPerWorld), _shownPos, 0f, 0.5f, () => Host.Log.Info("settings panel open"));
     }
 
     public void Hide()
