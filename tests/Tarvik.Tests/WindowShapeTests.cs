@@ -6,7 +6,7 @@ using Assert = Xunit.Assert;
 
 namespace Tarvik.Tests;
 
-/// <summary>The cooking scene laid out in 4:3, 16:9, 21:9 and square windows: nothing bare, nothing on top of something else.</summary>
+/// <summary>The menu and the cooking scene laid out in 4:3, 16:9, 21:9 and square windows: nothing bare, nothing on top of something else.</summary>
 public class WindowShapeTests
 {
     public static readonly TheoryData<int, int> Shapes = new() { { 1024, 768 }, { 1280, 720 }, { 1680, 720 }, { 1024, 1024 } };
@@ -19,6 +19,20 @@ public class WindowShapeTests
         var counter = Screen(rig, rig.Obj("World/Counter").GetComponent<SpriteRenderer>()!);
         Assert.True(wall.Min.X <= 0 && wall.Min.Y <= 0 && wall.Max.X >= w && wall.Max.Y >= h, $"the wall covers {wall}");
         Assert.True(counter.Min.X <= 0 && counter.Max.X >= w && counter.Max.Y >= h, $"the cupboards cover {counter}");
+    }
+
+    [Theory, MemberData(nameof(Shapes))]
+    public void The_menu_street_and_sky_fill_the_window(int w, int h)
+    {
+        var dir = TestGame.NewDataDir();
+        var host = Platform.Hosting.HeadlessHost.Create(TestGame.Resources, dir, w, h);
+        host.Diagnostics.Loud = true;
+        TarvikGame.Register(host, new TarvikOptions { PromoUrl = "" });
+        host.Start();
+        Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 6f));
+        var rig = GameRig.Attach(host, dir);
+        var backdrop = Screen(rig, rig.Obj("World/Backdrop").GetComponent<SpriteRenderer>()!);
+        Assert.True(backdrop.Min.X <= 0 && backdrop.Min.Y <= 0 && backdrop.Max.X >= w && backdrop.Max.Y >= h, $"the backdrop covers {backdrop}");
     }
 
     [Theory, MemberData(nameof(Shapes))]

@@ -6,7 +6,7 @@ static class Menu
 {
     public static void Draw()
     {
-        Art.Save("menu/bg", 2560, 1440, Backdrop);
+        Art.Save("menu/bg", 2560, 1440 + 2 * BackdropRim, Backdrop, "the 2560x1440 scene with sky above and street below, so a square window is covered too");
         Art.Save("menu/title", 1040, 400, Title);
         Art.Save("menu/sign", 560, 380, Sign, "pivot at the hook: it sways from there", (280, 14));
         Art.Save("menu/btn_play", 300, 300, c => Ui.RoundButton(c, 300, Pal.Green, Ui.Play));
@@ -199,9 +199,26 @@ static class Menu
         Food.MiniPancake(c, 456, 300, 26);
     }
 
+    /// <summary>Extra rows above and below the 16:9 scene (19.2 units tall in all covers a square window).</summary>
+    const int BackdropRim = 240;
+
     static void Backdrop(SKCanvas c)
     {
         const float W = 2560, H = 1440;
+        // The rim above is the sky's top colour with a few more stars; the scene itself is drawn unchanged below it.
+        using (var top = D.P(new SKColor(0x4B, 0x3F, 0x9E))) c.DrawRect(0, 0, W, BackdropRim + 1, top);
+        var starsAbove = new Random(21);
+        for (int i = 0; i < 30; i++)
+        {
+            float x = (float)starsAbove.NextDouble() * W, y = 20 + (float)starsAbove.NextDouble() * (BackdropRim - 20);
+            float r = 4 + (float)starsAbove.NextDouble() * 8;
+            using var st = D.Star(x, y, r, r * 0.45f, 4, 0.2f);
+            using var sp = D.P(Pal.A(Pal.Lemon, 0.5f + (float)starsAbove.NextDouble() * 0.4f));
+            c.DrawPath(st, sp);
+        }
+        // The rim below: the street's nearest colour, under the scene's own paving lines that run on into it.
+        using (var bottom = D.P(new SKColor(0x9A, 0x55, 0x45))) c.DrawRect(0, BackdropRim + H - 1, W, BackdropRim + 1, bottom);
+        c.Translate(0, BackdropRim);
         Back.Vertical(c, new SKRect(0, 0, W, H * 0.72f), new SKColor(0x4B, 0x3F, 0x9E), new SKColor(0xB9, 0x5F, 0xB8), new SKColor(0xFF, 0x9E, 0x7A), new SKColor(0xFF, 0xC8, 0x7E));
         // stars in the dusk sky
         var rnd = new Random(12);
@@ -249,11 +266,12 @@ static class Menu
                 y += 40 + row * 22;
             }
             c.Save();
-            c.ClipRect(new SKRect(0, 1000, W, H));
+            float end = H + BackdropRim; // the joints run on into the rim below
+            c.ClipRect(new SKRect(0, 1000, W, end));
             for (int i = -14; i <= 14; i++)
             {
-                float xb = vx + i * 260;
-                c.DrawLine(vx + (xb - vx) * 0.43f, 1000, xb, H, tile);
+                float xb = vx + i * 260, x0 = vx + (xb - vx) * 0.43f;
+                c.DrawLine(x0, 1000, x0 + (xb - x0) * (end - 1000) / (H - 1000), end, tile);
             }
             c.Restore();
         }
