@@ -162,22 +162,24 @@ static class Game
                 }
             }
         }
-        // a framed pancake picture over the left shelf
-        using (var pic = D.RRect(470, 200, 180, 150, 24))
+        // a framed pancake picture over the left shelf, and a clock over the right one: both kept in from the
+        // top corners, where the Home and recipe-book buttons sit
+        using (var pic = D.RRect(600, 200, 180, 150, 24))
         {
             D.Shape(c, pic, Pal.Orange, 7, Gloss.None, 10);
-            using var inner = D.RRect(492, 222, 136, 106, 14);
+            using var inner = D.RRect(622, 222, 136, 106, 14);
             using var ip = D.P(Pal.Lemon);
             c.DrawPath(inner, ip);
-            Food.MiniPancake(c, 560, 276, 40);
+            Food.MiniPancake(c, 690, 276, 40);
         }
-        using (var clockFace = D.Circle(2000, 270, 84))
+        const float clockX = 1910;
+        using (var clockFace = D.Circle(clockX, 270, 84))
         {
             D.Shape(c, clockFace, Pal.Orange, 7, Gloss.Band, 10);
             using var inner = D.P(Pal.White);
-            c.DrawCircle(2000, 270, 64, inner);
-            D.Line(c, 2000, 270, 2000, 226, Pal.Ink, 10);
-            D.Line(c, 2000, 270, 2032, 286, Pal.Ink, 10);
+            c.DrawCircle(clockX, 270, 64, inner);
+            D.Line(c, clockX, 270, clockX, 226, Pal.Ink, 10);
+            D.Line(c, clockX, 270, clockX + 32, 286, Pal.Ink, 10);
         }
     }
 
