@@ -113,6 +113,7 @@ public sealed class DesktopApp
         var (width, height) = FitScreen(options.Width, options.Height);
         RL.InitWindow(width, height, game.Title);
         if (!RL.IsWindowReady()) { Console.Error.WriteLine("[error] could not open a window"); return 1; }
+        WindowStart.WindowOpen();
         SetIcon(ResourcesRoot());
         // Building the first scene takes a moment: show the game's first colour instead of a black window meanwhile.
         var c = game.FirstColor;

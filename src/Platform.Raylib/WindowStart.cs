@@ -20,12 +20,15 @@ internal static unsafe class WindowStart
     /// <summary>How many times this run has already started again (0 for a first start).</summary>
     public static int Restarts => int.TryParse(Environment.GetEnvironmentVariable(RestartsVar), out var n) && n > 0 ? n : 0;
 
+    /// <summary>Before the window opens: warnings must reach the callback to be seen; only errors are printed.</summary>
     public static void WatchLog()
     {
-        // Warnings must reach the callback to be seen; only errors are printed.
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetTraceLogCallback(&OnLog);
     }
+
+    /// <summary>Once the window is open only errors come through, so no warning costs a string later on.</summary>
+    public static void WindowOpen() => RL.SetTraceLogLevel(TraceLogLevel.Error);
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnLog(int level, sbyte* text, sbyte* args)
