@@ -21,13 +21,15 @@ public class SoakTests(ITestOutputHelper output)
     private static readonly (int W, int H)[] Windows = [(1920, 1080), (1024, 768), (2560, 1080), (320, 180), (1280, 720), (3840, 2160)];
 
     [Theory]
-    [InlineData(15)]
-    public void A_hundred_thousand_random_actions_leave_the_game_playable(int seed)
+    [InlineData(15, false)]
+    [InlineData(16, true)] // calm motion: every slide cut short by a tap becomes a fade cut short
+    public void A_hundred_thousand_random_actions_leave_the_game_playable(int seed, bool calm)
     {
         var rng = new Random(seed);
         var dir = TestGame.NewDataDir();
         var host = HeadlessHost.Create(TestGame.Resources, dir, 1920, 1080);
         host.Diagnostics.Loud = true;
+        if (calm) host.Preferences.Set(GrownUpSettings.MotionPref, "1");
         host.RecordSounds = false;
         TarvikGame.Register(host, new TarvikOptions { PromoUrl = "" });
         host.Start();
