@@ -103,7 +103,7 @@ public static class PFoodUIBuilder
         {
             var slot = k.Rect("Icon" + i, o, PeloPlace.Centre(60 + i * 76, 6, 64, 64));
             var img = k.Image("Img", slot.Object, null, PeloPlace.Centre(0, 0, 62, 62));
-            var txt = k.Text("Label" + i, o, "", PeloPlace.Centre(60 + i * 76, -38, 76, 20), new PeloTextStyle(15));
+            var txt = k.Text("Label" + i, o, "", PeloPlace.Centre(60 + i * 76, -39, 76, 22), new PeloTextStyle(18));
             row.icons.Add(new PFoodRecipeViewItem.IconView { img = img, txt = txt });
         }
         // The word gets the burst's solid middle, so a long one ("Nouveau !") shrinks to stay on the red.
