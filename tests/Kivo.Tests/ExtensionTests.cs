@@ -261,6 +261,8 @@ public class ExtensionTests
     [Fact]
     public void Diagnostics_are_silent_and_format_coloured_pieces()
     {
+        // A quiet host of our own: a loud one another test left current on this thread would throw.
+        Platform.Hosting.HeadlessHost.Create().MakeCurrent();
         Kivo.Core.Print.Log("x", 1, null);
         Kivo.Core.Print.Error();
         Assert.Equal("<color=white>hi</color>", Kivo.Core.Print.Txt("hi"));

@@ -32,7 +32,7 @@ public static class Sfx
         yield return One("spread", Spread(new Rng(26)), rmsCap: -18);
         for (int v = 0; v < 3; v++) yield return One($"munch_{v}", Munch(new Rng(30 + (ulong)v), v), rmsCap: -16);
         yield return One("sprinkle", Sprinkle(new Rng(27)));
-        yield return One("bar_fill", BarFill());
+        yield return One("bar_fill", BarFill(), rmsCap: -16); // a held tone: as loud as the clicks around it, it would stand out
         yield return One("stamp_good", StampGood(new Rng(28)));
         yield return One("stamp_fantastic", StampFantastic(new Rng(29)));
         yield return One("fanfare_new_recipe", Fanfare());
