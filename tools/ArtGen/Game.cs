@@ -162,16 +162,8 @@ static class Game
                 }
             }
         }
-        // a framed pancake picture over the left shelf, and a clock over the right one: both kept in from the
-        // top corners, where the Home and recipe-book buttons sit
-        using (var pic = D.RRect(600, 200, 180, 150, 24))
-        {
-            D.Shape(c, pic, Pal.Orange, 7, Gloss.None, 10);
-            using var inner = D.RRect(622, 222, 136, 106, 14);
-            using var ip = D.P(Pal.Lemon);
-            c.DrawPath(inner, ip);
-            Food.MiniPancake(c, 690, 276, 40);
-        }
+        // a clock over the right shelf, kept in from the corner where the recipe-book button sits (the wall over
+        // the left shelf is left bare: Home, Replay and the camera line up there)
         const float clockX = 1910;
         using (var clockFace = D.Circle(clockX, 270, 84))
         {
