@@ -37,7 +37,7 @@ public static class GameScene
         var camera = k.Camera(PeloTheme.KitchenWall);
 
         var world = new SceneObject("World");
-        k.Sprite("Backdrop", world, "game/bg", Vector2.Zero, PeloLayers.Backdrop).Object.AddComponent<PTBackdropFitter>().renderCamera = camera;
+        k.Sprite("Backdrop", world, "game/bg", Vector2.Zero, PeloLayers.Backdrop).Object.AddComponent<PeloSRFitToCamera>(f => { f.renderCamera = camera; f.growOnly = true; });
         // The picture hangs from the worktop's top edge; its cupboards and floor reach the bottom of tall windows.
         k.Sprite("Counter", world, "game/counter", new Vector2(0, WorktopY), PeloLayers.Counter);
         var pages = new SceneObject("Pages", world);

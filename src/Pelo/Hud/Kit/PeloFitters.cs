@@ -50,12 +50,19 @@ public class PeloSRAnchorToCamera : Component
     }
 }
 
-/// <summary>Scales its sprite so it covers the camera's whole view (once, at start).</summary>
+/// <summary>Scales its sprite so it covers the camera's whole view, at start and whenever the window changes size.</summary>
 public class PeloSRFitToCamera : Component
 {
     public RenderCamera? renderCamera;
+    /// <summary>Grows the sprite to cover a view larger than itself but never shrinks it below its own size
+    /// (a backdrop drawn wider than 16:9 keeps its scale; a square window only makes it grow).</summary>
+    public bool growOnly;
 
-    protected override void Start()
+    protected override void Start() => Fit();
+    protected override void OnEnable() => Host.Screen.Resized += Fit;
+    protected override void OnDisable() => Host.Screen.Resized -= Fit;
+
+    public void Fit()
     {
         var sr = GetComponent<SpriteRenderer>();
         if (renderCamera == null || sr == null) return;
@@ -63,6 +70,7 @@ public class PeloSRFitToCamera : Component
         var size = sr.Size();
         if (size.X <= 0f || size.Y <= 0f) return;
         var view = renderCamera.OrthoSize();
-        Object.SetScale(MathF.Max(view.X / size.X, view.Y / size.Y));
+        float cover = MathF.Max(view.X / size.X, view.Y / size.Y);
+        Object.SetScale(growOnly ? MathF.Max(1f, cover) : cover);
     }
 }
