@@ -22,7 +22,7 @@ internal sealed class KitchenRig
         var rig = new KitchenRig();
         Rig.Start(h => new List<SceneObject>
             {
-                Template<KLocaleSystem>(h, "Locale"),
+                SceneRig.Template<KLocaleSystem>(h, "Locale"),
                 PFoodRecipeSystem.FromCatalogueJson(h),
             },
             h =>
@@ -45,13 +45,6 @@ internal sealed class KitchenRig
                 new SceneObject("Starter").AddComponent<SceneStarter>(s => s.m_sceneControllerObjs = new[] { sfx, poolObj, notif.Object, gameObj });
             }, dataPath);
         return rig;
-    }
-
-    private static SceneObject Template<T>(HeadlessHost h, string name) where T : Component, new()
-    {
-        var t = SceneObject.CreateTemplate(name, h);
-        t.AddComponent<T>();
-        return t;
     }
 
     public void Step(int frames = 1) => Host.Step(frames, Dt);

@@ -53,7 +53,8 @@ internal sealed class SceneRig
         return rig;
     }
 
-    private static SceneObject Template<T>(HeadlessHost h, string name) where T : Component, new()
+    /// <summary>A template holding one component (a system for the engine to make).</summary>
+    internal static SceneObject Template<T>(HeadlessHost h, string name) where T : Component, new()
     {
         var t = SceneObject.CreateTemplate(name, h);
         t.AddComponent<T>();

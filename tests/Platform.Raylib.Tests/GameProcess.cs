@@ -73,26 +73,20 @@ public static class GameProcess
         private static extern int kill(int pid, int sig);
 
         /// <summary>Waits until the output holds <paramref name="text"/>.</summary>
-        public void WaitFor(string text)
-        {
-            var sw = Stopwatch.StartNew();
-            while (!Output.Contains(text, StringComparison.Ordinal))
-            {
-                if (process.HasExited && RestartIfCrashedAtStart()) continue;
-                if (process.HasExited) throw new InvalidOperationException($"the game quit before \"{text}\". Output:\n{Output}");
-                if (sw.Elapsed > Timeout) throw new TimeoutException($"no \"{text}\" within {Timeout.TotalSeconds} s. Output:\n{Output}");
-                Thread.Sleep(50);
-            }
-        }
+        public void WaitFor(string text) => WaitUntil(() => Output.Contains(text, StringComparison.Ordinal), $"\"{text}\"");
 
         /// <summary>Waits until the output matches <paramref name="pattern"/> at least <paramref name="count"/> times.</summary>
-        public void WaitFor(string pattern, int count)
+        public void WaitFor(string pattern, int count) =>
+            WaitUntil(() => System.Text.RegularExpressions.Regex.Matches(Output, pattern).Count >= count, $"\"{pattern}\" {count} times");
+
+        private void WaitUntil(Func<bool> done, string what)
         {
             var sw = Stopwatch.StartNew();
-            while (System.Text.RegularExpressions.Regex.Matches(Output, pattern).Count < count)
+            while (!done())
             {
-                if (process.HasExited) throw new InvalidOperationException($"the game quit before \"{pattern}\" came {count} times. Output:\n{Output}");
-                if (sw.Elapsed > Timeout) throw new TimeoutException($"\"{pattern}\" not {count} times within {Timeout.TotalSeconds} s. Output:\n{Output}");
+                if (process.HasExited && RestartIfCrashedAtStart()) continue;
+                if (process.HasExited) throw new InvalidOperationException($"the game quit before {what}. Output:\n{Output}");
+                if (sw.Elapsed > Timeout) throw new TimeoutException($"no {what} within {Timeout.TotalSeconds} s. Output:\n{Output}");
                 Thread.Sleep(20);
             }
         }
