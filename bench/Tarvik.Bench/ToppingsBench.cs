@@ -24,7 +24,7 @@ public static class ToppingsBench
         host.Step(frames);
         double us = sw.Elapsed.TotalMilliseconds * 1000 / frames;
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)frames;
-        Console.WriteLine($"toppings page while eating, steady frame: {us:0.0} us, {bytes:0} bytes allocated per frame, {GC.CollectionCount(0) - gc0} gen-0 collections in {frames} frames");
+        Console.WriteLine($"toppings page while eating, the guest waiting for the next bite ({((PKBGamePageGlazing)Game(host).CurrentPage!).guest!.State}), steady frame: {us:0.0} us, {bytes:0} bytes allocated per frame, {GC.CollectionCount(0) - gc0} gen-0 collections in {frames} frames");
         host.DrawEveryFrame = false;
         bytes0 = GC.GetAllocatedBytesForCurrentThread();
         host.Step(frames);
@@ -33,6 +33,7 @@ public static class ToppingsBench
         for (int i = 0; i < frames; i++) host.Renderer.Build();
         double drawBytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)frames;
         Console.WriteLine($"  of which updates {updateBytes:0} bytes, drawing {drawBytes:0} bytes");
+        GuestFrames(host);
         Directory.Delete(data, true);
 
         // One whole dish: from the first page to the finished dish (pages without their play yet are passed with Next).
@@ -56,6 +57,41 @@ public static class ToppingsBench
         Console.WriteLine($"one whole dish on the headless host: {sw.Elapsed.TotalMilliseconds:0} ms for {host.Clock.FrameCount - frames0} frames of game");
         Directory.Delete(data, true);
     }
+
+    /// <summary>The guest at work: the frames after a bite (the piece flying, chewing, the face it pulls), not counting
+    /// the tap's own frame, and the steady frame once it has eaten everything and sits there full.</summary>
+    private static void GuestFrames(HeadlessHost host)
+    {
+        host.DrawEveryFrame = true;
+        var page = (PKBGamePageGlazing)Game(host).CurrentPage!;
+        var guest = page.guest!;
+        var bite = page.martabak!.biteable!;
+        long bytes = 0;
+        int frames = 0, bites = 0;
+        var sw = new Stopwatch();
+        // Bites far apart, so every one is a new mark and the pancake lasts.
+        for (int i = 0; i < 20 && !bite.IsEatenUp; i++, bites++)
+        {
+            host.TapWorld(new Vector2(-2f + 0.45f * (i % 10), -0.6f + 1.6f * (i / 10)));
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            sw.Start();
+            for (int f = 0; f < 90; f++, frames++) host.Step();
+            sw.Stop();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+        }
+        Console.WriteLine($"toppings page, the guest catching a bite, chewing and reacting ({bites} bites, {frames} frames): {sw.Elapsed.TotalMilliseconds * 1000 / frames:0.0} us, {bytes / (double)frames:0} bytes allocated per frame");
+        while (!bite.IsEatenUp) host.TapWorld(new Vector2(-2.4f + 4.8f * KRandomish(bites++), -2f + 4.5f * KRandomish(bites * 7)));
+        Desktop.Until(host, () => Game(host).btnReplay!.IsShowing);
+        host.RunSeconds(4f);
+        const int steady = 2000;
+        long s0 = GC.GetAllocatedBytesForCurrentThread();
+        sw.Restart();
+        host.Step(steady);
+        Console.WriteLine($"toppings page, the guest full after the dish (state {guest.State}), steady frame: {sw.Elapsed.TotalMilliseconds * 1000 / steady:0.0} us, {(GC.GetAllocatedBytesForCurrentThread() - s0) / (double)steady:0} bytes allocated per frame");
+    }
+
+    // A spread of places over the pancake without touching the game's random numbers.
+    private static float KRandomish(int i) => (i * 0.618034f) % 1f;
 
     private static bool PageCover(HeadlessHost host) => Game(host).pageTransition!.IsShowing;
 

@@ -128,6 +128,8 @@ public class PKBGamePageGlazing : PFoodGamePageBase
         var bite = martabak!.biteable!;
         bite.sfxBite = "munch_" + (count % 3).ToString(System.Globalization.CultureInfo.InvariantCulture);
         guest?.Feed(bite.LastBite, bite.IsEatenUp);
+        // Nothing is left to eat: an empty board neither crunches nor crumbles.
+        if (bite.IsEatenUp) martabak.EnableBite(false);
     }
 
     private string Localise(string key) => _locale?.GetText(key) ?? key;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Kivo;
 using Kivo.Tween;
@@ -70,6 +69,7 @@ public class PKTGuest : Component, IUpdatable
 
     private const int Hello = 0, Yum = 1, Wow = 2, Thanks = 3, Giggle = 4;
     private static readonly string[] PhraseNames = { "hello", "yum", "wow", "thanks", "giggle" };
+    private static readonly string[] Munches = { "munch_0", "munch_1", "munch_2" };
 
     public void Init(PKTGameController gc, PKBGamePageGlazing page)
     {
@@ -223,7 +223,7 @@ public class PKTGuest : Component, IUpdatable
         if (State is Mood.Celebrating or Mood.Waving or Mood.Full) return;
         BitesEaten++;
         if (m.IsLast) _lastEaten = true;
-        Play("munch_" + (BitesEaten % 3).ToString(CultureInfo.InvariantCulture));
+        Play(Munches[BitesEaten % Munches.Length]);
         // Bites that come while it chews or pulls a face are eaten too; the funniest of them gets the next face,
         // so every face is seen whole however fast the child taps.
         if (State is Mood.Chewing or Mood.Reacting)
