@@ -180,6 +180,32 @@ public class GuestTests
         Assert.Empty(rig.Errors);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1680, 720)]
+    [InlineData(720, 1280)]
+    public void The_guest_stands_inside_the_window_beside_the_board_and_clear_of_the_end_buttons(int w, int h)
+    {
+        var rig = GameRig.Start(page: "toppings", width: w, height: h);
+        var page = rig.Page<PKBGamePageGlazing>();
+        page.guest!.Arrive();
+        rig.Game.btnHome!.Show(null, false);
+        rig.Game.btnReplay!.Show(null, false);
+        rig.Game.btnCamera!.Show(null, false);
+        rig.Host.RunSeconds(1.5f, Dt);
+        var guest = WindowShapeTests.Screen(rig, page.guest.sr!);
+        var board = WindowShapeTests.Screen(rig, rig.Obj("World/Pages").GetComponentsInChildren<Platform.SpriteRenderer>().First(s => s.Object.Name == "Board"));
+        Assert.True(guest.Inside(w, h), $"the guest {guest} in {w}x{h}");
+        Assert.False(guest.Overlaps(board), $"the guest {guest} stands on the board {board}");
+        foreach (var b in new[] { rig.Game.btnHome, rig.Game.btnReplay, rig.Game.btnCamera })
+        {
+            var r = WindowShapeTests.Screen(b.rt!);
+            Assert.False(guest.Overlaps(r), $"the guest {guest} is under {b.Object.Name} {r}");
+        }
+        Assert.Empty(rig.Errors);
+    }
+
     [Fact]
     public void With_calm_motion_the_guest_stays_in_its_place()
     {

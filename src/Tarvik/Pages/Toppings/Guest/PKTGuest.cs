@@ -346,6 +346,8 @@ public class PKTGuest : Component, IUpdatable
                 if (_t >= ReactTime) Enter(_queued || _lastEaten ? Mood.Chewing : Mood.Waiting);
                 break;
             case Mood.Celebrating:
+                // A second burst of joy as it leaves the ground again.
+                if (_t >= CelebrateTime / 2 && _t - dt < CelebrateTime / 2) { var at = Head(); Fx(GameScene.FxHearts, at); Fx(GameScene.FxSparkle, at); }
                 if (_t >= CelebrateTime) Enter(Mood.Waving);
                 break;
             case Mood.Waving:
