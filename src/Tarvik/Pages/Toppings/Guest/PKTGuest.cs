@@ -310,10 +310,11 @@ public class PKTGuest : Component, IUpdatable
         release();
     }
 
+    /// <summary>Above its head, towards the board: bursts start there and leave its face in sight.</summary>
     private Vector2 Head()
     {
         var m = Mouth();
-        return new Vector2(m.X, m.Y + 0.6f);
+        return new Vector2(m.X + 0.5f, m.Y + 1.5f);
     }
 
     private void SetFace(GuestFace f)
