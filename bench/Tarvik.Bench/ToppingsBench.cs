@@ -24,7 +24,7 @@ public static class ToppingsBench
         host.Step(frames);
         double us = sw.Elapsed.TotalMilliseconds * 1000 / frames;
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)frames;
-        Console.WriteLine($"toppings page while eating, steady frame: {us:0.0} us, {bytes:0} bytes allocated per frame, {GC.CollectionCount(0) - gc0} gen-0 collections in {frames} frames");
+        Console.WriteLine($"toppings page while eating, the guest waiting for the next bite ({((PKBGamePageGlazing)Game(host).CurrentPage!).guest!.State}), steady frame: {us:0.0} us, {bytes:0} bytes allocated per frame, {GC.CollectionCount(0) - gc0} gen-0 collections in {frames} frames");
         host.DrawEveryFrame = false;
         bytes0 = GC.GetAllocatedBytesForCurrentThread();
         host.Step(frames);
@@ -33,6 +33,17 @@ public static class ToppingsBench
         for (int i = 0; i < frames; i++) host.Renderer.Build();
         double drawBytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)frames;
         Console.WriteLine($"  of which updates {updateBytes:0} bytes, drawing {drawBytes:0} bytes");
+        GuestFrames(host);
+        Directory.Delete(data, true);
+
+        // The same bites eaten alone, to tell the guest's share from the bite's own (crumbs, jiggle, munch).
+        data = Path.Combine(Path.GetTempPath(), "tarvik-bench-" + Guid.NewGuid().ToString("N"));
+        host = Desktop.OpenKitchen(resources, data, "toppings");
+        ((PKBGamePageGlazing)Game(host).CurrentPage!).guest = null;
+        PlayToppings(host);
+        foreach (var p in new[] { new Vector2(-1.5f, 1.5f), new Vector2(1.5f, 0.5f), new Vector2(0, 3f) }) host.TapWorld(p);
+        host.RunSeconds(3f);
+        BiteFrames(host, "without a guest");
         Directory.Delete(data, true);
 
         // One whole dish: from the first page to the finished dish (pages without their play yet are passed with Next).
@@ -56,6 +67,54 @@ public static class ToppingsBench
         Console.WriteLine($"one whole dish on the headless host: {sw.Elapsed.TotalMilliseconds:0} ms for {host.Clock.FrameCount - frames0} frames of game");
         Directory.Delete(data, true);
     }
+
+    /// <summary>The guest at work: the frames after a bite (the piece flying, chewing, the face it pulls), not counting
+    /// the tap's own frame, and the steady frame once it has eaten everything and sits there full.</summary>
+    private static void GuestFrames(HeadlessHost host)
+    {
+        host.DrawEveryFrame = true;
+        var page = (PKBGamePageGlazing)Game(host).CurrentPage!;
+        var guest = page.guest!;
+        var bite = page.martabak!.biteable!;
+        int bites = BiteFrames(host, "the guest catching a bite, chewing and reacting");
+        while (!bite.IsEatenUp) host.TapWorld(new Vector2(-2.4f + 4.8f * KRandomish(bites++), -2f + 4.5f * KRandomish(bites * 7)));
+        Desktop.Until(host, () => Game(host).btnReplay!.IsShowing);
+        host.RunSeconds(4f);
+        const int steady = 2000;
+        long s0 = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        host.Step(steady);
+        Console.WriteLine($"toppings page, the guest full after the dish (state {guest.State}), steady frame: {sw.Elapsed.TotalMilliseconds * 1000 / steady:0.0} us, {(GC.GetAllocatedBytesForCurrentThread() - s0) / (double)steady:0} bytes allocated per frame");
+    }
+
+    /// <summary>20 bites, each followed by 90 frames (1.5 s), counting the frames after the tap's own.</summary>
+    private static int BiteFrames(HeadlessHost host, string what)
+    {
+        host.DrawEveryFrame = true;
+        var bite = ((PKBGamePageGlazing)Game(host).CurrentPage!).martabak!.biteable!;
+        long bytes = 0;
+        int frames = 0, bites = 0;
+        var sw = new Stopwatch();
+        // Bites far apart, so every one is a new mark and the pancake lasts; the first few load each sound and
+        // particle copy once, so they are a warm-up and are not counted.
+        const int warmUp = 6;
+        for (int i = 0; i < warmUp + 20 && !bite.IsEatenUp; i++)
+        {
+            host.TapWorld(new Vector2(-2.2f + 0.5f * (i % 9), -1.2f + 1.2f * (i / 9)));
+            if (i < warmUp) { host.Step(90); continue; }
+            bites++;
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            sw.Start();
+            for (int f = 0; f < 90; f++) { host.Step(); frames++; }
+            sw.Stop();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+        }
+        Console.WriteLine($"toppings page, {what} ({bites} bites, {frames} frames after the taps): {sw.Elapsed.TotalMilliseconds * 1000 / frames:0.0} us, {bytes / (double)frames:0} bytes allocated per frame");
+        return bites;
+    }
+
+    // A spread of places over the pancake without touching the game's random numbers.
+    private static float KRandomish(int i) => (i * 0.618034f) % 1f;
 
     private static bool PageCover(HeadlessHost host) => Game(host).pageTransition!.IsShowing;
 

@@ -21,6 +21,11 @@ public class AudioFileTests
             "plate_slide", "swoosh_page",
         ];
         foreach (var n in oneShots) data.Add($"sfx/{n}.wav", Kind.OneShot);
+        // The characters' babble: every guest says every phrase.
+        foreach (var who in new[] { "mascot", "egg", "chilli", "banana", "choco" })
+            foreach (var phrase in new[] { "hello", "yum", "wow", "thanks", "giggle" })
+                data.Add($"sfx/babble_{who}_{phrase}.wav", Kind.OneShot);
+        data.Add("sfx/guest_cheer.wav", Kind.OneShot);
         foreach (var n in new[] { "pour_liquid", "pour_powder", "blender", "sizzle" }) data.Add($"sfx/{n}.wav", Kind.Loop);
         foreach (var n in new[] { "bgm_menu", "bgm_cooking" }) data.Add($"bgm/{n}.wav", Kind.Music);
         return data;

@@ -170,12 +170,41 @@ public static class DishDriver
         return taps;
     }
 
-    /// <summary>Waits until the dish is finished and Home and Replay are up.</summary>
+    /// <summary>Waits until the dish is finished: the pancake is edible and the guest has come to eat it.</summary>
     public static void WaitGameOver(GameRig rig)
     {
         Assert.True(rig.Host.StepUntil(() => rig.Game.IsGameOver.Value, 5f, Dt), "the dish never finished");
-        Assert.True(rig.Host.StepUntil(() => rig.Game.btnReplay!.IsShowing, 2f, Dt));
         rig.Host.RunSeconds(0.5f, Dt);
+    }
+
+    /// <summary>Spots over the pancake, each far enough from the others to be a bite of its own, nearest the middle first.</summary>
+    public static readonly System.Numerics.Vector2[] BiteSpots = MakeBiteSpots();
+
+    private static System.Numerics.Vector2[] MakeBiteSpots()
+    {
+        var centre = ToppingsPageLayout.PancakePos;
+        var spots = new List<System.Numerics.Vector2>();
+        for (float x = -2.25f; x <= 2.26f; x += 0.5f)
+            for (float y = -2.25f; y <= 2.26f; y += 0.5f)
+                if (x * x + y * y <= 2.3f * 2.3f) spots.Add(centre + new System.Numerics.Vector2(x, y));
+        return spots.OrderBy(s => (s - centre).LengthSquared()).ToArray();
+    }
+
+    /// <summary>Eats the pancake bite by bite, a child's tap every few frames, until it is gone; then waits for the
+    /// guest to celebrate and Home and Replay to come. Returns the number of bites.</summary>
+    public static int EatAll(GameRig rig)
+    {
+        var bite = Toppings(rig).martabak!.biteable!;
+        int taps = 0;
+        while (!bite.IsEatenUp && taps < BiteSpots.Length)
+        {
+            rig.Host.TapWorld(BiteSpots[taps++]);
+            rig.Host.RunSeconds(0.1f, Dt);
+        }
+        Assert.True(bite.IsEatenUp, $"the pancake was not eaten up in {taps} bites");
+        Assert.True(rig.Host.StepUntil(() => rig.Game.btnReplay!.IsShowing, 8f, Dt), "Home and Replay never came after the last bite");
+        rig.Host.RunSeconds(0.5f, Dt);
+        return taps;
     }
 
     /// <summary>A whole toppings page: fillings (with the second-filling question), meter, every topping, a few bites.</summary>
@@ -192,6 +221,6 @@ public static class DishDriver
         Yummy(rig);
         SprinkleAll(rig);
         WaitGameOver(rig);
-        foreach (var (x, y) in new[] { (-1.5f, 1.5f), (1.5f, 0.5f), (0f, 3f) }) rig.Host.TapWorld(new System.Numerics.Vector2(x, y));
+        EatAll(rig);
     }
 }

@@ -215,11 +215,11 @@ public class PlaythroughTests
     }
 
     [Theory]
-    [InlineData("Deco1", "whoosh")]
-    [InlineData("Deco2", "pop")]
-    [InlineData("Deco3", "balloon")]
-    [InlineData("Deco4", "munch_0")]
-    [InlineData("Mascot", "correct")]
+    [InlineData("Deco1", "babble_chilli_hello")]
+    [InlineData("Deco2", "babble_egg_hello")]
+    [InlineData("Deco3", "babble_banana_hello")]
+    [InlineData("Deco4", "babble_choco_hello")]
+    [InlineData("Mascot", "babble_mascot_hello")]
     [InlineData("Sign", "ding_ding")]
     public void Menu_characters_answer_a_tap_with_a_wiggle_and_a_sound(string name, string sound)
     {

@@ -102,8 +102,10 @@ public class ToppingsPageTests
         Assert.True(page.martabak.biteable!.IsEnabled.Value);
         Assert.Equal("Tap to eat it! Yum! ", rig.Host.FindAll<PFoodNotif>().Single().Text + " ");
         Assert.True(page.Celebration!.IsPlaying);
-        Assert.True(rig.Obj("Canvas/Hud/MoreGames").ActiveSelf);
         Assert.Equal(1, rig.Host.PlayedSounds.Count(s => s.Clip.EndsWith("win", StringComparison.Ordinal)));
+        // The end buttons wait for the guest to eat the dish.
+        Assert.False(rig.Obj("Canvas/Hud/MoreGames").ActiveSelf);
+        Assert.False(rig.Game.btnReplay!.IsShowing);
 
         page.TapToEat(); // a late Next does nothing more
         rig.Host.Step(4, Dt);

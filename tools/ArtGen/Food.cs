@@ -53,7 +53,7 @@ static class Food
     }
 
     /// <summary>The martabak mascot: a folded half-moon with chocolate peeking out of the fold.</summary>
-    public static void Mascot(SKCanvas c, float w, float h, bool open, int mouth = 0)
+    public static void Mascot(SKCanvas c, float w, float h, bool open, int mouth = 0, bool face = true)
     {
         float cx = w / 2, baseY = h - 36, r = w * 0.4f;
         D.Ground(c, cx, baseY + 16, r * 0.95f, 16, 0.3f);
@@ -99,6 +99,7 @@ static class Food
             D.Shape(c, drip, Pal.Choco, 4, Gloss.Spot);
         }
         Sprinkles(c, new SKRect(cx - r + 26, baseY - 28, cx + r - 26, baseY - 12), 31, 12, 10);
+        if (!face) return;
         // face
         float fy = baseY - r * 0.82f, er = r * 0.16f;
         D.Eye(c, cx - r * 0.3f, fy, er, open);

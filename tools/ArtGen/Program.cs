@@ -30,6 +30,7 @@ static class Art
         Mixing.Draw();
         Frying.Draw();
         Toppings.Draw();
+        Guests.Draw();
         Yummy.Draw();
         Fx.Draw();
         DemoArt.Draw();

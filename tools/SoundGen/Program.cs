@@ -7,7 +7,7 @@ var root = FindRoot();
 // optional: --spectrogram DIR draws a PNG per file for checking by eye
 string? specDir = args.Length == 2 && args[0] == "--spectrogram" ? args[1] : null;
 if (specDir != null) Directory.CreateDirectory(specDir);
-var clips = Sfx.All().Concat(Music.All()).ToList();
+var clips = Sfx.All().Concat(Babble.All()).Concat(Music.All()).ToList();
 Console.WriteLine($"{"file",-28} {"Hz",6} {"sec",6} {"peak dB",8} {"rms dB",7} {"first",6} {"last",6} {"seam",6} {"maxstep",7} {"hf6k%",6}");
 using var all = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
 foreach (var clip in clips)

@@ -41,6 +41,9 @@ public class PKBSystem : Component, ISystem, IFoodDataProvider, ISettingsProvide
     private PKBProgressModel _progress = new();
     private PKBSettingsModel _settings = new();
 
+    /// <summary>Who came to eat the last dish, so the next one brings someone else (not saved).</summary>
+    public string? LastGuest { get; set; }
+
     public bool IsLangSelected
     {
         get => _progress.langSelected;

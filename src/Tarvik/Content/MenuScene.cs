@@ -38,15 +38,16 @@ public static class MenuScene
         mascot.AddComponent<HitArea>();
         var mascotShake = mascot.AddComponent<PKBMenuShake>();
         mascotShake.shakeRotation = 4f; mascotShake.sfxTap = "correct";
+        mascotShake.babble.AddRange(Babble("mascot"));
 
         // Chilli, egg, banana and chocolate: each answers a tap with its own sound.
-        (string pic, Vector2 pos, float rot, string sfx)[] decos =
+        (string pic, Vector2 pos, float rot, string sfx, string who)[] decos =
         {
-            ("menu/deco_1", new(-3.4f, -4.55f), -12f, "whoosh"), ("menu/deco_2", new(-6.4f, -4.3f), 6f, "pop"),
-            ("menu/deco_3", new(3.9f, -4.4f), -8f, "balloon"), ("menu/deco_4", new(8.4f, -1.0f), 10f, "munch_0"),
+            ("menu/deco_1", new(-3.4f, -4.55f), -12f, "whoosh", "chilli"), ("menu/deco_2", new(-6.4f, -4.3f), 6f, "pop", "egg"),
+            ("menu/deco_3", new(3.9f, -4.4f), -8f, "balloon", "banana"), ("menu/deco_4", new(8.4f, -1.0f), 10f, "munch_0", "choco"),
         };
         int d = 0;
-        foreach (var (pic, pos, rot, sfx) in decos)
+        foreach (var (pic, pos, rot, sfx, who) in decos)
         {
             // The tilt sits on a holder, so the wiggle (about its own rest of 0) keeps it.
             var holder = new SceneObject("Deco" + ++d, world) { LocalPosition = new Vector3(pos, 0), LocalRotation = rot };
@@ -54,6 +55,7 @@ public static class MenuScene
             sr.Object.AddComponent<HitArea>();
             var shake = sr.Object.AddComponent<PKBMenuShake>();
             shake.shakeRotation = 10f; shake.sfxTap = sfx;
+            shake.babble.AddRange(Babble(who));
         }
 
         // ---- canvas
@@ -97,6 +99,10 @@ public static class MenuScene
         // The sound player and the book first: the menu controller looks them up when it starts.
         new SceneObject("SceneStarter").AddComponent<SceneStarter>(s => s.m_sceneControllerObjs = new[] { sfxObj, book.Object, menuObj });
     }
+
+    /// <summary>What a character says when tapped, in turn: hello, yum, wow, thank you, a giggle (the guests' voices).</summary>
+    private static IEnumerable<string> Babble(string who) =>
+        new[] { "hello", "yum", "wow", "thanks", "giggle" }.Select(p => "babble_" + who + "_" + p);
 
     private static PKBMenuSettings SettingsPanel(SceneKit k, SceneObject canvas)
     {

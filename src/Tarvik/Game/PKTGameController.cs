@@ -25,9 +25,13 @@ public class PKTGameController : PFoodGameController
     public PeloIconMoreGames? moreGames;
     /// <summary>A colour the dish starts with (a tool's choice); none for a normal dish.</summary>
     public string? startColoringId;
+    /// <summary>Something that comes after the dish is finished and before Home, Replay and the camera (a guest who
+    /// eats it): set before IsGameOver, it is handed the action that brings them in and calls it when it is done.</summary>
+    public Action<Action>? endOfDish;
 
     private PKBSystem? _system;
     private PFoodRecipeView? _recipeView;
+    private Action? _showEnd;
 
     public PKBSystem? System => _system;
     public PFoodRecipeView? RecipeView => _recipeView;
@@ -65,6 +69,13 @@ public class PKTGameController : PFoodGameController
     {
         if (!over) return;
         Sfx?.Play(sfxGameOver);
+        _showEnd ??= ShowEndButtons;
+        if (endOfDish is { } wait) wait(_showEnd);
+        else _showEnd();
+    }
+
+    private void ShowEndButtons()
+    {
         btnHome?.Show(BackToMenu, true);
         btnReplay?.Show(Restart, true);
         if (recipeCard != null) btnCamera?.Show(TakeCard, true);

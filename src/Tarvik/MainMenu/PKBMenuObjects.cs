@@ -143,9 +143,12 @@ public class PKBMenuShake : Component, IUpdatable, IPointerClickHandler
     public float shakeRotation = 10f;
     /// <summary>What a tap plays; a tap also squashes the object and shakes it at once.</summary>
     public string sfxTap = "pop";
+    /// <summary>A character's voice: each tap says the next of these instead of <see cref="sfxTap"/>.</summary>
+    public List<string> babble = new();
     private readonly KWiggle _wiggle = new();
     private readonly KWiggle _tap = new();
     private PeloPulser? _pulse;
+    private int _said;
 
     /// <summary>The menu's idle wiggle: a pause of 1.5 s, then two legs of 0.3 s between ±angle.</summary>
     internal static void Idle(KWiggle wiggle, SceneObject o, float angle) =>
@@ -159,7 +162,7 @@ public class PKBMenuShake : Component, IUpdatable, IPointerClickHandler
 
     public void OnPointerClick(PointerEvent e)
     {
-        this.PlaySfx(sfxTap);
+        this.PlaySfx(babble.Count > 0 ? babble[_said++ % babble.Count] : sfxTap);
         _pulse?.Pulse();
         _wiggle.Stop();
         float angle = Math.Max(8f, shakeRotation * 1.5f);

@@ -336,14 +336,16 @@ public sealed class PKBShowcase : Component, ISystem
             yield return Wait(0.25f);
         }
         yield return Until(() => game.IsGameOver.Value, 8f);
-        yield return Until(() => game.btnReplay!.IsShowing, 4f);
         yield return Wait(1f);
-        for (int bite = 0; bite < 3 + _rnd.Next(3); bite++)
+        // Eaten up bite by bite, all over the pancake, at a child's pace; the guest then celebrates and Replay comes.
+        var biteable = page.martabak!.biteable!;
+        for (int bite = 0; !biteable.IsEatenUp && bite < 120; bite++)
         {
-            var (x, y) = spots[_rnd.Next(spots.Length)];
-            foreach (var b in Tap(ScreenOfWorld(new Vector2(x, y)))) yield return b;
-            yield return Wait(0.6f);
+            var at = ToppingsPageLayout.PancakePos + new Vector2(-2.2f + 4.4f * (float)_rnd.NextDouble(), -2.2f + 4.4f * (float)_rnd.NextDouble());
+            foreach (var b in Tap(ScreenOfWorld(at))) yield return b;
+            yield return Wait(0.3f);
         }
+        yield return Until(() => game.btnReplay!.IsShowing, 10f);
         yield return Wait(1f);
         DishesDone++;
         Host.Log.Info($"showcase: dish {DishesDone} done");

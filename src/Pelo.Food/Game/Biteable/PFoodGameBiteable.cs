@@ -38,6 +38,10 @@ public class PFoodGameBiteable : Component, IUpdatable, IPointerClickHandler
     private InterpolationSequence<InterpolationVec2, Vector2>? _shaker;
 
     public IReadOnlyList<SpriteMask> Marks => _marks;
+    /// <summary>Where the latest bite was taken (world), for whoever eats what was bitten off.</summary>
+    public Vector2 LastBite { get; private set; }
+    /// <summary>True from the bite that swallowed the rest: the food is gone.</summary>
+    public bool IsEatenUp { get; private set; }
     public bool IsShaking => _shaker != null;
 
     public void Init(PFoodGameController gc)
@@ -73,6 +77,7 @@ public class PFoodGameBiteable : Component, IUpdatable, IPointerClickHandler
         if (mark == null) return;
         mark.Object.Position = new Vector3(pos, mark.Object.Position.Z);
         mark.Object.SetActive(true);
+        LastBite = pos;
         OnBite?.Invoke(_marks.Count);
     }
 
@@ -83,6 +88,7 @@ public class PFoodGameBiteable : Component, IUpdatable, IPointerClickHandler
             Print.Info("has maxed");
             var last = _marks[^1];
             last.Object.SetScale(MaxedScale);
+            IsEatenUp = true;
             return last;
         }
         if (template == null) { Host.Log.Error(Object.Name + ": no bite mark"); return null; }

@@ -16,6 +16,8 @@ public class PKBGamePageGlazing : PFoodGamePageBase
     public PFoodRecipeYummyMeter? yummyMeter;
     public PKBGameHudTopping? hudTopping;
     public ParticleEffect? fxGameOverTemplate;
+    /// <summary>Who comes to eat the dish; none eats it alone.</summary>
+    public PKTGuest? guest;
 
     private PFoodRecipeSystem? _recipes;
     private PFoodNotif? _notif;
@@ -28,6 +30,8 @@ public class PKBGamePageGlazing : PFoodGamePageBase
 
     public int FillingSlot => _slot;
     public ParticleEffect? Celebration => _fx?.Fx;
+    /// <summary>The guest's delighted face (a picture path) once a guest has come, for the dish's card.</summary>
+    public string? GuestFace => guest?.DelightedFacePath;
 
     public override void Init(PFoodGameController gc)
     {
@@ -46,6 +50,7 @@ public class PKBGamePageGlazing : PFoodGamePageBase
         }
         martabak.Init(gc);
         martabak.biteable!.OnBite = OnBite;
+        if (_game != null) guest?.Init(_game, this);
         yummyMeter.Init(gc);
         yummyMeter.OnClose += ShowTray;
         scrollIngred.Init(gc);
@@ -112,6 +117,7 @@ public class PKBGamePageGlazing : PFoodGamePageBase
             var fx = _fx!.Fx;
             fx.Object.SetActive(true);
             fx.Play();
+            guest?.Arrive();
             GameController.IsGameOver.Next(true);
         });
     }
@@ -119,7 +125,11 @@ public class PKBGamePageGlazing : PFoodGamePageBase
     private void OnBite(int count)
     {
         // A different munch for the next bite, so eating doesn't sound like a machine.
-        martabak!.biteable!.sfxBite = "munch_" + (count % 3).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var bite = martabak!.biteable!;
+        bite.sfxBite = "munch_" + (count % 3).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        guest?.Feed(bite.LastBite, bite.IsEatenUp);
+        // Nothing is left to eat: an empty board neither crunches nor crumbles.
+        if (bite.IsEatenUp) martabak.EnableBite(false);
     }
 
     private string Localise(string key) => _locale?.GetText(key) ?? key;

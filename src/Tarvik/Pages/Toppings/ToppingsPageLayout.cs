@@ -40,6 +40,7 @@ public static class ToppingsPageLayout
         page.scrollIngred = ScrollerLayout.Build(k, root);
         page.yummyMeter = PFoodYummyBuilder.Build(k.Kit, root, TarvikContent.YummyFolder);
         page.fxGameOverTemplate = Confetti(k, root);
+        page.guest = GuestLayout.Build(k, root);
         return root;
     }
 
