@@ -154,14 +154,14 @@ public class PFoodRecipeView : Component, ISceneController, IUpdatable
         RenderPage();
     }
 
-    /// <summary>The book opens where the newest found recipe is (or the first page holding a found one), so a child
-    /// never opens it on a page of question marks while there is something of theirs to see.</summary>
+    /// <summary>The book opens where the newest found recipe is (or the first page holding a found one; the first
+    /// page when none is found), so a child never opens it on a page of question marks while something of theirs is there.</summary>
     private void OpenOnNewest()
     {
         int per = Math.Max(1, maxItemPerPage);
         int at = RecipeSys?.NewestFoundId is { } newest ? _recipes.FindIndex(r => r.Id.CompareStandard(newest)) : -1;
         if (at < 0) at = _recipes.FindIndex(r => r.IsUnlocked);
-        if (at >= 0) _page = at / per;
+        _page = at >= 0 ? at / per : 0;
     }
 
     private bool _opening;
