@@ -22,8 +22,9 @@ public sealed class RecordingPictureRenderer : IPictureRenderer
     public sealed record Request(DrawList List, int Width, int Height, Picture Result);
 
     private readonly Services.MainLoopQueue loop;
+    public const int MaxKept = 8;
     public List<Request> Requests { get; } = new();
-    public List<Picture> Released { get; } = new();
+    public int ReleasedCount { get; private set; }
 
     public RecordingPictureRenderer(Services.MainLoopQueue loop) => this.loop = loop;
 
@@ -36,11 +37,13 @@ public sealed class RecordingPictureRenderer : IPictureRenderer
         byte r = R(bg.R), g = R(bg.G), b = R(bg.B), a = R(bg.A);
         for (int i = 0; i < px.Length; i += 4) { px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = a; }
         var pic = new Picture(name, null, width, height, px);
+        // The last few are plenty for a test; a long run must not keep every picture it ever asked for.
+        if (Requests.Count >= MaxKept) Requests.RemoveAt(0);
         Requests.Add(new Request(list, width, height, pic));
         loop.Post(() => done(pic));
     }
 
-    public void Release(Picture picture) => Released.Add(picture);
+    public void Release(Picture picture) => ReleasedCount++;
 }
 
 /// <summary>Writes pictures as PNG files (8-bit RGBA) with text notes, and reads those notes back.</summary>

@@ -37,6 +37,9 @@ public static class RecipeCardLayout
         for (int i = 0; i < MaxEntries; i++)
         {
             var slot = k.Rect("Slot" + i, row.Object, PeloPlace.Centre(0, 0, card.iconSpacing, 240));
+            // A soft round spot behind each icon, so a pale topping still shows on the paper.
+            var spot = k.Image("Spot", slot.Object, "tpage/dough", PeloPlace.At(PeloAnchor.Top, 0, -75, card.iconSize + 30, card.iconSize + 30), hits: false);
+            spot.Color = PeloTheme.Apricot.WithAlpha(0.75f);
             card.icons.Add(k.Image("Icon", slot.Object, null, PeloPlace.At(PeloAnchor.Top, 0, -75, card.iconSize, card.iconSize), hits: false));
             var caption = k.Text("Caption", slot.Object, "", PeloPlace.At(PeloAnchor.Bottom, 0, 40, card.iconSpacing - 8, 76), new PeloTextStyle(28));
             caption.wrap = true;

@@ -38,6 +38,8 @@ public class PKTRecipeCard : Component, IUpdatable
     public UIImage? imgFlash;
     public UIImage? imgShown;
     public float flashAlpha = 0.8f, flashSeconds = 0.45f, popSeconds = 0.25f, holdSeconds = 0.7f, flightSeconds = 0.6f;
+    /// <summary>The card comes up once the flash has peaked.</summary>
+    public float popDelay = 0.12f;
     /// <summary>How large the card is shown, as a share of its size on screen when it lands in the book.</summary>
     public float landedScale = 0.12f;
     public string sfxSaved = "stamp_good", sfxFlight = "whoosh";
@@ -146,7 +148,8 @@ public class PKTRecipeCard : Component, IUpdatable
             var pic = Host.Resources.LoadPicture(entries[i].Picture);
             icons[i].Picture = pic;
             icons[i].SetNativeSize();
-            icons[i].Rect?.SetMaxSize(iconSize);
+            // Small pieces (a topping) grow to the slot too, so each ingredient reads the same size on paper.
+            if (icons[i].Rect is { } r && pic != null) r.SetSize(new Vector2(pic.Width, pic.Height) * (iconSize / Math.Max(pic.Width, pic.Height)));
             if (i < captions.Count) captions[i].Text = Localise(entries[i].CaptionKey);
             slot.LocalPosition = slot.LocalPosition with { X = (i - (shown - 1) / 2f) * iconSpacing };
         }
@@ -211,8 +214,9 @@ public class PKTRecipeCard : Component, IUpdatable
             if (calm) { shown.Color = Color.White.WithAlpha(t); return; }
             float s = 0.6f + 0.4f * t;
             o.LocalScale = new Vector3(s, s, 1);
-        }, Away, easing: calm ? Easing.Linear : Easing.OutBack);
-        if (!calm) o.LocalScale = new Vector3(0.6f, 0.6f, 1);
+        }, Away, popDelay, calm ? Easing.Linear : Easing.OutBack);
+        if (calm) shown.Color = Color.White.WithAlpha(0f);
+        else o.LocalScale = new Vector3(0.6f, 0.6f, 1);
     }
 
     private void Away()
