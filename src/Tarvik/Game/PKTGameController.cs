@@ -99,7 +99,7 @@ public class PKTGameController : PFoodGameController
     internal void TakeCard()
     {
         if (CurrentPage is not PKBGamePageGlazing { martabak: { } m } || recipeCard == null) return;
-        if (recipeCard.DishPicture == null) KeepDish(m); // a dish finished some other way than its toppings
+        if (!recipeCard.HasDish) KeepDish(m); // a dish finished some other way than its toppings
         var ids = m.IngredIds;
         var recipe = RecipeSystem?.GetRecipe(ids);
         SceneStarter.GetController<PFoodNotif>(false)?.Hide(0f, 0f);

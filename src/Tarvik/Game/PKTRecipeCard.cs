@@ -60,6 +60,8 @@ public class PKTRecipeCard : Component, IUpdatable
     public string? LastPath { get; private set; }
     /// <summary>The pancake as it was when the toppings were done; none before.</summary>
     public Picture? DishPicture => _dish;
+    /// <summary>The dish's picture is there or on its way.</summary>
+    public bool HasDish => _dish != null || _dishPending;
     /// <summary>The last card drawn (what was saved and flew into the book).</summary>
     public Picture? CardPicture => _shownCard;
     public bool IsTaking => _waiting != null || _rendering || _showing;
