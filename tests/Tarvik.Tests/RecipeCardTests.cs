@@ -61,6 +61,9 @@ public class RecipeCardTests
         var host = rig.Host;
         var card = rig.Game.recipeCard!;
         Assert.True(rig.Game.btnCamera!.IsShowing);
+        // The book's button, away while the dish was judged, is back at its place for the card to fly into.
+        Assert.False(rig.Game.btnRecipe!.IsDisabled);
+        Assert.Equal(new System.Numerics.Vector3(-110, -110, 0), rig.Game.btnRecipe.Object.LocalPosition);
 
         rig.TapPath("Canvas/Hud/BtnCamera");
         host.Step(2);

@@ -25,7 +25,7 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
     {
         _view = recipeView;
         _pulse = new PeloPulser(Object);
-        _home = new Vector2(Object.Position.X, Object.Position.Y);
+        _home = new Vector2(Object.LocalPosition.X, Object.LocalPosition.Y);
         recipeView.OnHide += Refresh;
         Refresh();
     }
@@ -65,9 +65,10 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
         _disabled = false;
         if (!_away) return;
         _away = false;
-        var from = new Vector2(Object.Position.X, Object.Position.Y);
+        // In its parent's units: the place it was laid out at, wherever a resize has moved the screen's edges since.
+        var from = new Vector2(Object.LocalPosition.X, Object.LocalPosition.Y);
         var control = from + (_home - from) * 0.9f + new Vector2(-1, 2) * CanvasUnitsPerWorld;
-        _move.Fading(Object).Start(from, _home, control, 0.5f, p => Object.Position = new Vector3(p, Object.Position.Z));
+        _move.Fading(Object).Start(from, _home, control, 0.5f, p => Object.LocalPosition = new Vector3(p, Object.LocalPosition.Z));
     }
 
     /// <summary>A bigger pulse, twice: something has just gone into the book.</summary>
