@@ -224,6 +224,34 @@ public class RecipeCardTests
         Assert.True(landed, "the book's button still says where the card went");
     }
 
+    /// <summary>The card shown after the flash fits the window in every shape, and lands on the book's button.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1680, 720)]
+    [InlineData(720, 1280)]
+    public void The_card_on_screen_fits_every_window_shape(int width, int height)
+    {
+        var dir = TestGame.NewDataDir();
+        var rig = GameRig.Start(dataDir: dir, width: width, height: height);
+        Dish(rig, null, new[] { "choco" });
+        rig.TapPath("Canvas/Hud/BtnCamera");
+        var shown = rig.Obj("Canvas/RecipeCard/Shown");
+        var card = rig.Game.recipeCard!;
+        Assert.True(rig.Host.StepUntil(() => shown.ActiveSelf, 1f));
+        rig.Host.RunSeconds(card.popDelay + card.popSeconds + 0.1f);
+        var rect = shown.GetComponent<UIRect>()!;
+        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        rect.GetCanvasCorners(c);
+        var canvas = rect.CanvasOf()!;
+        var lo = canvas.CanvasToScreen(c[3]); var hi = canvas.CanvasToScreen(c[1]);
+        Assert.True(lo.X >= 0 && lo.Y >= 0 && hi.X <= width && hi.Y <= height, $"{lo} {hi} in {width}x{height}");
+        Assert.True(hi.Y - lo.Y > height * 0.4f, $"{hi.Y - lo.Y} px tall in {width}x{height}: too small to see");
+        Assert.True(rig.Host.StepUntil(() => !shown.ActiveSelf, 3f));
+        var button = rig.Game.btnRecipe!.Object.GetComponent<UIRect>()!;
+        Assert.True(button.ContainsScreenPoint(canvas.CanvasToScreen(new System.Numerics.Vector2(shown.Position.X, shown.Position.Y))), "it lands on the book's button");
+    }
+
     [Theory]
     [InlineData("Chocolate Dream", "Chocolate Dream")]
     [InlineData("Rêve de chocolat", "Rêve de chocolat")]

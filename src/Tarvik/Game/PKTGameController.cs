@@ -108,7 +108,9 @@ public class PKTGameController : PFoodGameController
             entries.Add(new PKTRecipeCard.Entry(PKTRecipeCard.IngredsFolder + "/" + id, RecipeSystem?.GetIngred(id)?.name ?? id));
         foreach (var top in ToppingIds(m)) entries.Add(new PKTRecipeCard.Entry(PKTRecipeCard.ToppingsFolder + "/" + top + "_a", "topping_" + top));
         var key = recipe?.name ?? RecipeCards.OwnDish;
-        if (btnRecipe != null) recipeCard.FlyTo(new System.Numerics.Vector2(btnRecipe.Object.Position.X, btnRecipe.Object.Position.Y));
+        if (btnRecipe != null)
+            recipeCard.FlyTo(new System.Numerics.Vector2(btnRecipe.Object.Position.X, btnRecipe.Object.Position.Y),
+                (btnRecipe.Object.GetComponent<UIRect>()?.Size.Y ?? 180f) * 0.8f);
         recipeCard.Take(recipe?.id ?? RecipeCards.OwnDish, _locale?.GetText(key) ?? key, entries);
     }
 

@@ -40,8 +40,8 @@ public class PKTRecipeCard : Component, IUpdatable
     public float flashAlpha = 0.8f, flashSeconds = 0.45f, popSeconds = 0.25f, holdSeconds = 0.7f, flightSeconds = 0.6f;
     /// <summary>The card comes up once the flash has peaked.</summary>
     public float popDelay = 0.12f;
-    /// <summary>How large the card is shown, as a share of its size on screen when it lands in the book.</summary>
-    public float landedScale = 0.12f;
+    /// <summary>The most of the canvas's width and height the card takes on screen.</summary>
+    public float shownWidthShare = 0.8f, shownHeightShare = 0.7f;
     public string sfxSaved = "stamp_good", sfxFlight = "whoosh";
 
     private ISceneAudioController? _sfx;
@@ -209,6 +209,13 @@ public class PKTRecipeCard : Component, IUpdatable
         var o = shown.Object;
         o.SetActive(true);
         o.LocalPosition = Vector3.Zero;
+        // As large as the window's shape allows, in every shape the same card.
+        if (shown.Rect is { } r && r.CanvasOf() is { } canvas)
+        {
+            var room = canvas.Size;
+            float k = MathF.Min(room.X * shownWidthShare / cardWidth, room.Y * shownHeightShare / cardHeight);
+            r.SizeDelta = new Vector2(cardWidth, cardHeight) * k;
+        }
         _showing = true;
         bool calm = KReducedMotion.IsOn;
         _pop.Start(popSeconds, t =>
@@ -237,13 +244,21 @@ public class PKTRecipeCard : Component, IUpdatable
             {
                 if (t <= 0f) return;
                 if (!_whooshed) { _whooshed = true; _sfx?.Play(sfxFlight); }
-                float s = 1f + (landedScale - 1f) * t;
+                float landed = _flyToSize / MathF.Max(1f, shown.Rect?.Size.Y ?? 1f);
+                float s = 1f + (landed - 1f) * t;
                 o.LocalScale = new Vector3(s, s, 1);
             });
     }
 
-    /// <summary>Where the card flies to, in the canvas's units (the book button's place).</summary>
-    public void FlyTo(Vector2 canvasPoint) => _flyTo = canvasPoint;
+    /// <summary>Where the card flies to and how tall it is when it gets there, in the canvas's units (the book
+    /// button's place and size).</summary>
+    public void FlyTo(Vector2 canvasPoint, float height)
+    {
+        _flyTo = canvasPoint;
+        _flyToSize = height;
+    }
+
+    private float _flyToSize = 120f;
 
     private void OnLanded()
     {
