@@ -143,8 +143,8 @@ public sealed class DesktopApp
         var fontFile = game.FontPath == null ? null : Path.Combine(host.Resources.Root, game.FontPath);
         var renderer = new RaylibRenderer(host.Log, fontFile != null && File.Exists(fontFile) ? fontFile : null);
         host.Resources.OnReleasePicture = renderer.Textures.Release;
-        var saver = new ScreenRegionSaver(host);
-        host.ScreenSaver = saver;
+        var pictures = new RaylibPictureRenderer(host, renderer);
+        host.PictureRenderer = pictures;
         var feeder = new PointerFeeder(host.Pointers);
         host.Clipboard = new RaylibClipboard();
 
@@ -156,7 +156,7 @@ public sealed class DesktopApp
         {
             buildScenes(host);
             host.Start();
-            exit = Loop(host, renderer, feeder, audio, saver);
+            exit = Loop(host, renderer, feeder, audio, pictures);
             host.Quit();
         }
         finally
@@ -171,7 +171,7 @@ public sealed class DesktopApp
         return exit;
     }
 
-    private int Loop(GameHost host, RaylibRenderer renderer, PointerFeeder feeder, RaylibAudioOutput? audio, ScreenRegionSaver saver)
+    private int Loop(GameHost host, RaylibRenderer renderer, PointerFeeder feeder, RaylibAudioOutput? audio, RaylibPictureRenderer pictures)
     {
         int fps = -1; bool vsync = true;
         long frame = 0;
@@ -217,6 +217,7 @@ public sealed class DesktopApp
             frame++;
             bool last = options.Frames is { } n && frame >= n;
 
+            pictures.RenderWaiting(); // before the frame: a render texture's pass must not fall inside the window's
             RL.BeginDrawing();
             renderer.Draw(list);
             if (frame > 1) PreloadSome(host, renderer); // the first frame shows as soon as it is drawn
@@ -226,7 +227,6 @@ public sealed class DesktopApp
                 Save(host, Path.Combine(options.CaptureDir, $"{game.CapturePrefix}-{++captureIndex:0000}.png"));
             }
             if (last && options.Screenshot != null) Save(host, options.Screenshot);
-            saver.SaveWaiting();
             RL.EndDrawing();
             if (frame == steadyAt)
                 host.Log.Info($"scene {steadyName} steady: {list.Count} draws, {renderer.TextureSwitches} texture switches and {renderer.StateChanges} batch breaks a frame");
@@ -334,42 +334,57 @@ internal sealed class RaylibClipboard : IClipboard
     public string? GetText() => RL.GetClipboardText_();
 }
 
-/// <summary>Saves asked-for parts of the frame once it is drawn, before the buffers swap.</summary>
-internal sealed class ScreenRegionSaver : Services.IScreenSaver
+/// <summary>Draws asked-for lists into render textures between frames and reads the pixels back.</summary>
+internal sealed class RaylibPictureRenderer : IPictureRenderer
 {
     private readonly GameHost host;
-    private readonly List<(Services.PixelRect rect, string path, Action<bool> done)> waiting = new();
+    private readonly RaylibRenderer renderer;
+    private readonly List<(DrawList list, int w, int h, string name, Action<Picture?> done)> waiting = new();
 
-    public ScreenRegionSaver(GameHost host) => this.host = host;
+    public RaylibPictureRenderer(GameHost host, RaylibRenderer renderer) { this.host = host; this.renderer = renderer; }
 
-    public void SaveRegion(Services.PixelRect pixels, string path, Action<bool> done) => waiting.Add((pixels, path, done));
+    public void Render(DrawList list, int width, int height, string name, Action<Picture?> done) => waiting.Add((list, width, height, name, done));
 
-    public void SaveWaiting()
+    public void Release(Picture picture) => renderer.Textures.Release(picture);
+
+    public unsafe void RenderWaiting()
     {
         if (waiting.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        var img = RL.LoadImageFromScreen();
-        // The drawing buffer can be larger than the window's size in points (high-DPI screens).
-        float sx = (float)img.Width / Math.Max(1, host.Screen.Width), sy = (float)img.Height / Math.Max(1, host.Screen.Height);
-        foreach (var (r, path, done) in waiting)
+        foreach (var (list, w, h, name, done) in waiting)
         {
-            var part = RL.ImageCopy(img);
-            int x = Math.Clamp((int)(r.X * sx), 0, img.Width - 1), y = Math.Clamp((int)(r.Y * sy), 0, img.Height - 1);
-            int w = Math.Clamp((int)(r.Width * sx), 1, img.Width - x), h = Math.Clamp((int)(r.Height * sy), 1, img.Height - y);
-            RL.ImageCrop(ref part, new Rectangle(x, y, w, h));
-            // The extension tells raylib the format, so the temporary name keeps ".png".
-            var temp = Path.Combine(Path.GetDirectoryName(path) ?? ".", "." + Path.GetFileNameWithoutExtension(path) + ".tmp.png");
-            bool ok = RL.ExportImage(part, temp) ? Services.UserFolders.Publish(temp, path) : Discard(temp);
-            RL.UnloadImage(part);
-            host.MainLoop.Post(() => done(ok));
+            Picture? pic = null;
+            var rt = RL.LoadRenderTexture(w, h);
+            if (rt.Id == 0) host.Log.Error($"no render texture of {w}x{h} for \"{name}\"");
+            else
+            {
+                RL.BeginTextureMode(rt);
+                renderer.Draw(list, keepBackgroundAlpha: true);
+                RL.EndTextureMode();
+                var img = RL.LoadImageFromTexture(rt.Texture);
+                RL.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+                RL.ImageFlipVertical(ref img); // a render texture's rows run bottom-up
+                var px = new byte[w * h * 4];
+                System.Runtime.InteropServices.Marshal.Copy((IntPtr)img.Data, px, 0, px.Length);
+                RL.UnloadImage(img);
+                RL.UnloadRenderTexture(rt);
+                Unpremultiply(px);
+                pic = new Picture(name, null, w, h, px);
+            }
+            host.MainLoop.Post(() => done(pic));
         }
-        RL.UnloadImage(img);
         waiting.Clear();
     }
 
-    private static bool Discard(string temp)
+    /// <summary>The renderer blends premultiplied; pictures in memory are straight.</summary>
+    private static void Unpremultiply(byte[] px)
     {
-        try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        return false;
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            int a = px[i + 3];
+            if (a is 0 or 255) continue;
+            px[i] = (byte)Math.Min(255, px[i] * 255 / a);
+            px[i + 1] = (byte)Math.Min(255, px[i + 1] * 255 / a);
+            px[i + 2] = (byte)Math.Min(255, px[i + 2] * 255 / a);
+        }
     }
 }

@@ -83,8 +83,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
         """;
 
-    /// <summary>Draws the list; call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(DrawList list)
+    /// <summary>Draws the list; call between BeginDrawing and EndDrawing (or in a render texture's mode, where
+    /// <paramref name="keepBackgroundAlpha"/> lets a clear background stay clear).</summary>
+    public void Draw(DrawList list, bool keepBackgroundAlpha = false)
     {
         frameNumber++;
         Textures.MakeOneMipmapped();
@@ -92,7 +93,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         TextureSwitches = 0;
         quadsOpen = false; lastTexture = uint.MaxValue;
         var bg = list.Background;
-        RL.ClearBackground(ToBytes(bg.R, bg.G, bg.B, 1f));
+        RL.ClearBackground(ToBytes(bg.R, bg.G, bg.B, keepBackgroundAlpha ? bg.A : 1f));
         Rlgl.DisableBackfaceCulling(); // radial fills and mirrored sprites wind the other way
         blend = RBlend.AlphaPremultiply;
         Rlgl.SetBlendMode(blend);

@@ -38,10 +38,10 @@ public class RecipeBookTests
         Assert.Equal(5, b.Rows.Count); // rows are reused, never more than a page
         Assert.Equal(new[] { 180f, 45f }, Shown(b).Select(r => r.Object.LocalPosition.Y));
 
-        // the page is kept between openings
+        // with nothing found it opens on the first page again, not where it was left
         Close(rig);
         Open(rig);
-        Assert.Equal("3/3", b.txtPaging!.Text);
+        Assert.Equal("1/3", b.txtPaging!.Text);
     }
 
     [Fact]
@@ -105,19 +105,21 @@ public class RecipeBookTests
         int hidden = 0;
         b.OnHide += () => hidden++;
 
+        // It opens on the newest (banana_smile's page); choco_dream's page is never turned to.
         Open(rig);
+        Assert.Equal(1, b.CurrentPage);
         rig.Tap(b.btnClose!);
         rig.Step(4);
         Assert.Equal(1, hidden);
         Assert.False(b.Panel!.ActiveSelf);
-        Assert.Equal(new[] { "banana_smile" }, sys.NewRecipes.Select(r => r.id));
-        Assert.Contains("{\"id\":\"choco_dream\",\"isUnlocked\":true,\"isNew\":false}", rig.Host.Storage.ReadText("recipes"));
-        Assert.Contains("{\"id\":\"banana_smile\",\"isUnlocked\":true,\"isNew\":true}", rig.Host.Storage.ReadText("recipes"));
+        Assert.Equal(new[] { "choco_dream" }, sys.NewRecipes.Select(r => r.id));
+        Assert.Contains("{\"id\":\"choco_dream\",\"isUnlocked\":true,\"isNew\":true}", rig.Host.Storage.ReadText("recipes"));
+        Assert.Contains("{\"id\":\"banana_smile\",\"isUnlocked\":true,\"isNew\":false}", rig.Host.Storage.ReadText("recipes"));
 
         Open(rig);
-        Assert.False(Shown(b)[0].txtNew!.Object.ActiveSelf);
-        b.Next();
-        Assert.True(Shown(b).Single(r => r.Model!.Id == "banana_smile").txtNew!.Object.ActiveSelf);
+        Assert.False(Shown(b).Single(r => r.Model!.Id == "banana_smile").txtNew!.Object.ActiveSelf);
+        b.Prev();
+        Assert.True(Shown(b).Single(r => r.Model!.Id == "choco_dream").txtNew!.Object.ActiveSelf);
         Close(rig);
         Assert.Empty(sys.NewRecipes);
     }

@@ -30,12 +30,13 @@ public class WholeDishWindowTests(WindowFixture fx)
         Assert.Equal("{\"ingreds\":[{\"id\":\"banana\",\"isNew\":true}],\"recipes\":[{\"id\":\"volcano_choco\",\"isUnlocked\":true,\"isNew\":true}]}", recipes);
         Assert.Equal("{\"langSelected\":true}", File.ReadAllText(Path.Combine(data, "progress")));
 
-        // The camera kept a card, cropped from the window. The camera comes after the guest has eaten the pancake up,
-        // so the red left on this card is the red colour's icon and what a card shows of the pancake eaten is the
-        // card's own business (a card that keeps the dish as it was before the first bite shows far more).
-        var card = Png.Read(Assert.Single(Directory.GetFiles(Path.Combine(pictures, "Tarvik"), "volcano_choco *.png")));
-        Assert.InRange(card.Width, 480, 540);
-        Assert.InRange(card.Height, 600, 660);
+        // The camera kept a printable card, drawn off screen: the red pancake large on the paper, the band and the rim.
+        var card = Png.Read(Assert.Single(Directory.GetFiles(Path.Combine(pictures, "Tarvik"), "Volcano Choco *.png")));
+        Assert.Equal((1200, 1600), (card.Width, card.Height));
+        static bool Near((byte R, byte G, byte B) p, int r, int g, int b) => Math.Abs(p.R - r) < 12 && Math.Abs(p.G - g) < 12 && Math.Abs(p.B - b) < 12;
+        Assert.True(Near(card[6, 800], 115, 46, 26), $"rim {card[6, 800]}");
+        Assert.True(Near(card[100, 60], 255, 219, 158), $"band {card[100, 60]}");
+        Assert.True(Near(card[40, 1300], 255, 247, 230), $"paper {card[40, 1300]}");
         int red = 0; var colours = new HashSet<(byte, byte, byte)>();
         for (int y = 0; y < card.Height; y += 2)
             for (int x = 0; x < card.Width; x += 2)
@@ -44,7 +45,7 @@ public class WholeDishWindowTests(WindowFixture fx)
                 colours.Add(p);
                 if (p.R > 150 && p.G < 110 && p.B < 110) red++;
             }
-        Assert.True(red > 100, $"{red} red pixels on the card");
+        Assert.True(red > 20000, $"{red} red pixels on the card");
         Assert.True(colours.Count > 100, $"{colours.Count} colours on the card");
     }
 }

@@ -85,6 +85,7 @@ public class PFoodRecipeSystem : Component, ISystem
         var recipe = GetRecipe(ingredIds);
         if (recipe == null) return null;
         var status = new PeloRecipeUnlockStatus { Recipe = recipe, IsNew = SaveNewRecipe(recipe.id, true) };
+        LastMadeId = recipe.id;
         Print.Info(string.Format("Unlocked Recipe Stat isNew = {0} id = {1}", status.IsNew, recipe.id));
         var ingred = _progress.TryAddIngred(ingreds);
         if (status.IsNew || ingred != null) _unsaved = true;
@@ -154,6 +155,21 @@ public class PFoodRecipeSystem : Component, ISystem
     }
 
     public bool IsFirstLockedRecipe(string? id) => FirstLockedRecipe() is { } r && r.id.CompareStandard(id);
+
+    /// <summary>The recipe of the last dish made since the game started, if it was one.</summary>
+    public string? LastMadeId { get; private set; }
+
+    /// <summary>The recipe found most recently: the last dish's when it was one, else the last one recorded.</summary>
+    public string? NewestFoundId
+    {
+        get
+        {
+            if (LastMadeId != null && _progress.HasRecipeUnlocked(LastMadeId)) return LastMadeId;
+            for (int i = _progress.recipes.Count - 1; i >= 0; i--)
+                if (_progress.recipes[i].isUnlocked && combos.Exists(r => r.id.CompareStandard(_progress.recipes[i].id))) return _progress.recipes[i].id;
+            return null;
+        }
+    }
 
     public List<PeloRecipeInfoModel> GetAllProgressRecipes()
     {

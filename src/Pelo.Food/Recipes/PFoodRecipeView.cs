@@ -90,6 +90,7 @@ public class PFoodRecipeView : Component, ISceneController, IUpdatable
         if (flag)
         {
             FitBook();
+            _opening = true;
             Refresh();
             Panel?.SetActive(true);
             Play(sfxShow);
@@ -147,9 +148,23 @@ public class PFoodRecipeView : Component, ISceneController, IUpdatable
         _recipes = RecipeSys?.GetAllProgressRecipes() ?? new List<PeloRecipeInfoModel>();
         // A smaller catalogue than last time must not leave the book on a page that no longer exists.
         _page = Math.Clamp(_page, 0, Math.Max(0, MaxPage - 1));
+        if (_opening) OpenOnNewest();
+        _opening = false;
         RefreshNextFlavor();
         RenderPage();
     }
+
+    /// <summary>The book opens where the newest found recipe is (or the first page holding a found one; the first
+    /// page when none is found), so a child never opens it on a page of question marks while something of theirs is there.</summary>
+    private void OpenOnNewest()
+    {
+        int per = Math.Max(1, maxItemPerPage);
+        int at = RecipeSys?.NewestFoundId is { } newest ? _recipes.FindIndex(r => r.Id.CompareStandard(newest)) : -1;
+        if (at < 0) at = _recipes.FindIndex(r => r.IsUnlocked);
+        _page = at >= 0 ? at / per : 0;
+    }
+
+    private bool _opening;
 
     private void RefreshNextFlavor()
     {

@@ -11,7 +11,7 @@ namespace Platform;
 public sealed class SceneRenderer
 {
     private readonly GameHost host;
-    private readonly DrawList list = new();
+    private DrawList list = new();
     private readonly List<(int order, int index, Component item)> world = new();
     private readonly List<SpriteMask> masks = new();
     private readonly List<Canvas> canvases = new();
@@ -20,8 +20,76 @@ public sealed class SceneRenderer
     private Matrix3x2 view, canvasView;
     private float canvasScale;
     private int maskGroupWritten = int.MinValue;
+    // Set while a subtree is drawn on its own: its objects count by their own flags, not their place in a scene.
+    private bool detached;
 
     public SceneRenderer(GameHost host) => this.host = host;
+
+    /// <summary>A new draw list of the world under <paramref name="roots"/> only, seen through a
+    /// <paramref name="width"/>×<paramref name="height"/>-pixel window centred on <paramref name="center"/> at
+    /// <paramref name="pixelsPerUnit"/>, over a clear background. The window's own list is left as it was.</summary>
+    public DrawList BuildWorld(IReadOnlyList<SceneObject> roots, System.Numerics.Vector2 center, float pixelsPerUnit, int width, int height)
+    {
+        var keep = list;
+        list = new DrawList { Background = Color.Clear };
+        try
+        {
+            world.Clear(); masks.Clear();
+            maskGroupWritten = int.MinValue;
+            int index = 0;
+            foreach (var root in roots) CollectWorld(root, ref index);
+            var k = pixelsPerUnit;
+            view = new Matrix3x2(k, 0, 0, -k, width / 2f - center.X * k, height / 2f + center.Y * k);
+            world.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index));
+            foreach (var (_, _, item) in world) DrawWorldItem(item);
+            if (maskGroupWritten != int.MinValue) list.Add(DrawKind.MaskEnd);
+            return list;
+        }
+        finally { list = keep; world.Clear(); masks.Clear(); }
+    }
+
+    /// <summary>A new draw list of the UI under <paramref name="root"/>, whose rectangle fills a
+    /// <paramref name="width"/>×<paramref name="height"/>-pixel picture. The root may sit under an inactive holder
+    /// (a layout kept off screen): only the root's own subtree's flags count.</summary>
+    public DrawList BuildUi(UIRect root, int width, int height, Color background)
+    {
+        var keep = list;
+        list = new DrawList { Background = background };
+        detached = true;
+        try
+        {
+            Span<Vector2> cs = stackalloc Vector2[4];
+            root.GetCanvasCorners(cs);
+            var lo = new Vector2(float.MaxValue); var hi = new Vector2(float.MinValue);
+            foreach (var p in cs) { lo = Vector2.Min(lo, p); hi = Vector2.Max(hi, p); }
+            var size = hi - lo;
+            float sx = size.X > 0 ? width / size.X : 1f, sy = size.Y > 0 ? height / size.Y : 1f;
+            canvasScale = sy;
+            canvasView = new Matrix3x2(sx, 0, 0, -sy, -lo.X * sx, hi.Y * sy);
+            DrawUi(root.Object, 1f, true);
+            return list;
+        }
+        finally { list = keep; detached = false; }
+    }
+
+    private void CollectWorld(SceneObject o, ref int index)
+    {
+        if (!o.ActiveSelf) return;
+        foreach (var c in o.Components)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            switch (c)
+            {
+                case SpriteRenderer sr when sr.picture != null: world.Add((sr.sortingOrder, index++, sr)); break;
+                case TextLabel tl: world.Add((tl.sortingOrder, index++, tl)); break;
+                case SpriteMask m: masks.Add(m); break;
+                case IWorldDrawSource src: world.Add((src.SortingOrder, index++, c)); break;
+            }
+        }
+        foreach (var child in o.Children) CollectWorld(child, ref index);
+    }
+
+    private bool IsOn(Component c) => detached ? c.Enabled && !c.IsDestroyed : c.IsActiveAndEnabled;
 
     public DrawList Build()
     {
@@ -164,19 +232,19 @@ public sealed class SceneRenderer
         DrawUi(canvas.Object, 1f);
     }
 
-    private void DrawUi(SceneObject o, float alpha)
+    private void DrawUi(SceneObject o, float alpha, bool root = false)
     {
-        if (!o.ActiveSelf) return;
+        if (!o.ActiveSelf && !root) return;
         bool clip = false;
         foreach (var comp in o.Components)
         {
-            if (!comp.IsActiveAndEnabled) continue;
+            if (!IsOn(comp)) continue;
             if (comp is UIGroup g) alpha *= g.alpha;
         }
         if (alpha <= 0f) return;
         foreach (var comp in o.Components)
         {
-            if (!comp.IsActiveAndEnabled) continue;
+            if (!IsOn(comp)) continue;
             switch (comp)
             {
                 case UIImage img when o.UiRect != null: UiImage(img, alpha); break;

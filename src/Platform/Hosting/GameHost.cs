@@ -12,7 +12,7 @@ public sealed class HostOptions
     public IAudioOutput? Audio { get; init; }
     public IHttpClient? Http { get; init; }
     public IBrowser? Browser { get; init; }
-    public IScreenSaver? ScreenSaver { get; init; }
+    public IPictureRenderer? PictureRenderer { get; init; }
     /// <summary>Where the player's pictures go; none means the user's pictures folder.</summary>
     public string? PicturesPath { get; init; }
     public int ScreenWidth { get; init; } = 1280;
@@ -48,8 +48,8 @@ public class GameHost
     /// <summary>The HTTP client; the real one is only made when something first asks for it.</summary>
     public IHttpClient Http { get => http ??= new NetHttpClient(MainLoop); set => http = value; }
     public IBrowser Browser { get; set; }
-    /// <summary>Keeps part of the window as a picture; the backend sets the real one.</summary>
-    public IScreenSaver? ScreenSaver { get; set; }
+    /// <summary>Draws lists into pictures off screen; the backend sets the real one.</summary>
+    public IPictureRenderer? PictureRenderer { get; set; }
     /// <summary>The folder the player's pictures are saved in.</summary>
     public string PicturesPath { get; set; }
     public ResourceLoader Resources { get; }
@@ -185,7 +185,7 @@ public class GameHost
         AudioOut = options.Audio ?? new SilentAudioOutput();
         http = options.Http;
         Browser = options.Browser ?? new SystemBrowser(Log);
-        ScreenSaver = options.ScreenSaver;
+        PictureRenderer = options.PictureRenderer;
         PicturesPath = options.PicturesPath ?? UserFolders.Pictures();
         Resources.OnReleaseClip = c => AudioOut.Release(c);
     }

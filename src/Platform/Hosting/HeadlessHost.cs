@@ -54,7 +54,7 @@ public sealed class HeadlessHost : GameHost
     public const float DefaultDt = 1f / 60f;
     public FakeHttp FakeHttp { get; }
     public RecordingBrowser RecordingBrowser { get; }
-    public RecordingScreenSaver RecordingScreenSaver { get; }
+    public RecordingPictureRenderer RecordingPictures { get; }
     public DrawList? LastDraw { get; private set; }
     /// <summary>Skip building draw lists on most frames (faster long tests); the last frame of a step call always draws.</summary>
     public bool DrawEveryFrame { get; set; }
@@ -64,8 +64,8 @@ public sealed class HeadlessHost : GameHost
         FakeHttp = new FakeHttp(MainLoop);
         Http = FakeHttp;
         RecordingBrowser = browser;
-        RecordingScreenSaver = new RecordingScreenSaver(MainLoop);
-        ScreenSaver = RecordingScreenSaver;
+        RecordingPictures = new RecordingPictureRenderer(MainLoop);
+        PictureRenderer = RecordingPictures;
     }
 
     public static HeadlessHost Create(string? resourcesRoot = null, string? dataPath = null, int width = 1920, int height = 1080)

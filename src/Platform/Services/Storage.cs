@@ -120,6 +120,34 @@ public static class AtomicFile
         File.Move(tmp, path, overwrite: true);
         step?.Invoke(path, SaveStep.Renamed);
     }
+
+    /// <summary>Writes a new file that appears whole or not at all, and never replaces one that is there: the bytes
+    /// go to a temp file of a name no other write uses, then it is renamed. False (and no temp file left) when
+    /// <paramref name="path"/> exists by then; disk faults are thrown, with the temp file removed.</summary>
+    public static bool WriteNew(string path, ReadOnlySpan<byte> bytes)
+    {
+        var dir = Path.GetDirectoryName(path)!;
+        Directory.CreateDirectory(dir);
+        var tmp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        bool moved = false;
+        try
+        {
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            try { File.Move(tmp, path, overwrite: false); }
+            catch (IOException) when (File.Exists(path)) { return false; } // taken meanwhile: kept as it is
+            moved = true;
+            return true;
+        }
+        finally
+        {
+            if (!moved)
+                try { File.Delete(tmp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+        }
+    }
 }
 
 /// <summary>Saved documents that can't be read are moved aside, not overwritten, so a grown-up can still

@@ -97,34 +97,17 @@ public static class GameScene
             s.m_sceneControllerObjs = new[] { sfxObj, poolObj, notif.Object, book.Object, gameObj });
     }
 
-    /// <summary>The frame of the dish's picture card, around the pancake: the name on top, the ingredients below.</summary>
+    /// <summary>The recipe card: its printable layout, kept off screen under an inactive holder and drawn at
+    /// full size when a card is made, and on the canvas the flash and the card shown flying into the book.</summary>
     private static PKTRecipeCard RecipeCard(SceneKit k, SceneObject canvas)
     {
         var holder = new SceneObject("RecipeCard", canvas);
         holder.AddComponent<UIRect>().Stretch();
         var card = holder.AddComponent<PKTRecipeCard>();
-        // Around the pancake (540 across): the name's band above it, the ingredients' band below.
-        float pancakeY = ToppingsPageLayout.PancakePos.Y * PeloUnits.CanvasPerWorld;
-        var frame = k.Rect("Frame", holder, PeloPlace.Centre(0, pancakeY - 60, 760, 940));
-        void Band(string name, PeloPlace place, Color color) => k.Paint(k.Rect(name, frame.Object, place).Object, null).Color = color;
-        Band("Top", PeloPlace.At(PeloAnchor.Top, 0, -60, 760, 120), PeloTheme.Cream);
-        Band("Bottom", PeloPlace.At(PeloAnchor.Bottom, 0, 90, 760, 180), PeloTheme.Cream);
-        Band("Left", PeloPlace.At(PeloAnchor.Left, 20, 0, 40, 940), PeloTheme.Cream);
-        Band("Right", PeloPlace.At(PeloAnchor.Right, -20, 0, 40, 940), PeloTheme.Cream);
-        foreach (var (name, place) in new[]
-        {
-            ("RimTop", PeloPlace.At(PeloAnchor.Top, 0, -6, 760, 12)), ("RimBottom", PeloPlace.At(PeloAnchor.Bottom, 0, 6, 760, 12)),
-            ("RimLeft", PeloPlace.At(PeloAnchor.Left, 6, 0, 12, 940)), ("RimRight", PeloPlace.At(PeloAnchor.Right, -6, 0, 12, 940)),
-        })
-            Band(name, place, PeloTheme.Rim);
-        card.txtTitle = k.Text("Title", frame.Object, "", PeloPlace.At(PeloAnchor.Top, 0, -64, 680, 100), new PeloTextStyle(56));
-        for (int i = 0; i < 3; i++)
-        {
-            var slot = k.Rect("Icon" + i, frame.Object, PeloPlace.At(PeloAnchor.Bottom, 0, 92, 120, 120));
-            card.icons.Add(k.Image("Img", slot.Object, null, PeloPlace.Centre(0, 0, 110, 110), hits: false));
-        }
-        foreach (var img in frame.Object.GetComponentsInChildren<UIImage>(true)) img.RaycastTarget = false;
-        card.frame = frame;
+        card.imgFlash = k.Dim("Flash", holder, Color.White.WithAlpha(0f));
+        card.imgFlash.RaycastTarget = false;
+        card.imgShown = k.Image("Shown", holder, null, PeloPlace.Centre(0, 0, 540, 720), hits: false);
+        RecipeCardLayout.Build(k, card);
         return card;
     }
 

@@ -16,6 +16,8 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
     private readonly KWiggle _badgeShake = new();
     private readonly KCurveMove _move = new();
     private PeloPulser? _pulse;
+    private Vector2 _home;
+    private bool _away;
 
     public bool IsDisabled => _disabled;
 
@@ -23,6 +25,7 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
     {
         _view = recipeView;
         _pulse = new PeloPulser(Object);
+        _home = new Vector2(Object.LocalPosition.X, Object.LocalPosition.Y);
         recipeView.OnHide += Refresh;
         Refresh();
     }
@@ -44,6 +47,7 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
     public void Hide(Action? onDone)
     {
         _disabled = true;
+        _away = true;
         var from = new Vector2(Object.Position.X, Object.Position.Y);
         // 10 units would leave it peeking at the bottom of our 10.8-unit-tall view; 14 takes it out of sight,
         // and a taller canvas (a square window) takes it further, past its bottom edge.
@@ -54,6 +58,21 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
         var control = from + (to - from) * 0.1f + new Vector2(1, 2) * CanvasUnitsPerWorld;
         _move.Fading(Object).Start(from, to, control, 0.65f, p => Object.Position = new Vector3(p, Object.Position.Z), onDone);
     }
+
+    /// <summary>Brings a hidden button back to its place and lets it open the book again.</summary>
+    public void Return()
+    {
+        _disabled = false;
+        if (!_away) return;
+        _away = false;
+        // In its parent's units: the place it was laid out at, wherever a resize has moved the screen's edges since.
+        var from = new Vector2(Object.LocalPosition.X, Object.LocalPosition.Y);
+        var control = from + (_home - from) * 0.9f + new Vector2(-1, 2) * CanvasUnitsPerWorld;
+        _move.Fading(Object).Start(from, _home, control, 0.5f, p => Object.LocalPosition = new Vector3(p, Object.LocalPosition.Z));
+    }
+
+    /// <summary>A bigger pulse, twice: something has just gone into the book.</summary>
+    public void PulseReceived() => _pulse?.Pulse(0.22f, 0.16f, () => _pulse?.Pulse(0.12f, 0.12f));
 
     /// <summary>How far the button drops out of view, in world units.</summary>
     public const float DropUnits = 14f;

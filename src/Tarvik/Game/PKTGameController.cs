@@ -32,6 +32,7 @@ public class PKTGameController : PFoodGameController
     private PKBSystem? _system;
     private PFoodRecipeView? _recipeView;
     private Action? _showEnd;
+    private KLocaleSystem? _locale;
 
     public PKBSystem? System => _system;
     public PFoodRecipeView? RecipeView => _recipeView;
@@ -54,7 +55,9 @@ public class PKTGameController : PFoodGameController
         btnHome?.Init(Sfx);
         btnReplay?.Init(Sfx);
         btnCamera?.Init(Sfx);
-        recipeCard?.Init(Sfx, sceneStarter.Engine.GetSystem<KLocaleSystem>(true));
+        _locale = sceneStarter.Engine.GetSystem<KLocaleSystem>(true);
+        recipeCard?.Init(Sfx, _locale);
+        if (recipeCard != null) recipeCard.Landed += OnCardLanded;
         if (btnRecipe != null && _recipeView != null) btnRecipe.Init(_recipeView);
         moreGames?.Init(sceneStarter);
         IsGameOver.Subscribe(OnGameOver);
@@ -78,6 +81,7 @@ public class PKTGameController : PFoodGameController
     {
         btnHome?.Show(BackToMenu, true);
         btnReplay?.Show(Restart, true);
+        btnRecipe?.Return(); // the card the camera makes flies into it
         if (recipeCard != null) btnCamera?.Show(TakeCard, true);
         moreGames?.Show(true);
     }
@@ -91,15 +95,56 @@ public class PKTGameController : PFoodGameController
         BackToMenu();
     }
 
-    /// <summary>The card of the dish as it is now: its recipe's name, or the child's own martabak.</summary>
+    /// <summary>Keeps the pancake's picture for the card as it is now, topped and not yet bitten.</summary>
+    public void KeepDish(PKTGameMartabakFinal m)
+    {
+        var at = m.Object.Position;
+        recipeCard?.KeepDish(new[] { m.Object }, new System.Numerics.Vector2(at.X, at.Y) + DishCentre);
+    }
+
+    /// <summary>The pancake's middle from its object: the underside shows a little below the dough.</summary>
+    public static readonly System.Numerics.Vector2 DishCentre = new(0, -0.07f);
+
+    /// <summary>The card of the dish: its recipe's name (or the child's own martabak), the pancake as it was
+    /// topped, and every ingredient: the colour, the fillings and the toppings sprinkled on.</summary>
     internal void TakeCard()
     {
-        if (CurrentPage is not PKBGamePageGlazing { martabak: { } m } || recipeCard == null) return;
+        if (CurrentPage is not PKBGamePageGlazing { martabak: { } m } page || recipeCard == null) return;
+        if (!recipeCard.HasDish) KeepDish(m); // a dish finished some other way than its toppings
+        // the guest who ate it smiles from the card's corner
+        recipeCard.CornerPicture = page.GuestFace is { } face ? Host.Resources.LoadPicture(face) : null;
         var ids = m.IngredIds;
         var recipe = RecipeSystem?.GetRecipe(ids);
         SceneStarter.GetController<PFoodNotif>(false)?.Hide(0f, 0f);
-        recipeCard.Take(recipe?.id ?? RecipeCards.OwnDish, recipe?.name ?? RecipeCards.OwnDish, ids);
+        var entries = new List<PKTRecipeCard.Entry>();
+        foreach (var id in ids)
+            entries.Add(new PKTRecipeCard.Entry(PKTRecipeCard.IngredsFolder + "/" + id, RecipeSystem?.GetIngred(id)?.name ?? id));
+        foreach (var top in ToppingIds(m)) entries.Add(new PKTRecipeCard.Entry(PKTRecipeCard.ToppingsFolder + "/" + top + "_a", "topping_" + top));
+        var key = recipe?.name ?? RecipeCards.OwnDish;
+        if (btnRecipe != null)
+            recipeCard.FlyTo(new System.Numerics.Vector2(btnRecipe.Object.Position.X, btnRecipe.Object.Position.Y),
+                (btnRecipe.Object.GetComponent<UIRect>()?.Size.Y ?? 180f) * 0.8f);
+        recipeCard.Take(recipe?.id ?? RecipeCards.OwnDish, _locale?.GetText(key) ?? key, entries);
     }
+
+    /// <summary>The toppings on the pancake, each once, in the order they were first sprinkled.</summary>
+    public static List<string> ToppingIds(PKTGameMartabakFinal m)
+    {
+        var ids = new List<string>();
+        if (m.toppings == null) return ids;
+        foreach (var piece in m.toppings.Pieces)
+        {
+            var name = piece.sr?.Picture?.Name;
+            if (name == null) continue;
+            var baseId = Path.GetFileName(name);
+            int cut = baseId.LastIndexOf('_');
+            if (cut > 0) baseId = baseId[..cut];
+            if (!ids.Contains(baseId)) ids.Add(baseId);
+        }
+        return ids;
+    }
+
+    private void OnCardLanded() => btnRecipe?.PulseReceived();
 
     internal void Restart()
     {

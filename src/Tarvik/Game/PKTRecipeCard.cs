@@ -1,149 +1,342 @@
 using System.Globalization;
 using System.Numerics;
 using Kivo;
+using Kivo.Tween;
 using Platform;
 using Platform.Services;
 
 namespace Pelo.Tarvik;
 
 /// <summary>
-/// The picture card of a finished dish: a frame drawn around the pancake on screen with the recipe's name and
-/// its ingredients, kept as a PNG in the player's pictures folder. The frame shows for the one frame the
-/// picture is taken from, then goes away.
+/// The keepsake of a dish: a printable card (the recipe's name, the date, the game's name, the pancake as the
+/// child made it, every ingredient with its caption and a line for the child's name), composed from a layout
+/// kept off screen and drawn at full size through the platform, then saved as a PNG in the pictures folder.
+/// The pancake's picture is taken once, when the toppings are done, so a card taken after eating still shows
+/// the whole dish. On screen a tap gives a soft flash, then the card pops up and flies into the book.
 /// </summary>
 public class PKTRecipeCard : Component, IUpdatable
 {
-    /// <summary>The frame, its title and its ingredient slots; hidden between cards.</summary>
-    public UIRect? frame;
-    public TextLabel? txtTitle;
+    public readonly record struct Entry(string Picture, string CaptionKey);
+    public const string IngredsFolder = "ingreds", ToppingsFolder = "toppings";
+
+    // ---- the card's layout (under an inactive holder: never drawn on screen)
+    public UIRect? card;
+    public TextLabel? txtGame, txtTitle, txtDate, txtMadeBy;
+    public UIImage? imgDish;
+    /// <summary>An optional picture in the card's top corner (a guest's face); hidden while none is given.</summary>
+    public UIImage? imgCorner;
     public List<UIImage> icons = new();
-    public float maxIconSize = 110f;
-    public string ingredsFolder = "ingreds";
-    public string sfxSaved = "stamp_good";
+    public List<TextLabel> captions = new();
+    public float iconSize = 140f, iconSpacing = 182f;
+    public int cardWidth = 1200, cardHeight = 1600;
+    public Color paper = PeloTheme.Cream;
+    /// <summary>The square of the world around the pancake its picture covers, and that picture's size in pixels.</summary>
+    public float dishWorldSize = 6f;
+    public int dishPixels = 800;
+
+    // ---- on screen
+    public UIImage? imgFlash;
+    public UIImage? imgShown;
+    public float flashAlpha = 0.8f, flashSeconds = 0.45f, popSeconds = 0.25f, holdSeconds = 0.7f, flightSeconds = 0.6f;
+    /// <summary>The card comes up once the flash has peaked.</summary>
+    public float popDelay = 0.12f;
+    /// <summary>The most of the canvas's width and height the card takes on screen.</summary>
+    public float shownWidthShare = 0.8f, shownHeightShare = 0.7f;
+    public string sfxSaved = "stamp_good", sfxFlight = "whoosh";
 
     private ISceneAudioController? _sfx;
     private KLocaleSystem? _locale;
-    private string? _path;
-    private int _waitFrames;
-    private readonly List<ParticleEffect> _hiddenFx = new();
+    private readonly KTween _flash = new(), _pop = new();
+    private readonly KCurveMove _flight = new();
+    private readonly KFade _fadeOut = new();
+    private Picture? _dish, _shownCard;
+    private bool _dishPending;
+    private (string FileName, string RecipeId, string Title, List<Entry> Entries)? _waiting;
+    private bool _rendering, _showing;
+    private Vector2 _flyTo;
+    private bool _saved, _whooshed;
 
-    /// <summary>The file of the last card asked for, once known.</summary>
+    /// <summary>The file of the last card saved.</summary>
     public string? LastPath { get; private set; }
-    public bool IsTaking => _path != null;
+    /// <summary>The pancake as it was when the toppings were done; none before.</summary>
+    public Picture? DishPicture => _dish;
+    /// <summary>The dish's picture is there or on its way.</summary>
+    public bool HasDish => _dish != null || _dishPending;
+    /// <summary>The last card drawn (what was saved and flew into the book).</summary>
+    public Picture? CardPicture => _shownCard;
+    public bool IsTaking => _waiting != null || _rendering || _showing;
+    /// <summary>A picture for the card's top corner (a guest's delighted face); none leaves the corner empty.</summary>
+    public Picture? CornerPicture { get; set; }
+    /// <summary>Raised once a card is saved (true) or could not be (false).</summary>
     public event Action<bool>? Saved;
+    /// <summary>Raised when the card has landed in the book (or faded where it was).</summary>
+    public event Action? Landed;
 
     public void Init(ISceneAudioController? sfx, KLocaleSystem? locale)
     {
         _sfx = sfx;
         _locale = locale;
-        frame?.Object.SetActive(false);
+        if (card == null || txtTitle == null || imgDish == null || imgShown == null || imgFlash == null)
+            Host.Log.Error(Object.Path + ": the recipe card is not wired");
+        card?.Object.Parent?.SetActive(false);
+        imgFlash?.Object.SetActive(false);
+        imgShown?.Object.SetActive(false);
     }
 
-    /// <summary>Shows the card for a dish; the picture is taken once it has been drawn.</summary>
-    public void Take(string fileId, string titleKey, IReadOnlyList<string> ingredIds)
+    /// <summary>Keeps the pancake as it looks now: the objects under <paramref name="roots"/>, in a square of
+    /// <see cref="dishWorldSize"/> around <paramref name="center"/>. Drawn once, into a picture of its own.</summary>
+    public void KeepDish(IReadOnlyList<SceneObject> roots, Vector2 center)
     {
-        if (IsTaking || frame == null) return;
+        if (Host.PictureRenderer is not { } pictures) { Host.Log.Warning("no picture renderer: the recipe card has no picture of the dish"); return; }
+        var list = Host.Renderer.BuildWorld(roots, center, dishPixels / dishWorldSize, dishPixels, dishPixels);
+        _dishPending = true;
+        pictures.Render(list, dishPixels, dishPixels, "card/dish", OnDish);
+    }
+
+    private void OnDish(Picture? p)
+    {
+        if (IsDestroyed) { Release(p); return; }
+        _dishPending = false;
+        if (p == null) Host.Log.Warning("the picture of the dish could not be drawn; the card goes without it");
+        else { Release(_dish); _dish = p; }
+        if (_waiting != null) Compose();
+    }
+
+    /// <summary>Makes a card: <paramref name="title"/> is the shown name (already in the chosen language),
+    /// <paramref name="entries"/> the ingredients' pictures and caption keys in order.</summary>
+    public void Take(string recipeId, string title, IReadOnlyList<Entry> entries)
+    {
+        if (IsTaking || card == null) return;
+        _waiting = (title, recipeId, title, new List<Entry>(entries));
+        imgFlash!.Object.SetActive(true);
+        _flash.Start(flashSeconds, t => imgFlash.Color = Color.White.WithAlpha(flashAlpha * (t < 0.25f ? t * 4f : (1f - t) / 0.75f)),
+            () => imgFlash.Object.SetActive(false));
+        if (!_dishPending) Compose();
+    }
+
+    private void Compose()
+    {
+        var (fileName, recipeId, title, entries) = _waiting!.Value;
+        _waiting = null;
+        var when = Host.Device.LocalNow();
+        Fill(title, when, entries);
+        if (Host.PictureRenderer is not { } pictures) { Host.Log.Warning("no picture renderer: the recipe card can't be drawn"); Saved?.Invoke(false); return; }
+        var list = Host.Renderer.BuildUi(card!, cardWidth, cardHeight, paper);
+        _rendering = true;
+        pictures.Render(list, cardWidth, cardHeight, "card/" + recipeId, p => OnCard(p, fileName, recipeId, when));
+    }
+
+    /// <summary>Puts the dish's texts and pictures into the layout.</summary>
+    private void Fill(string title, DateTime when, List<Entry> entries)
+    {
+        if (txtGame != null) txtGame.Text = RecipeCards.GameName;
+        txtTitle!.Text = title;
+        if (txtDate != null) txtDate.Text = RecipeCards.WrittenDate(when, Localise);
+        if (txtMadeBy != null) txtMadeBy.Text = Localise("card_made_by");
+        imgDish!.Picture = _dish;
+        imgDish.Object.SetActive(_dish != null);
+        if (imgCorner != null)
+        {
+            imgCorner.Picture = CornerPicture;
+            imgCorner.Object.SetActive(CornerPicture != null);
+        }
+        int shown = Math.Min(icons.Count, entries.Count);
+        if (entries.Count > icons.Count) Host.Log.Warning($"the recipe card has room for {icons.Count} ingredients, not {entries.Count}");
+        for (int i = 0; i < icons.Count; i++)
+        {
+            var slot = icons[i].Object.Parent!;
+            slot.SetActive(i < shown);
+            if (i >= shown) continue;
+            var pic = Host.Resources.LoadPicture(entries[i].Picture);
+            icons[i].Picture = pic;
+            icons[i].SetNativeSize();
+            // Small pieces (a topping) grow to the slot too, so each ingredient reads the same size on paper.
+            if (icons[i].Rect is { } r && pic != null) r.SetSize(new Vector2(pic.Width, pic.Height) * (iconSize / Math.Max(pic.Width, pic.Height)));
+            if (i < captions.Count) captions[i].Text = Localise(entries[i].CaptionKey);
+            slot.LocalPosition = slot.LocalPosition with { X = (i - (shown - 1) / 2f) * iconSpacing };
+        }
+    }
+
+    private void OnCard(Picture? p, string fileName, string recipeId, DateTime when)
+    {
+        _rendering = false;
+        if (IsDestroyed) { Release(p); return; } // the scene was left meanwhile
+        if (p == null)
+        {
+            Host.Log.Warning("the recipe card could not be drawn");
+            Saved?.Invoke(false);
+            return;
+        }
+        _saved = Save(p, fileName, recipeId, when);
+        if (_saved) _sfx?.Play(sfxSaved);
+        Saved?.Invoke(_saved);
+        Show(p);
+    }
+
+    private bool Save(Picture p, string fileName, string recipeId, DateTime when)
+    {
         var folder = RecipeCards.Folder(Host);
-        try { Directory.CreateDirectory(folder); }
+        try
+        {
+            var png = PngFile.Encode(p, new Dictionary<string, string> { [RecipeCards.RecipeNote] = recipeId });
+            // A name another card took meanwhile is left alone: the next free one is tried.
+            for (int attempt = 0; attempt < 20; attempt++)
+            {
+                var path = RecipeCards.FreePath(folder, fileName, when);
+                if (!AtomicFile.WriteNew(path, png)) continue;
+                LastPath = path;
+                Host.Log.Info($"saved the recipe card {path}");
+                return true;
+            }
+            Host.Log.Warning($"the recipe card can't be saved: no free name in {folder}");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Host.Log.Warning($"the recipe card can't be saved: the folder {folder} can't be written ({e.Message})");
+        }
+        return false;
+    }
+
+    /// <summary>The card pops up in the middle of the screen, waits a moment and flies into the book (calm motion:
+    /// it fades where it is). A card that could not be saved fades where it is too: it is not in the book.</summary>
+    private void Show(Picture p)
+    {
+        Release(_shownCard);
+        _shownCard = p;
+        var shown = imgShown!;
+        shown.Picture = p;
+        shown.Color = Color.White;
+        var o = shown.Object;
+        o.SetActive(true);
+        o.LocalPosition = Vector3.Zero;
+        // As large as the window's shape allows, in every shape the same card.
+        if (shown.Rect is { } r && r.CanvasOf() is { } canvas)
+        {
+            var room = canvas.Size;
+            float k = MathF.Min(room.X * shownWidthShare / cardWidth, room.Y * shownHeightShare / cardHeight);
+            r.SizeDelta = new Vector2(cardWidth, cardHeight) * k;
+        }
+        _showing = true;
+        bool calm = KReducedMotion.IsOn;
+        _pop.Start(popSeconds, t =>
+        {
+            if (calm) { shown.Color = Color.White.WithAlpha(t); return; }
+            float s = 0.6f + 0.4f * t;
+            o.LocalScale = new Vector3(s, s, 1);
+        }, Away, popDelay, calm ? Easing.Linear : Easing.OutBack);
+        if (calm) shown.Color = Color.White.WithAlpha(0f);
+        else o.LocalScale = new Vector3(0.6f, 0.6f, 1);
+    }
+
+    private void Away()
+    {
+        var shown = imgShown!;
+        var o = shown.Object;
+        if (!_saved || KReducedMotion.IsOn)
+        {
+            _fadeOut.Start(1f, 0f, flightSeconds, a => shown.Color = Color.White.WithAlpha(a), OnLanded, holdSeconds);
             return;
         }
-        _path = RecipeCards.FreePath(folder, fileId, Host.Device.LocalNow());
-        if (txtTitle != null) txtTitle.Text = (_locale?.GetText(titleKey) ?? titleKey).ToUpperInvariant();
-        for (int i = 0; i < icons.Count; i++)
-        {
-            var img = icons[i];
-            var pic = i < ingredIds.Count ? Host.Resources.LoadPicture(ingredsFolder + "/" + ingredIds[i]) : null;
-            img.Object.SetActive(pic != null);
-            if (pic == null) continue;
-            img.Picture = pic;
-            img.SetNativeSize();
-            img.Rect?.SetMaxSize(maxIconSize);
-        }
-        // The slots in use sit side by side in the middle of the strip.
-        int shown = Math.Min(icons.Count, ingredIds.Count);
-        for (int i = 0; i < shown; i++)
-            if (icons[i].Object.Parent?.GetComponent<UIRect>() is { } slot)
-                slot.Object.LocalPosition = slot.Object.LocalPosition with { X = (i - (shown - 1) / 2f) * (maxIconSize + 30f) };
-        frame.Object.SetActive(true);
-        // Confetti and crumbs flying past would be kept on the card: they sit out the picture.
-        foreach (var fx in Host.FindAll<ParticleEffect>())
-            if (fx.Visible) { fx.Visible = false; _hiddenFx.Add(fx); }
-        _waitFrames = 1;
+        var from = new Vector2(o.Position.X, o.Position.Y);
+        _whooshed = false;
+        _flight.StartBent(from, _flyTo, new Vector2(-120f, 160f), flightSeconds, pos => o.Position = new Vector3(pos, o.Position.Z), OnLanded,
+            holdSeconds, t =>
+            {
+                if (t <= 0f) return;
+                if (!_whooshed) { _whooshed = true; _sfx?.Play(sfxFlight); }
+                float landed = _flyToSize / MathF.Max(1f, shown.Rect?.Size.Y ?? 1f);
+                float s = 1f + (landed - 1f) * t;
+                o.LocalScale = new Vector3(s, s, 1);
+            });
+    }
+
+    /// <summary>Where the card flies to and how tall it is when it gets there, in the canvas's units (the book
+    /// button's place and size).</summary>
+    public void FlyTo(Vector2 canvasPoint, float height)
+    {
+        _flyTo = canvasPoint;
+        _flyToSize = height;
+    }
+
+    private float _flyToSize = 120f;
+
+    private void OnLanded()
+    {
+        _showing = false;
+        imgShown!.Object.SetActive(false);
+        imgShown.Object.LocalScale = Vector3.One;
+        if (_saved) Landed?.Invoke();
+    }
+
+    private string Localise(string key) => _locale?.GetText(key) ?? key;
+
+    private void Release(Picture? p)
+    {
+        if (p != null) Host.PictureRenderer?.Release(p);
     }
 
     public void Update(float dt)
     {
-        if (_path == null || _waitFrames-- > 0 || frame == null) return;
-        if (Host.ScreenSaver is not { } saver) { Finish(false); return; }
-        var path = _path;
-        _waitFrames = int.MaxValue; // until the saver answers
-        saver.SaveRegion(ScreenRect(frame), path, Finish);
+        _flash.Update(dt);
+        _pop.Update(dt);
+        _flight.Update(dt);
+        _fadeOut.Update(dt);
     }
 
-    private void Finish(bool ok)
+    protected override void OnRemoved()
     {
-        var path = _path;
-        _path = null;
-        foreach (var fx in _hiddenFx) fx.Visible = true;
-        _hiddenFx.Clear();
-        if (ok) Host.Log.Info($"saved the recipe card {path}");
-        else Host.Log.Warning($"the recipe card {path} could not be saved");
-        if (IsDestroyed) return; // the scene was left while the picture was written
-        frame?.Object.SetActive(false);
-        if (ok)
-        {
-            LastPath = path;
-            _sfx?.Play(sfxSaved);
-        }
-        Saved?.Invoke(ok);
-    }
-
-    /// <summary>The frame's place on the screen in whole pixels.</summary>
-    private static PixelRect ScreenRect(UIRect r)
-    {
-        Span<Vector2> c = stackalloc Vector2[4];
-        r.GetCanvasCorners(c);
-        var canvas = r.CanvasOf();
-        if (canvas == null) return default;
-        var a = canvas.CanvasToScreen(c[3]); // top-left
-        var b = canvas.CanvasToScreen(c[1]); // bottom-right
-        int x = (int)MathF.Floor(a.X), y = (int)MathF.Floor(a.Y);
-        return new PixelRect(x, y, (int)MathF.Ceiling(b.X) - x, (int)MathF.Ceiling(b.Y) - y);
+        // The pictures' textures belong to this scene.
+        Release(_dish); Release(_shownCard);
+        _dish = _shownCard = null;
     }
 }
 
-/// <summary>Where the recipe cards live and what they are called: "volcano_choco 2026-12-25 16-40.png".</summary>
+/// <summary>Where the recipe cards live and what they are called: "Chocolate Dream 2026-12-25 16-40.png".</summary>
 public static class RecipeCards
 {
     public const string FolderName = "Tarvik";
-    /// <summary>The name of a card for a dish that is no recipe.</summary>
+    public const string GameName = "Tarvik";
+    /// <summary>The name of a card for a dish that is no recipe (a locale key).</summary>
     public const string OwnDish = "my_martabak";
+    /// <summary>The PNG note that says which recipe a card is of, whatever its file is called.</summary>
+    public const string RecipeNote = "Tarvik-recipe";
 
     public static string Folder(Platform.Hosting.GameHost host) => Path.Combine(host.PicturesPath, FolderName);
 
-    /// <summary>A name no card has yet: an older card is never written over.</summary>
-    public static string FreePath(string folder, string id, DateTime when)
+    /// <summary>A name no card has yet, from the shown name and the date: an older card is never written over.</summary>
+    public static string FreePath(string folder, string shownName, DateTime when)
     {
-        var stem = SafeId(id) + " " + when.ToString("yyyy-MM-dd HH-mm", CultureInfo.InvariantCulture);
+        var stem = SafeName(shownName) + " " + when.ToString("yyyy-MM-dd HH-mm", CultureInfo.InvariantCulture);
         var path = Path.Combine(folder, stem + ".png");
         for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stem} ({n}).png");
         return path;
     }
 
-    /// <summary>The newest card of a recipe, or null.</summary>
+    /// <summary>"25 December 2026" in the chosen language, from its "card_date" pattern and "card_months" names.</summary>
+    public static string WrittenDate(DateTime when, Func<string, string> localise)
+    {
+        var months = localise("card_months").Split(',');
+        var month = months.Length == 12 ? months[when.Month - 1].Trim() : when.Month.ToString(CultureInfo.InvariantCulture);
+        var pattern = localise("card_date");
+        try { return string.Format(CultureInfo.InvariantCulture, pattern, when.Day, month, when.Year); }
+        catch (FormatException) { return string.Format(CultureInfo.InvariantCulture, "{0} {1} {2}", when.Day, month, when.Year); }
+    }
+
+    /// <summary>The newest card of a recipe, or null: by the recipe its file notes (older cards: by a name that
+    /// starts with the id).</summary>
     public static string? Newest(string folder, string id)
     {
         try
         {
             if (!Directory.Exists(folder)) return null;
             string? best = null; var bestTime = DateTime.MinValue;
-            // The space after the id keeps "choco" from taking the cards of "choco_cheese".
-            foreach (var f in Directory.EnumerateFiles(folder, SafeId(id) + " *.png"))
+            foreach (var f in Directory.EnumerateFiles(folder, "*.png"))
             {
                 var name = Path.GetFileName(f);
+                if (name.StartsWith('.')) continue; // a card still being written
+                var note = PngFile.ReadNote(f, RecipeNote);
+                // The space after the id keeps "choco" from taking the cards of "choco_cheese".
+                if (note != null ? note != id : !name.StartsWith(id + " ", StringComparison.Ordinal)) continue;
                 var t = File.GetLastWriteTimeUtc(f);
                 if (best == null || t > bestTime || (t == bestTime && string.CompareOrdinal(name, Path.GetFileName(best)) > 0)) { best = f; bestTime = t; }
             }
@@ -152,12 +345,15 @@ public static class RecipeCards
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
-    /// <summary>Ids come from the catalogue; anything that could leave the folder becomes "_".</summary>
-    private static string SafeId(string id)
+    /// <summary>A shown name as a file name every system takes: what a file system refuses (path separators,
+    /// <c>: * ? " &lt; &gt; |</c>, control characters) becomes "_", and it never ends in a dot or space.</summary>
+    public static string SafeName(string shown)
     {
-        var chars = id.ToCharArray();
+        var chars = shown.Trim().ToCharArray();
         for (int i = 0; i < chars.Length; i++)
-            if (!char.IsAsciiLetterOrDigit(chars[i]) && chars[i] is not '_' and not '-') chars[i] = '_';
-        return chars.Length == 0 ? OwnDish : new string(chars);
+            if (char.IsControl(chars[i]) || chars[i] is '/' or '\\' or ':' or '*' or '?' or '"' or '<' or '>' or '|') chars[i] = '_';
+        var name = new string(chars).TrimEnd('.', ' ');
+        if (name.Length > 80) name = name[..80].TrimEnd('.', ' ');
+        return name.Length == 0 || name.All(c => c == '_') ? GameName : name;
     }
 }

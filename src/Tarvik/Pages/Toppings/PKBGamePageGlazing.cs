@@ -112,6 +112,8 @@ public class PKBGamePageGlazing : PFoodGamePageBase
         if (_btnNext is { IsShowing: true } next) next.Hide(true);
         hudTopping!.Hide(() =>
         {
+            // The card's picture of the dish: topped, before the first bite.
+            _game?.KeepDish(martabak!);
             martabak!.EnableBite(true);
             _notif?.AlertLocale("tap_to_eat", 0.3f, 2f);
             var fx = _fx!.Fx;
