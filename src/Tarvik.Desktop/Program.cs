@@ -45,11 +45,7 @@ public static class Program
             game.StartColoring = v;
             return null;
         });
-        options.Line.AddFlag("--showcase", "the game plays itself, dish after dish, in a data folder of its own (a tap or a key hands it over)", () =>
-        {
-            game.Showcase = true;
-            options.DataFolderName = "Tarvik Showcase";
-        });
+        options.Line.AddFlag("--showcase", "the game plays itself, dish after dish, in a data folder of its own beside the player's (\"Tarvik Showcase\", or \"DIR Showcase\" with --data-dir DIR); a tap or a key gives the player's own game back", () => game.Showcase = true);
         options.Line.AddFlag("--test-scene", "show the window backend's test scene instead of the game", () => testScene = true);
         // Parsed here too, so the list is printed before any window opens.
         if (Array.IndexOf(args, "--demo") is var i && i >= 0 && i + 1 < args.Length && args[i + 1] == "list")

@@ -42,8 +42,8 @@ public class GameHost
     /// <summary>Wiring faults: quiet in the shipped game, thrown on the test host.</summary>
     public Diagnostics Diagnostics { get; }
     public MainLoopQueue MainLoop { get; } = new();
-    public Storage Storage { get; }
-    public Preferences Preferences { get; }
+    public Storage Storage { get; private set; }
+    public Preferences Preferences { get; private set; }
     private IHttpClient? http;
     /// <summary>The HTTP client; the real one is only made when something first asks for it.</summary>
     public IHttpClient Http { get => http ??= new NetHttpClient(MainLoop); set => http = value; }
@@ -188,6 +188,14 @@ public class GameHost
         ScreenSaver = options.ScreenSaver;
         PicturesPath = options.PicturesPath ?? UserFolders.Pictures();
         Resources.OnReleaseClip = c => AudioOut.Release(c);
+    }
+
+    /// <summary>Keeps saves and preferences in another folder from now on (the showcase plays in a folder of its
+    /// own and gives the player's back when it hands over). Nothing is copied or written by the move.</summary>
+    public void UseDataFolder(string path)
+    {
+        Storage = new Storage(path, Log);
+        Preferences = new Preferences(Storage, Log);
     }
 
     /// <summary>Makes this the host of the calling thread (several hosts may live in one test run).</summary>
