@@ -29,7 +29,9 @@ public static class PeloGateBuilder
         // The padlock sits on the panel's top edge: the title starts below it.
         var title = k.Text("Title", panel, "", PeloPlace.Centre(0, 196, 600, 70), new PeloTextStyle(52));
         var info = k.Text("Info", panel, "", PeloPlace.Centre(0, 140, 820, 50), new PeloTextStyle(30));
-        var question = k.Text("Question", panel, "", PeloPlace.Centre(0, 64, 840, 100), new PeloTextStyle(40));
+        // One line, shrinking for the longest numbers, rather than a last word alone on a second line.
+        var question = k.Text("Question", panel, "", PeloPlace.Centre(0, 64, 880, 100), new PeloTextStyle(40));
+        question.wrap = false;
 
         var pad = k.Fill("Pad", panel).Object;
         var entry = k.Text("Entry", pad, "", PeloPlace.Centre(0, -22, 500, 60), new PeloTextStyle(52));
