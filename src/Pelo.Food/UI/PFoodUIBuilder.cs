@@ -96,13 +96,13 @@ public static class PFoodUIBuilder
         k.Paint(o, k.Pic(pics.BookRow));
         var row = o.AddComponent<PFoodRecipeViewItem>();
         row.maxItemSize = 56f;
-        row.imgTick = k.Image("Tick", o, pics.BookTick, PeloPlace.Centre(-258, 54, 46, 46));
+        row.imgTick = k.Image("Tick", o, pics.BookTick, PeloPlace.Centre(-258, 55, 46, 46));
         // Over the tick: a kept card says the recipe is found just as well. Inside the row's rim.
         row.maxCardSize = 64f;
         row.imgCard = k.Image("Card", o, null, PeloPlace.Centre(-258, 50, 52, 64), hits: false);
         row.imgCard.Object.SetActive(false);
         // The name's line, clear of the tick on its left and of the new badge on its right.
-        row.txtTitle = k.Text("Title", o, "", PeloPlace.Centre(-43, 54, 350, 46), new PeloTextStyle(30).Left);
+        row.txtTitle = k.Text("Title", o, "", PeloPlace.Centre(-43, 55, 350, 46), new PeloTextStyle(30).Left);
         // On the row picture's three round slots (x 110, 300, 490, y 83 of 600×170); each caption under its slot.
         for (int i = 0; i < 3; i++)
         {
