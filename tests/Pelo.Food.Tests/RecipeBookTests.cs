@@ -36,7 +36,7 @@ public class RecipeBookTests
         Assert.Equal(new[] { ("1/3", 4), ("2/3", 4), ("3/3", 4) }, pages);
         Assert.Equal(2, b.CurrentPage); // the last tap did nothing
         Assert.Equal(4, b.Rows.Count); // rows are reused, never more than a page
-        Assert.Equal(new[] { 255f, 79f, -97f, -273f }, Shown(b).Select(r => r.Object.LocalPosition.Y));
+        Assert.Equal(new[] { 228f, 54f, -120f, -294f }, Shown(b).Select(r => r.Object.LocalPosition.Y));
 
         // the page is kept between openings
         Close(rig);

@@ -68,8 +68,8 @@ public static class PFoodUIBuilder
         view.locPaging = "recipe_page";
         // Four rows of the two-line layout fill the left page from under its top edge.
         view.maxItemPerPage = 4;
-        view.itemStartY = 255f;
-        view.itemSpacing = 6f;
+        view.itemStartY = 228f;
+        view.itemSpacing = 4f;
         return view;
     }
 
@@ -109,7 +109,8 @@ public static class PFoodUIBuilder
             float x = -190 + i * 190;
             var slot = k.Rect("Icon" + i, o, PeloPlace.Centre(x, 4, 56, 56));
             var img = k.Image("Img", slot.Object, null, PeloPlace.Centre(0, 0, 56, 56));
-            var txt = k.Text("Label" + i, o, "", PeloPlace.Centre(x, -54, 184, 56), new PeloTextStyle(24));
+            // From the top of its box, so a one-line caption sits right under its icon.
+            var txt = k.Text("Label" + i, o, "", PeloPlace.Centre(x, -54, 184, 56), new PeloTextStyle(24, TextAlign.Top));
             row.icons.Add(new PFoodRecipeViewItem.IconView { img = img, txt = txt });
         }
         // A tag on the row's top edge, wide enough for the longest word ("Nouveau !").
