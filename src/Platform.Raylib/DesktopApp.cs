@@ -297,6 +297,7 @@ public sealed class DesktopApp
             else if (k is KeyboardKey.Enter or KeyboardKey.KpEnter) host.PressTextKey(TextKey.Enter);
             else if (k == KeyboardKey.Backspace) { host.PressTextKey(TextKey.Backspace); backspace = true; }
             else if ((ctrl && k == KeyboardKey.V) || (shift && k == KeyboardKey.Insert)) host.PressTextKey(TextKey.Paste);
+            else if (ctrl && k == KeyboardKey.A) host.PressTextKey(TextKey.SelectAll);
         }
         // A held Backspace keeps deleting, at the system's repeat rate.
         if (!backspace && RL.IsKeyPressedRepeat(KeyboardKey.Backspace)) host.PressTextKey(TextKey.Backspace);

@@ -110,9 +110,22 @@ public sealed unsafe class FontAtlas : IDisposable
         for (int i = 0; i < metrics.Count; i++)
         {
             glyphs[i] = new Glyph { Advance = metrics[i].Advance };
-            index[metrics[i].Codepoint] = i;
+            if (metrics[i].Codepoint is >= 0 and <= LastCodepoint) index[metrics[i].Codepoint] = i;
         }
         fallback = index['?'] >= 0 ? index['?'] : 0;
+        if (index[0xA0] >= 0 && index[' '] >= 0 && glyphs[index[0xA0]].Advance == 0) glyphs[index[0xA0]].Advance = glyphs[index[' ']].Advance;
+    }
+
+    /// <summary>A TTF's real advances, with no texture and no window: for checking that texts fit their boxes.</summary>
+    internal static FontAtlas? MetricsOf(string path)
+    {
+        var r = Rasterise(path);
+        if (r == null) return null;
+        var list = new List<(int, float)>(r.Count);
+        for (int i = 0; i < r.Count; i++)
+            list.Add((r.Glyphs[i].Value, r.Glyphs[i].AdvanceX != 0 ? r.Glyphs[i].AdvanceX : r.Recs[i].Width));
+        Discard(r);
+        return new FontAtlas(list);
     }
 
     /// <summary>Printable ASCII, Latin-1 and Latin Extended-A: the letters of every language the game ships.</summary>

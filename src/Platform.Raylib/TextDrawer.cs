@@ -99,13 +99,30 @@ internal sealed class TextDrawer
     private float FitCurrent(FontAtlas f, string s, float size, Vector2 box, bool wrap, bool autoShrink)
     {
         LayoutCurrent(f, s, size, wrap ? box.X : float.PositiveInfinity);
-        if (!autoShrink) return size;
-        while (size > MinShrinkSize && (cur.MaxWidth > box.X + 0.5f || cur.Count * size * LineSpacing > box.Y + 0.5f))
-        {
-            size = MathF.Max(MinShrinkSize, size * 0.92f);
-            LayoutCurrent(f, s, size, wrap ? box.X : float.PositiveInfinity);
-        }
+        if (autoShrink)
+            while (size > MinShrinkSize && (cur.MaxWidth > box.X + 0.5f || cur.Count * size * LineSpacing > box.Y + 0.5f))
+            {
+                size = MathF.Max(MinShrinkSize, size * 0.92f);
+                LayoutCurrent(f, s, size, wrap ? box.X : float.PositiveInfinity);
+            }
+        if (wrap) Balance(f, s, size);
         return size;
+    }
+
+    /// <summary>Wrapped lines of about equal length: the narrowest width that keeps the same number of lines, so a
+    /// last word never stands alone under a full line. The box (and so the alignment) stays as it is.</summary>
+    private void Balance(FontAtlas f, string s, float size)
+    {
+        int n = cur.Count;
+        if (n < 2) return;
+        float hi = cur.MaxWidth, lo = hi / n;
+        for (int i = 0; i < 10 && hi - lo > 1f; i++)
+        {
+            float mid = (lo + hi) / 2;
+            LayoutCurrent(f, s, size, mid);
+            if (cur.Count <= n) hi = mid; else lo = mid;
+        }
+        LayoutCurrent(f, s, size, hi);
     }
 
     /// <summary>Lays out a command's text, or takes its object's kept layout when nothing it depends on changed;

@@ -45,10 +45,12 @@ public static class Program
             game.StartColoring = v;
             return null;
         });
-        options.Line.AddFlag("--showcase", "the game plays itself, dish after dish, in a data folder of its own (a tap or a key hands it over)", () =>
+        options.Line.AddFlag("--showcase", "the game plays itself, dish after dish, in a data folder of its own beside the player's (\"Tarvik Showcase\", or \"DIR Showcase\" with --data-dir DIR); a tap or a key gives the player's own game back", () => game.Showcase = true);
+        options.Line.Add("--seed", "N", "draw the game's random choices (the grown-up check's numbers too) from this seed, so a scripted run repeats exactly", v =>
         {
-            game.Showcase = true;
-            options.DataFolderName = "Tarvik Showcase";
+            if (!int.TryParse(v, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var seed)) return $"needs a whole number, not \"{v}\"";
+            Kivo.KRandom.Seed(seed);
+            return null;
         });
         options.Line.AddFlag("--test-scene", "show the window backend's test scene instead of the game", () => testScene = true);
         // Parsed here too, so the list is printed before any window opens.

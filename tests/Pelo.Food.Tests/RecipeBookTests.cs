@@ -19,7 +19,7 @@ public class RecipeBookTests
     private static void Close(SceneRig rig) { rig.Book.Hide(); rig.Step(4); }
 
     [Fact]
-    public void TwelveRecipesMakeThreePages()
+    public void TwelveRecipesMakeThreePagesOfFour()
     {
         var rig = SceneRig.Start(Twelve(), configure: r => r.Book.locPaging = "");
         var b = rig.Book;
@@ -33,10 +33,10 @@ public class RecipeBookTests
             pages.Add((b.txtPaging!.Text, Shown(b).Count));
             rig.Tap(b.btnNext!);
         }
-        Assert.Equal(new[] { ("1/3", 5), ("2/3", 5), ("3/3", 2) }, pages);
+        Assert.Equal(new[] { ("1/3", 4), ("2/3", 4), ("3/3", 4) }, pages);
         Assert.Equal(2, b.CurrentPage); // the last tap did nothing
-        Assert.Equal(5, b.Rows.Count); // rows are reused, never more than a page
-        Assert.Equal(new[] { 180f, 45f }, Shown(b).Select(r => r.Object.LocalPosition.Y));
+        Assert.Equal(4, b.Rows.Count); // rows are reused, never more than a page
+        Assert.Equal(new[] { 228f, 54f, -120f, -294f }, Shown(b).Select(r => r.Object.LocalPosition.Y));
 
         // with nothing found it opens on the first page again, not where it was left
         Close(rig);
@@ -45,18 +45,27 @@ public class RecipeBookTests
     }
 
     [Fact]
-    public void A_rows_card_title_and_icons_sit_side_by_side_inside_the_row()
+    public void A_rows_card_and_title_share_the_top_line_and_the_icons_sit_below_with_their_captions_inside_the_row()
     {
         var rig = SceneRig.Start(progress: s => s.TryUnlockRecipe(new() { "choco" }, true));
         Open(rig);
         var row = Shown(rig.Book)[0];
         var outline = Canvas(row.Object.GetComponent<UIRect>()!);
-        var parts = new[] { ("card", row.imgCard!.Rect!), ("title", row.txtTitle!.Object.GetComponent<UIRect>()!), ("icon", row.icons[0].img!.Object.Parent!.GetComponent<UIRect>()!) }
-            .Select(p => (p.Item1, Box: Canvas(p.Item2))).ToList();
-        foreach (var (name, b) in parts)
+        var card = Canvas(row.imgCard!.Rect!);
+        var title = Canvas(row.txtTitle!.Object.GetComponent<UIRect>()!);
+        var badge = Canvas(row.imgNew!.Rect!);
+        var icons = row.icons.Select(i => Canvas(i.img!.Object.Parent!.GetComponent<UIRect>()!)).ToList();
+        var captions = row.icons.Select(i => Canvas(i.txt!.Object.GetComponent<UIRect>()!)).ToList();
+        foreach (var (name, b) in new[] { ("card", card), ("title", title) }.Concat(icons.Select(b => ("icon", b))).Concat(captions.Select(b => ("caption", b))))
             Assert.True(b.Min.X >= outline.Min.X && b.Max.X <= outline.Max.X && b.Min.Y >= outline.Min.Y && b.Max.Y <= outline.Max.Y, $"the {name} leaves the row");
-        for (int i = 0; i + 1 < parts.Count; i++)
-            Assert.True(parts[i].Box.Max.X < parts[i + 1].Box.Min.X, $"the {parts[i].Item1} runs into the {parts[i + 1].Item1}");
+        Assert.True(card.Max.X < title.Min.X, "the card runs into the title");
+        Assert.True(title.Max.X < badge.Min.X, "the title runs under the new tag");
+        for (int i = 0; i < icons.Count; i++)
+        {
+            Assert.True(icons[i].Max.Y <= title.Min.Y, "an icon reaches into the title's line");
+            Assert.True(captions[i].Max.Y <= icons[i].Min.Y + 0.5f, "a caption runs into its icon");
+            if (i > 0) Assert.True(captions[i - 1].Max.X <= captions[i].Min.X + 0.5f, "two captions run together");
+        }
     }
 
     private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Canvas(UIRect r)
@@ -72,18 +81,19 @@ public class RecipeBookTests
         var rig = SceneRig.Start(progress: s => s.TryUnlockRecipe(new() { "choco" }, true));
         var b = rig.Book;
         Open(rig);
-        Assert.Equal("Page 1/6", b.txtPaging!.Text);
+        Assert.Equal("Page 1/8", b.txtPaging!.Text);
         Assert.True(rig.Host.Drew("game/book_panel") && rig.Host.Drew("ingreds/choco") && rig.Host.DrewText("CHOCOLATE DREAM"));
         var rows = Shown(b);
         var found = rows[0];
         Assert.Equal("CHOCOLATE DREAM", found.txtTitle!.Text);
         Assert.True(found.imgTick!.Object.ActiveSelf && found.txtNew!.Object.ActiveSelf);
         Assert.Equal("New!", found.txtNew.Text);
-        Assert.Equal("CHOCOLATE", found.icons[0].txt!.Text);
+        Assert.Equal("Chocolate", found.icons[0].txt!.Text); // captions as written: capitals run together
         Assert.Equal("ingreds/choco", found.icons[0].img!.Picture?.Name);
         Assert.False(found.icons[1].img!.Object.Parent!.ActiveSelf);
 
-        var locked = rows[5 - 1]; // volcano_cheese: red + cheese
+        b.Next();
+        var locked = Shown(b)[0]; // volcano_cheese, fifth: red + cheese
         Assert.Equal("???", locked.txtTitle!.Text);
         Assert.False(locked.imgTick!.Object.ActiveSelf || locked.txtNew!.Object.ActiveSelf);
         Assert.Equal(new[] { "???", "???" }, locked.icons.Take(2).Select(i => i.txt!.Text));
@@ -97,7 +107,7 @@ public class RecipeBookTests
         var rig = SceneRig.Start(progress: s =>
         {
             s.TryUnlockRecipe(new() { "choco" }, true);   // page 1
-            s.TryUnlockRecipe(new() { "banana" }, true);  // banana_smile, page 2
+            s.TryUnlockRecipe(new() { "banana" }, true);  // banana_smile, page 3
         });
         var b = rig.Book;
         var sys = b.RecipeSys!;
@@ -107,7 +117,7 @@ public class RecipeBookTests
 
         // It opens on the newest (banana_smile's page); choco_dream's page is never turned to.
         Open(rig);
-        Assert.Equal(1, b.CurrentPage);
+        Assert.Equal(2, b.CurrentPage);
         rig.Tap(b.btnClose!);
         rig.Step(4);
         Assert.Equal(1, hidden);
@@ -118,6 +128,7 @@ public class RecipeBookTests
 
         Open(rig);
         Assert.False(Shown(b).Single(r => r.Model!.Id == "banana_smile").txtNew!.Object.ActiveSelf);
+        b.Prev();
         b.Prev();
         Assert.True(Shown(b).Single(r => r.Model!.Id == "choco_dream").txtNew!.Object.ActiveSelf);
         Close(rig);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kivo;
 using Kivo.Core;
+using Kivo.UI;
 using Platform;
 using Platform.Hosting;
 using Platform.Services;
@@ -172,22 +173,65 @@ public class PromoTests
         Assert.True(passed < openings / 1000, $"{passed} of {openings} random openings got through");
     }
 
-    private sealed class NoBrowser : IBrowser { public bool Open(string url) => false; }
-
     [Fact]
-    public void When_no_browser_opens_the_page_the_panel_says_so_with_the_address()
+    public void When_the_browser_does_not_open_the_page_a_panel_of_its_own_shows_the_address()
     {
         var (host, gate) = StartGate();
-        host.Browser = new NoBrowser();
+        host.RecordingBrowser.Fails = true;
         gate.Open("https://tarvik.example/privacy");
         host.Step();
         TypeNumber(host, gate, gate.Answer);
         host.Step();
-        Assert.True(gate.IsOpen);
-        Assert.True(host.DrewText("The page could not be opened here. Its address: https://tarvik.example/privacy"));
-        Assert.False(gate.Object.Find("Panel/Pad")!.ActiveInHierarchy);
-        host.TapObject(gate.Object.Find("Panel/Close")!);
+        Assert.True(gate.IsShowingFailure);
+        Assert.False(gate.Object.Find("Panel")!.ActiveInHierarchy); // not the asking panel, with its "Ask a grown-up"
+        Assert.False(host.DrewText("Ask a grown-up"));
+        Assert.True(host.DrewText("The page did not open"));
+        Assert.True(host.DrewText("https://tarvik.example/privacy"));
+        var address = gate.Object.Find("LinkFailed/Address")!.GetComponent<TextLabel>()!;
+        Assert.True(address.FontSize >= 48, "the address is large enough to copy by eye");
+        // one close key: the asking panel's is hidden with it
+        var closes = host.FindAll<KTappableUI>().Where(t => t.Object.Name == "Close" && t.Object.ActiveInHierarchy).ToList();
+        Assert.Single(closes);
+        host.TapObject(closes[0].Object);
         Assert.False(gate.IsOpen);
+        // and the next opening asks again, on the asking panel
+        host.RecordingBrowser.Fails = false;
+        gate.Open("https://tarvik.example/privacy");
+        host.Step();
+        Assert.True(gate.Object.Find("Panel")!.ActiveInHierarchy);
+        Assert.False(gate.IsShowingFailure);
+    }
+
+    [Fact]
+    public void A_page_that_opens_shows_no_panel()
+    {
+        var (host, gate) = StartGate();
+        gate.Open("https://tarvik.example/privacy");
+        host.Step();
+        TypeNumber(host, gate, gate.Answer);
+        host.Step();
+        Assert.False(gate.IsOpen);
+    }
+
+    [Fact]
+    public void The_keyboard_types_on_the_pad_and_Backspace_takes_a_digit_back()
+    {
+        var (host, gate) = StartGate();
+        gate.Open("https://tarvik.example/privacy");
+        host.Step();
+        var answer = gate.Answer.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        host.TypeText("x" + answer[..2] + "9");
+        host.Step();
+        Assert.Equal(answer[..2] + "9", gate.Typed);
+        host.PressTextKey(TextKey.Backspace);
+        host.Step();
+        Assert.Equal(answer[..2], gate.Typed);
+        Assert.True(host.DrewText($"{answer[0]} {answer[1]} _ _"));
+        host.TypeText(answer[2..]);
+        host.Step();
+        Assert.False(gate.IsOpen);
+        Assert.Equal(new[] { "https://tarvik.example/privacy" }, host.RecordingBrowser.Opened);
+        Assert.Null(host.TextFocus); // the keyboard is given back
     }
 
     public static TheoryData<string, int, string> Numbers => new()

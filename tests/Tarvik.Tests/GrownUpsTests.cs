@@ -170,6 +170,118 @@ public class GrownUpsTests
         Assert.Equal(key == TextKey.Enter, host.Log.Lines.Any(l => l.Contains("not kept", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void An_empty_Enter_keeps_the_old_address_and_only_Switch_off_removes_it()
+    {
+        var host = Launch(TestGame.NewDataDir());
+        host.Preferences.Set(TarvikOptions.PromoPref, Old);
+        OpenPage(host);
+        var field = Retype(host, "");
+        host.PressTextKey(TextKey.Enter);
+        host.Step();
+        Assert.Equal(Old, host.Preferences.Get(TarvikOptions.PromoPref));
+        Assert.True(host.DrewText("Nothing typed: the address stays as it was. \"Switch off\" removes it."));
+        Assert.Equal(Old, field.Text);
+        Tap(host, "PromoOff", 0.2f);
+        Assert.Equal("", host.Preferences.Get(TarvikOptions.PromoPref));
+    }
+
+    [Fact]
+    public void An_address_too_long_for_the_box_is_said_to_be_cut_and_is_not_kept()
+    {
+        var host = Launch(TestGame.NewDataDir());
+        host.Preferences.Set(TarvikOptions.PromoPref, Old);
+        OpenPage(host);
+        var longOne = "https://promo.example/" + new string('a', 470) + ".json"; // 499 characters
+        host.Clipboard = new FixedClipboard(longOne);
+        var field = Retype(host, "");
+        host.PressTextKey(TextKey.Paste);
+        host.Step();
+        Assert.True(field.IsCut);
+        const string tooLong = "Too long: an address can have at most 200 characters. Not kept.";
+        Assert.True(host.DrewText(tooLong), "said at once, while typing");
+        host.PressTextKey(TextKey.Enter);
+        host.Step();
+        Assert.True(field.IsTyping, "the box stays open to be put right");
+        Assert.True(host.DrewText(tooLong));
+        Assert.Equal(Old, host.Preferences.Get(TarvikOptions.PromoPref));
+        // Ctrl+A and a new address replace it all; this one is kept
+        host.PressTextKey(TextKey.SelectAll);
+        host.Step();
+        Assert.True(field.IsAllSelected);
+        host.TypeText("https://promo.example/short.json");
+        host.PressTextKey(TextKey.Enter);
+        host.Step();
+        Assert.Equal("https://promo.example/short.json", host.Preferences.Get(TarvikOptions.PromoPref));
+    }
+
+    [Fact]
+    public void Select_all_then_Backspace_empties_the_box()
+    {
+        var host = Launch(TestGame.NewDataDir());
+        host.Preferences.Set(TarvikOptions.PromoPref, Old);
+        OpenPage(host);
+        var field = Page(host).FindDeep("Promo")!.GetComponent<PeloTextField>()!;
+        host.TapObject(field.Object);
+        host.PressTextKey(TextKey.SelectAll);
+        host.PressTextKey(TextKey.Backspace);
+        host.Step();
+        Assert.Equal("", field.Text);
+        Assert.False(field.IsAllSelected);
+    }
+
+    private sealed class FixedClipboard(string text) : IClipboard { public string? GetText() => text; }
+
+    public static TheoryData<string> Languages => new() { "en", "id", "es", "fr", "de", "pt", "it", "nl" };
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_privacy_note_says_what_is_kept_and_which_address_is_asked_in_every_language(string lang)
+    {
+        var host = Launch(TestGame.NewDataDir());
+        var locale = host.FindFirst<KLocaleSystem>(true)!;
+        locale.SelectedLang.Next(lang);
+        string T(string k) => locale.GetText(k)!;
+        const string address = "https://promo.example/games.json";
+        var none = PKBMenuPrivacy.Compose(T, new PKBMenuPrivacy.Facts(false, null, null));
+        var asking = PKBMenuPrivacy.Compose(T, new PKBMenuPrivacy.Facts(true, address, null));
+        var next = PKBMenuPrivacy.Compose(T, new PKBMenuPrivacy.Facts(true, null, address));
+        var stopping = PKBMenuPrivacy.Compose(T, new PKBMenuPrivacy.Facts(true, address, ""));
+        foreach (var note in new[] { none, asking, next, stopping }) Assert.DoesNotContain("{", note);
+        Assert.DoesNotContain(address, none);
+        Assert.Contains(address, asking);
+        Assert.Contains(address, next);
+        Assert.Contains(T("privacy_net_none"), none);
+        Assert.Contains(T("privacy_keeps_grownups"), asking);
+        Assert.Contains(T("privacy_net_next_none"), stopping);
+        Assert.All(new[] { asking, next, stopping }, n => Assert.NotEqual(none, n));
+    }
+
+    [Fact]
+    public void The_privacy_note_follows_the_state_of_the_game()
+    {
+        var dir = TestGame.NewDataDir();
+        var host = Launch(dir);
+        Tap(host, "Ok");
+        Tap(host, "BtnSettings");
+        Tap(host, "Link2");
+        var note = host.FindObject("Privacy")!.FindDeep("Note")!.GetComponent<TextLabel>()!.Text;
+        Assert.Contains("sends nothing over the internet", note);
+        Assert.DoesNotContain("grown-ups", note);
+        host.PressBack();
+        host.RunSeconds(0.5f);
+        host.Preferences.Set(TarvikOptions.PromoPref, "https://promo.example/games.json");
+        host.Quit();
+
+        var again = Launch(dir);
+        Tap(again, "BtnSettings");
+        Tap(again, "Link2");
+        note = again.FindObject("Privacy")!.FindDeep("Note")!.GetComponent<TextLabel>()!.Text;
+        Assert.Contains("It asks one address for promotions, and nothing else: https://promo.example/games.json", note);
+        Assert.Contains("what is set on the grown-ups' page", note);
+        Assert.DoesNotContain("sends nothing over the internet", note);
+    }
+
     [Theory]
     [InlineData("0.4", 0.4f)]
     [InlineData("7", 1f)]

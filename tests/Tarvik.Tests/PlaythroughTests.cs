@@ -177,7 +177,7 @@ public class PlaythroughTests
         Tap(host, "Canvas/Settings/Panel/Link2"); // Privacy
         Assert.True(Showing(host, "Canvas/Privacy"));
         var locale = KEngine.Instance!.GetSystem<KLocaleSystem>(true)!;
-        Assert.True(host.DrewText(locale.GetText("privacy_note")!));
+        Assert.True(host.DrewText(PKBMenuPrivacy.Compose(k => locale.GetText(k)!, new PKBMenuPrivacy.Facts(false, null, null))));
         Tap(host, "Canvas/Privacy/Panel/Web");
         var gate = host.At("Canvas/ParentalGate").GetComponent<Pelo.PeloParentalGate>()!;
         Assert.True(gate.IsOpen);

@@ -281,9 +281,9 @@ public class RecipeCardTests
     /// <summary>Found recipes as the "recipes" file lists them (in the order found); the page the book opens on.</summary>
     [Theory]
     [InlineData(new string[0], 0)]
-    [InlineData(new[] { "choco_dream", "peanut_crunch" }, 2)] // the newest is the 14th recipe: page 3 of five a page
-    [InlineData(new[] { "peanut_crunch", "banana_smile" }, 1)]
-    [InlineData(new[] { "jungle_party" }, 1)] // nothing on the first page: never a page of "???"
+    [InlineData(new[] { "choco_dream", "peanut_crunch" }, 3)] // the newest is the 14th recipe: page 4 of four a page
+    [InlineData(new[] { "peanut_crunch", "banana_smile" }, 2)]
+    [InlineData(new[] { "jungle_party" }, 2)] // nothing on the first page: never a page of "???"
     public void The_book_opens_on_the_page_of_the_newest_found_recipe(string[] found, int page)
     {
         var dir = TestGame.NewDataDir();

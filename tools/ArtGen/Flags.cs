@@ -7,7 +7,7 @@ static class Flags
 {
     static readonly SKColor FRed = new(0xE0, 0x3A, 0x3E), FWhite = new(0xFF, 0xFF, 0xFF), FBlue = new(0x1F, 0x4E, 0xA8),
         FNavy = new(0x1A, 0x2F, 0x7A), FGreen = new(0x1E, 0x96, 0x4B), FGold = new(0xFF, 0xCC, 0x2E), FBlack = new(0x2A, 0x24, 0x24),
-        FEsRed = new(0xD2, 0x2B, 0x2B), FEsYel = new(0xFF, 0xC4, 0x00), FPtGreen = new(0x14, 0x7A, 0x3C), FNlRed = new(0xC8, 0x2B, 0x36), FNlBlue = new(0x25, 0x4A, 0x9A);
+        FEsRed = new(0xD2, 0x2B, 0x2B), FEsYel = new(0xFF, 0xC4, 0x00), FBrGreen = new(0x1F, 0x9A, 0x4A), FBrYellow = new(0xFF, 0xD4, 0x1F), FBrBlue = new(0x1E, 0x3F, 0x8C), FNlRed = new(0xC8, 0x2B, 0x36), FNlBlue = new(0x25, 0x4A, 0x9A);
 
     public static readonly (string, Action<SKCanvas, SKRect>)[] All =
     {
@@ -32,15 +32,25 @@ static class Flags
         }),
         ("fr", (c, r) => VBands(c, r, FBlue, FWhite, FRed)),
         ("de", (c, r) => HBands(c, r, FBlack, FRed, FGold)),
+        // Portuguese as written in Brazil, under Brazil's flag: a yellow rhombus on green, the blue globe and its band.
         ("pt", (c, r) =>
         {
-            Fill(c, r, FRed);
-            using var g = D.P(FPtGreen);
-            c.DrawRect(r.Left, r.Top, r.Width * 0.4f, r.Height, g);
-            using var ring = D.Stroke(FGold, r.Height * 0.07f);
-            c.DrawCircle(r.Left + r.Width * 0.4f, r.MidY, r.Height * 0.2f, ring);
-            using var sh = D.RRect(r.Left + r.Width * 0.4f - r.Height * 0.11f, r.MidY - r.Height * 0.13f, r.Height * 0.22f, r.Height * 0.26f, r.Height * 0.08f);
-            using var wp = D.P(FWhite); c.DrawPath(sh, wp);
+            Fill(c, r, FBrGreen);
+            using var rhombus = new SKPath();
+            float mx = r.Width * 0.085f, my = r.Height * 0.12f;
+            rhombus.MoveTo(r.Left + mx, r.MidY); rhombus.LineTo(r.MidX, r.Top + my);
+            rhombus.LineTo(r.Right - mx, r.MidY); rhombus.LineTo(r.MidX, r.Bottom - my); rhombus.Close();
+            using var y = D.P(FBrYellow); c.DrawPath(rhombus, y);
+            float g = r.Height * 0.27f;
+            using var globe = D.P(FBrBlue); c.DrawCircle(r.MidX, r.MidY, g, globe);
+            c.Save();
+            using var clip = new SKPath(); clip.AddCircle(r.MidX, r.MidY, g); c.ClipPath(clip, antialias: true);
+            using var band = D.Stroke(FWhite, g * 0.22f); band.StrokeCap = SKStrokeCap.Butt;
+            using var arc = new SKPath();
+            arc.MoveTo(r.MidX - g * 1.1f, r.MidY - g * 0.05f);
+            arc.QuadTo(r.MidX, r.MidY - g * 0.55f, r.MidX + g * 1.1f, r.MidY + g * 0.35f);
+            c.DrawPath(arc, band);
+            c.Restore();
         }),
         ("it", (c, r) => VBands(c, r, FGreen, FWhite, FRed)),
         ("nl", (c, r) => HBands(c, r, FNlRed, FWhite, FNlBlue)),

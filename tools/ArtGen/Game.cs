@@ -20,14 +20,14 @@ static class Game
         Art.Save("game/btn_yes", 180, 180, c => Ui.RoundButton(c, 180, Pal.Green, (cc, x, y, r) => Ui.Tick(cc, x, y, r)));
         Art.Save("game/btn_no", 180, 180, c => Ui.RoundButton(c, 180, Pal.Red, (cc, x, y, r) => Ui.Cross(cc, x, y, r)));
         Art.Save("game/book_panel", 1500, 980, BookPanel, "two pages: left page 130..730, right page 770..1370, x; rows from y 200");
-        Art.Save("game/book_row", 600, 130, c =>
+        Art.Save("game/book_row", 600, 170, c =>
         {
-            using var row = D.RRect(6, 6, 588, 110, 30);
+            using var row = D.RRect(6, 6, 588, 150, 30);
             D.Shape(c, row, Pal.White, 4, Gloss.None, 5, Pal.Dark(Pal.Cream, 0.35f), 0.05f);
-            // three soft slots for ingredient icons on the right
+            // three soft slots for ingredient icons under the name, each caption below its slot
             using var slot = D.P(Pal.A(Pal.Dark(Pal.Cream, 0.2f), 0.55f));
-            for (int i = 0; i < 3; i++) c.DrawCircle(360 + i * 76, 61, 32, slot);
-        }, "name at the left 30..300; icon slots centred at x 360, 436, 512, y 61");
+            for (int i = 0; i < 3; i++) c.DrawCircle(110 + i * 190, 81, 30, slot);
+        }, "name along the top (y 8..62); icon slots centred at x 110, 300, 490, y 81; captions below them");
         Art.Save("game/book_question", 110, 110, c =>
         {
             using var b = D.Circle(55, 52, 44);
@@ -40,14 +40,15 @@ static class Game
             D.Shape(c, b, Pal.Green, 5, Gloss.Band, 4);
             Ui.Tick(c, 42, 41, 22);
         });
-        Art.Save("game/book_new", 140, 140, c =>
+        Art.Save("game/book_new", 170, 60, c =>
         {
-            using var b = D.Burst(70, 68, 62, 50, 14);
-            D.Shape(c, b, Pal.Red, 5, Gloss.Band, 5);
-            using var inner = D.Stroke(Pal.A(Pal.White, 0.8f), 4);
+            using var b = D.RRect(5, 4, 160, 48, 24);
+            D.Shape(c, b, Pal.Red, 4, Gloss.Band, 4);
+            using var inner = D.Stroke(Pal.A(Pal.White, 0.8f), 3);
             inner.PathEffect = SKPathEffect.CreateDash(new[] { 8f, 7f }, 0);
-            c.DrawCircle(70, 68, 40, inner);
-        }, "the game writes \"new\" on it");
+            using var line = D.RRect(12, 10, 146, 36, 18);
+            c.DrawPath(line, inner);
+        }, "a tag; the game writes \"new\" on it");
         Art.Save("game/book_next_box", 640, 180, c =>
         {
             using var box = D.RRect(8, 8, 624, 156, 40);

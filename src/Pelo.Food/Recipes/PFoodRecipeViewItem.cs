@@ -22,7 +22,8 @@ public class PFoodRecipeViewItem : Component
                 img.SetNativeSize();
                 if (img.Rect is { } r) r.SetMaxSize(maxSize);
             }
-            if (txt != null) txt.Text = (title ?? "").ToUpperInvariant();
+            // Captions as written: capitals are far wider, and run together under narrow slots.
+            if (txt != null) txt.Text = title ?? "";
         }
 
         public void Show(bool flag)

@@ -66,6 +66,10 @@ public static class PFoodUIBuilder
         view.btnClose = close;
         view.book = book.Rect;
         view.locPaging = "recipe_page";
+        // Four rows of the two-line layout fill the left page from under its top edge.
+        view.maxItemPerPage = 4;
+        view.itemStartY = 228f;
+        view.itemSpacing = 4f;
         return view;
     }
 
@@ -83,34 +87,40 @@ public static class PFoodUIBuilder
         return nf;
     }
 
-    /// <summary>The row template (outside the scene, cloned by the book): up to three ingredient slots.</summary>
+    /// <summary>The row template (outside the scene, cloned by the book): the name across the top, under it up to
+    /// three ingredient slots, each with its caption below it on up to two lines, readable in every language.</summary>
     private static PFoodRecipeViewItem BuildRow(PeloLayout k, PFoodUIPictures pics)
     {
         var o = SceneObject.CreateTemplate("RecipeRow", k.Host);
-        o.AddComponent<UIRect>().Place(PeloAnchor.Centre, new Vector2(600, 130));
+        o.AddComponent<UIRect>().Place(PeloAnchor.Centre, new Vector2(600, RowHeight));
         k.Paint(o, k.Pic(pics.BookRow));
         var row = o.AddComponent<PFoodRecipeViewItem>();
-        row.maxItemSize = 62f;
-        row.imgTick = k.Image("Tick", o, pics.BookTick, PeloPlace.Centre(-250, 0, 54, 54));
+        row.maxItemSize = 56f;
+        row.imgTick = k.Image("Tick", o, pics.BookTick, PeloPlace.Centre(-258, 55, 46, 46));
         // Over the tick: a kept card says the recipe is found just as well. Inside the row's rim.
-        row.maxCardSize = 88f;
-        row.imgCard = k.Image("Card", o, null, PeloPlace.Centre(-250, 0, 72, 88), hits: false);
+        row.maxCardSize = 64f;
+        row.imgCard = k.Image("Card", o, null, PeloPlace.Centre(-258, 50, 52, 64), hits: false);
         row.imgCard.Object.SetActive(false);
-        // Clear of the card (up to 88 tall, about 72 across) on its left and of the first slot on its right.
-        row.txtTitle = k.Text("Title", o, "", PeloPlace.Centre(-91, 0, 222, 110), new PeloTextStyle(30).Left);
-        // On the row picture's three round slots (x 360, 436, 512, y 61 of 600×130); captions under them, inside the row.
+        // The name's line, clear of the tick on its left and of the new badge on its right.
+        row.txtTitle = k.Text("Title", o, "", PeloPlace.Centre(-43, 55, 350, 46), new PeloTextStyle(30).Left);
+        // On the row picture's three round slots (x 110, 300, 490, y 83 of 600×170); each caption under its slot.
         for (int i = 0; i < 3; i++)
         {
-            var slot = k.Rect("Icon" + i, o, PeloPlace.Centre(60 + i * 76, 6, 64, 64));
-            var img = k.Image("Img", slot.Object, null, PeloPlace.Centre(0, 0, 62, 62));
-            var txt = k.Text("Label" + i, o, "", PeloPlace.Centre(60 + i * 76, -39, 76, 22), new PeloTextStyle(18));
+            float x = -190 + i * 190;
+            var slot = k.Rect("Icon" + i, o, PeloPlace.Centre(x, 4, 56, 56));
+            var img = k.Image("Img", slot.Object, null, PeloPlace.Centre(0, 0, 56, 56));
+            // From the top of its box, so a one-line caption sits right under its icon.
+            var txt = k.Text("Label" + i, o, "", PeloPlace.Centre(x, -54, 184, 56), new PeloTextStyle(24, TextAlign.Top));
             row.icons.Add(new PFoodRecipeViewItem.IconView { img = img, txt = txt });
         }
-        // The word gets the burst's solid middle, so a long one ("Nouveau !") shrinks to stay on the red.
-        row.imgNew = k.Image("New", o, pics.BookNew, PeloPlace.Centre(280, 44, 96, 96));
-        row.txtNew = k.LocText("Text", row.imgNew.Object, "new_badge", PeloPlace.Centre(0, 0, 70, 40), new PeloTextStyle(22) { Color = Color.White });
+        // A tag on the row's top edge, wide enough for the longest word ("Nouveau !").
+        row.imgNew = k.Image("New", o, pics.BookNew, PeloPlace.Centre(214, 84, 160, 52));
+        row.txtNew = k.LocText("Text", row.imgNew.Object, "new_badge", PeloPlace.Centre(0, 1, 136, 38), new PeloTextStyle(24) { Color = Color.White });
         return row;
     }
+
+    /// <summary>Height of a book row; four rows and their gaps fill the left page.</summary>
+    public const float RowHeight = 170f;
 
     // ---------------------------------------------------------------- notification box
 

@@ -1,13 +1,19 @@
 namespace Pelo;
 
-/// <summary>Whole numbers from 1 to 9999 written out in words, in each of the game's languages; English for any
+/// <summary>Whole numbers from 0 to 9999 written out in words, in each of the game's languages; English for any
 /// other. Long compounds get a space after the thousands so the line can wrap where a reader expects it.</summary>
 public static class NumberWords
 {
     public static string Say(int n, string? lang)
     {
-        if (n < 1 || n > 9999) throw new ArgumentOutOfRangeException(nameof(n), n, "1 to 9999");
-        return (lang ?? "en").ToLowerInvariant() switch
+        if (n < 0 || n > 9999) throw new ArgumentOutOfRangeException(nameof(n), n, "0 to 9999");
+        var code = (lang ?? "en").ToLowerInvariant();
+        if (n == 0) return code switch
+        {
+            "de" => DeSmall[0], "fr" => FrSmall[0], "es" => EsSmall[0], "it" => ItSmall[0], "nl" => NlSmall[0],
+            "pt" => PtSmall[0], "id" => IdSmall[0], _ => EnSmall[0],
+        };
+        return code switch
         {
             "de" => German(n),
             "fr" => French(n),
@@ -104,8 +110,12 @@ public static class NumberWords
             if (u is 1 or 8) tens = tens[..^1];
             rest = tens + (u == 0 ? "" : u == 3 ? "tré" : ItSmall[u]);
         }
-        if (r == 3 && (h > 0 || th > 0)) rest = "tré";
-        string hundreds = (h == 0 ? "" : h == 1 ? "cento" : ItSmall[h] + "cento") + rest;
+        // A "tre" joined onto a hundred takes the accent too (centotré); after "mille " it stands alone.
+        if (r == 3 && h > 0) rest = "tré";
+        // "cento" drops its vowel before "otto" and "ottanta": centotto, trecentottantuno.
+        string cento = h == 0 ? "" : h == 1 ? "cento" : ItSmall[h] + "cento";
+        if (cento.Length > 0 && rest.StartsWith("ott", StringComparison.Ordinal)) cento = cento[..^1];
+        string hundreds = cento + rest;
         return Join(th == 0 ? "" : th == 1 ? "mille" : ItSmall[th] + "mila", hundreds);
     }
 
@@ -116,6 +126,7 @@ public static class NumberWords
 
     private static string Dutch(int n)
     {
+        if (n == 1) return "één"; // alone, the number is written with accents, apart from the article "een"
         int th = n / 1000, h = n / 100 % 10, r = n % 100;
         string rest = "";
         if (r > 0 && r < 20) rest = NlSmall[r];

@@ -6,10 +6,12 @@ using Platform.Hosting;
 namespace Pelo;
 
 /// <summary>Builds the parental gate panel under a canvas: a dimming backdrop that takes every press, the panel with
-/// title, line, the number in words and what has been typed, a number pad of two rows and a close key. It starts hidden.</summary>
+/// title, line, the number in words and what has been typed, a number pad of two rows and a close key; beside it the
+/// panel for a link that did not open. It starts hidden.</summary>
 public static class PeloGateBuilder
 {
-    public sealed record GatePictures(string Panel, string Key, string Close)
+    /// <param name="Message">the panel that says a link did not open (no padlock: the grown-up has passed)</param>
+    public sealed record GatePictures(string Panel, string Key, string Close, string Message = "menu/settings_panel")
     {
         public static readonly GatePictures Default = new("menu/gate_panel", "menu/gate_key", "menu/btn_close");
     }
@@ -27,7 +29,9 @@ public static class PeloGateBuilder
         // The padlock sits on the panel's top edge: the title starts below it.
         var title = k.Text("Title", panel, "", PeloPlace.Centre(0, 196, 600, 70), new PeloTextStyle(52));
         var info = k.Text("Info", panel, "", PeloPlace.Centre(0, 140, 820, 50), new PeloTextStyle(30));
-        var question = k.Text("Question", panel, "", PeloPlace.Centre(0, 64, 840, 100), new PeloTextStyle(40));
+        // One line, shrinking for the longest numbers, rather than a last word alone on a second line.
+        var question = k.Text("Question", panel, "", PeloPlace.Centre(0, 64, 880, 100), new PeloTextStyle(40));
+        question.wrap = false;
 
         var pad = k.Fill("Pad", panel).Object;
         var entry = k.Text("Entry", pad, "", PeloPlace.Centre(0, -22, 500, 60), new PeloTextStyle(52));
@@ -48,8 +52,23 @@ public static class PeloGateBuilder
 
         var btnClose = k.Button("Close", panel, pics.Close, PeloPlace.At(PeloAnchor.TopRight, -30, -30, 120, 120));
 
+        // A link that did not open: a panel of its own, wide enough to cover the panel it was opened from (close
+        // key included), with the address large enough to copy by eye.
+        var failed = k.Image("LinkFailed", root, pics.Message, PeloPlace.Centre(0, 10, 1180, 830)).Object;
+        var failedTitle = k.Text("Title", failed, "", PeloPlace.Centre(0, 290, 900, 90), new PeloTextStyle(56));
+        var failedInfo = k.Text("Info", failed, "", PeloPlace.Centre(0, 175, 1000, 110), new PeloTextStyle(38));
+        var failedAddress = k.Text("Address", failed, "", PeloPlace.Centre(0, -60, 1040, 330), new PeloTextStyle(50));
+        var failedClose = k.Button("Close", failed, pics.Close, PeloPlace.At(PeloAnchor.TopRight, -45, -45, 120, 120));
+        failed.SetActive(false);
+
         var gate = root.AddComponent<PeloParentalGate>(g =>
         {
+            g.askRoot = panel;
+            g.failedRoot = failed;
+            g.txtFailedTitle = failedTitle;
+            g.txtFailedInfo = failedInfo;
+            g.txtFailedAddress = failedAddress;
+            g.btnFailedClose = failedClose;
             g.canvasGroup = group;
             g.txtTitle = title;
             g.txtInfo = info;

@@ -10,8 +10,10 @@ namespace Pelo;
 /// ("four thousand three hundred and twelve") and types it on the number pad. The number is new at every opening
 /// and after every wrong answer, and <see cref="maxWrong"/> wrong answers close the panel. With four digits and two
 /// tries, random tapping gets through about once in 4,500 openings; a child cannot learn the answer either.
+/// While it asks it holds the keyboard: the digit keys type, Backspace takes the last digit back, Escape closes.
+/// When the browser then does not open the page, a panel of its own says so and shows the address to copy.
 /// </summary>
-public sealed class PeloParentalGate : Component
+public sealed class PeloParentalGate : Component, ITextTarget
 {
     public UIGroup? canvasGroup;
     public TextLabel? txtTitle;
@@ -24,11 +26,19 @@ public sealed class PeloParentalGate : Component
     public KTappableUI? btnClose;
     /// <summary>The pad and the question, hidden when only a message is left to show.</summary>
     public SceneObject? padRoot;
+    /// <summary>The asking panel, and the panel shown instead when a link did not open.</summary>
+    public SceneObject? askRoot;
+    public SceneObject? failedRoot;
+    public TextLabel? txtFailedTitle;
+    public TextLabel? txtFailedInfo;
+    public TextLabel? txtFailedAddress;
+    public KTappableUI? btnFailedClose;
+    public string locFailedTitle = "link_failed_title";
+    public string locFailedInfo = "link_failed_info";
     public string locTitle = "gate_title";
     public string locInfo = "gate_info";
     public string locQuestion = "gate_question";
     public string locWrong = "gate_wrong";
-    public string locNoBrowser = "gate_no_browser";
     public int digits = 4;
     public int maxWrong = 2;
 
@@ -39,6 +49,10 @@ public sealed class PeloParentalGate : Component
     private string _typed = "";
 
     public bool IsOpen => Object.ActiveSelf;
+    /// <summary>The panel that says a link did not open is up.</summary>
+    public bool IsShowingFailure => IsOpen && failedRoot is { ActiveSelf: true };
+    /// <summary>The address shown on that panel.</summary>
+    public string FailedUrl { get; private set; } = "";
     public int Answer { get; private set; }
     public string Typed => _typed;
 
@@ -62,13 +76,19 @@ public sealed class PeloParentalGate : Component
                 btnClose.AddScaleListener(0.95f, 1f);
                 btnClose.OnEndInside += _ => Close();
             }
+            if (btnFailedClose != null)
+            {
+                btnFailedClose.InitTappable(null);
+                btnFailedClose.AddScaleListener(0.95f, 1f);
+                btnFailedClose.OnEndInside += _ => Close();
+            }
         }
         Object.SetActive(false);
         return this;
     }
 
-    /// <summary>Opens <paramref name="url"/> in the browser once a grown-up has answered; when no browser can,
-    /// the panel stays up and says so, with the address to type elsewhere.</summary>
+    /// <summary>Opens <paramref name="url"/> in the browser once a grown-up has answered; when the browser does not
+    /// say it opened the page, a panel says so, with the address to type elsewhere.</summary>
     public void Open(string? url)
     {
         if (string.IsNullOrWhiteSpace(url))
@@ -76,11 +96,10 @@ public sealed class PeloParentalGate : Component
             Host.Log.Warning("parental gate: no address to open");
             return;
         }
-        Ask(() =>
+        Ask(() => Host.Browser.Open(url, opened =>
         {
-            if (Host.Browser.Open(url)) return;
-            ShowMessage(Format(locNoBrowser, "The page could not be opened here. Its address: {0}", url));
-        });
+            if (!opened && !IsDestroyed) ShowFailure(url);
+        }));
     }
 
     public void Ask(Action onPass)
@@ -91,12 +110,15 @@ public sealed class PeloParentalGate : Component
         _wrong = 0;
         SetText(txtTitle, locTitle, "Ask a grown-up");
         SetText(txtInfo, locInfo, "Type this number with the keys:");
+        askRoot?.SetActive(true);
+        failedRoot?.SetActive(false);
         padRoot?.SetActive(true);
         txtQuestion?.Object.SetActive(true);
         NewNumber();
         if (canvasGroup != null) canvasGroup.Alpha = 1f;
         Object.SetActive(true);
         Object.SetAsLastSibling();
+        Host.TakeTextFocus(this);
     }
 
     /// <summary>Closes without opening anything (the close key, or Escape from the window).</summary>
@@ -104,7 +126,27 @@ public sealed class PeloParentalGate : Component
     {
         _onPass = null;
         Object.SetActive(false);
+        Host.ReleaseTextFocus(this);
     }
+
+    protected override void OnRemoved() => Host.ReleaseTextFocus(this);
+
+    /// <summary>Digits typed on the keyboard go where the pad's keys go; everything else is left out.</summary>
+    public void OnTextTyped(string text)
+    {
+        foreach (var c in text)
+            if (c is >= '0' and <= '9') Press(c - '0');
+    }
+
+    public void OnTextKey(TextKey key)
+    {
+        if (key == TextKey.Escape) { Close(); return; }
+        if (key != TextKey.Backspace || !IsOpen || _onPass == null || _typed.Length == 0) return;
+        _typed = _typed[..^1];
+        ShowEntry();
+    }
+
+    public void OnTextFocusLost() { }
 
     /// <summary>The grown-up typed <paramref name="digit"/>; the answer is checked once it has all its digits.</summary>
     public void Press(int digit)
@@ -125,16 +167,21 @@ public sealed class PeloParentalGate : Component
         NewNumber();
     }
 
-    /// <summary>Leaves only a message (and the close key) on the panel.</summary>
-    private void ShowMessage(string text)
+    /// <summary>The panel made for a link that did not open: its own title, the address in large letters to copy
+    /// by eye, and one close key.</summary>
+    private void ShowFailure(string url)
     {
         _onPass = null;
-        if (txtInfo != null) txtInfo.Text = text;
-        padRoot?.SetActive(false);
-        txtQuestion?.Object.SetActive(false);
-        if (txtEntry != null) txtEntry.Text = "";
+        FailedUrl = url;
+        askRoot?.SetActive(false);
+        failedRoot?.SetActive(true);
+        SetText(txtFailedTitle, locFailedTitle, "The page did not open");
+        SetText(txtFailedInfo, locFailedInfo, "Type this address into a web browser:");
+        if (txtFailedAddress != null) txtFailedAddress.Text = url;
+        if (canvasGroup != null) canvasGroup.Alpha = 1f;
         Object.SetActive(true);
         Object.SetAsLastSibling();
+        Host.TakeTextFocus(this); // Escape closes it
     }
 
     private void NewNumber()

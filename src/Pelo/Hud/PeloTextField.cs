@@ -5,8 +5,10 @@ namespace Pelo;
 
 /// <summary>
 /// A one-line text field: a tap takes the keyboard, typed characters go in (control characters never do, and
-/// never more than <see cref="maxLength"/>), Backspace deletes, Enter hands the text to <see cref="OnCommit"/>
-/// and Escape puts back what was there before. A text too long for the box shows its end, where the caret is.
+/// never more than <see cref="maxLength"/>: what is cut is told through <see cref="IsCut"/> and <see cref="OnCut"/>),
+/// Backspace deletes, select-all (Ctrl+A) marks the whole text so the next key replaces or clears it, Enter hands
+/// the text to <see cref="OnCommit"/> and Escape puts back what was there before. A text too long for the box
+/// shows its end, where the caret is.
 /// </summary>
 public sealed class PeloTextField : Component, IPointerClickHandler, ITextTarget, IUpdatable
 {
@@ -17,6 +19,8 @@ public sealed class PeloTextField : Component, IPointerClickHandler, ITextTarget
     public int maxLength = 200;
     public Color colorIdle = new(1f, 0.98f, 0.94f, 1f);
     public Color colorTyping = Color.White;
+    /// <summary>The box while the whole text is selected.</summary>
+    public Color colorSelected = new(0.74f, 0.86f, 1f, 1f);
     public Color colorText = PeloTheme.Ink;
     /// <summary>The placeholder is the ink, fainter.</summary>
     public float placeholderAlpha = 0.6f;
@@ -27,7 +31,7 @@ public sealed class PeloTextField : Component, IPointerClickHandler, ITextTarget
     private string _text = "";
     private string _before = "";
     private string _placeholder = "";
-    private bool _typing, _caretOn;
+    private bool _typing, _caretOn, _allSelected, _cut;
     private float _blink;
     private string _shown = "", _shownWithCaret = "|";
 
@@ -38,6 +42,13 @@ public sealed class PeloTextField : Component, IPointerClickHandler, ITextTarget
     public event Action<bool>? OnEditEnd;
 
     public bool IsTyping => _typing;
+    /// <summary>The whole text is selected: the next character replaces it, Backspace clears it.</summary>
+    public bool IsAllSelected => _allSelected;
+    /// <summary>Characters were left out of this typing because the text reached <see cref="maxLength"/>
+    /// (until the text is cleared or replaced).</summary>
+    public bool IsCut => _cut;
+    /// <summary>Raised when typed or pasted characters are left out for length.</summary>
+    public event Action? OnCut;
 
     /// <summary>The text; set from outside, it is also what Escape comes back to.</summary>
     public string Text
@@ -64,6 +75,8 @@ public sealed class PeloTextField : Component, IPointerClickHandler, ITextTarget
     {
         if (_typing || !Object.ActiveInHierarchy) return;
         _typing = true;
+        _allSelected = false;
+        _cut = false;
         _before = _text;
         Host.TakeTextFocus(this);
         RestartCaret();
@@ -81,17 +94,26 @@ public sealed class PeloTextField : Component, IPointerClickHandler, ITextTarget
     public void OnTextTyped(string text)
     {
         if (!_typing) return;
-        var sb = new StringBuilder(_text, maxLength);
+        bool replace = _allSelected;
+        var sb = new StringBuilder(replace ? "" : _text, maxLength);
         Span<char> utf16 = stackalloc char[2];
+        bool cut = false, any = false;
         foreach (var r in text.EnumerateRunes())
         {
             if (Rune.IsControl(r) || r == Rune.ReplacementChar) continue;
-            if (sb.Length + r.Utf16SequenceLength > maxLength) break;
+            any = true;
+            if (sb.Length + r.Utf16SequenceLength > maxLength) { cut = true; break; }
             sb.Append(utf16[..r.EncodeToUtf16(utf16)]);
         }
-        if (sb.Length == _text.Length) return;
+        if (!any) return;
+        if (replace) { _allSelected = false; _cut = false; }
         _text = sb.ToString();
         RestartCaret();
+        if (cut)
+        {
+            _cut = true;
+            OnCut?.Invoke();
+        }
     }
 
     public void OnTextKey(TextKey key)
@@ -99,9 +121,20 @@ public sealed class PeloTextField : Component, IPointerClickHandler, ITextTarget
         if (!_typing) return;
         switch (key)
         {
+            case TextKey.Backspace when _allSelected:
+                _text = "";
+                _allSelected = false;
+                _cut = false;
+                RestartCaret();
+                break;
             case TextKey.Backspace when _text.Length > 0:
                 int cut = _text.Length >= 2 && char.IsLowSurrogate(_text[^1]) && char.IsHighSurrogate(_text[^2]) ? 2 : 1;
                 _text = _text[..^cut];
+                if (_text.Length == 0) _cut = false;
+                RestartCaret();
+                break;
+            case TextKey.SelectAll when _text.Length > 0:
+                _allSelected = true;
                 RestartCaret();
                 break;
             case TextKey.Enter:
@@ -119,6 +152,7 @@ public sealed class PeloTextField : Component, IPointerClickHandler, ITextTarget
         if (!_typing) return;
         _text = _before;
         _typing = false; // the keyboard is already someone else's
+        _allSelected = false;
         Show();
         OnEditEnd?.Invoke(false);
     }
@@ -144,6 +178,7 @@ public sealed class PeloTextField : Component, IPointerClickHandler, ITextTarget
     private void EndEdit(bool kept)
     {
         _typing = false;
+        _allSelected = false;
         if (kept) _before = _text;
         Host.ReleaseTextFocus(this);
         Show();
@@ -169,7 +204,7 @@ public sealed class PeloTextField : Component, IPointerClickHandler, ITextTarget
             if (placeholder) c.A *= placeholderAlpha;
             txtValue.Color = c;
         }
-        if (imgBox != null) imgBox.Color = _typing ? colorTyping : colorIdle;
+        if (imgBox != null) imgBox.Color = _allSelected ? colorSelected : _typing ? colorTyping : colorIdle;
         Apply();
     }
 

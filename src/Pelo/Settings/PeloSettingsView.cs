@@ -89,6 +89,6 @@ public class PeloSettingsView : Component
     public void PrivacyPolicy()
     {
         if (openLink != null) openLink(urlPrivacyPolicy);
-        else Host.Browser.Open(urlPrivacyPolicy);
+        else Host.Browser.Open(urlPrivacyPolicy, _ => { }); // a failure is logged by the browser
     }
 }

@@ -42,8 +42,8 @@ public class GameHost
     /// <summary>Wiring faults: quiet in the shipped game, thrown on the test host.</summary>
     public Diagnostics Diagnostics { get; }
     public MainLoopQueue MainLoop { get; } = new();
-    public Storage Storage { get; }
-    public Preferences Preferences { get; }
+    public Storage Storage { get; private set; }
+    public Preferences Preferences { get; private set; }
     private IHttpClient? http;
     /// <summary>The HTTP client; the real one is only made when something first asks for it.</summary>
     public IHttpClient Http { get => http ??= new NetHttpClient(MainLoop); set => http = value; }
@@ -99,17 +99,18 @@ public class GameHost
         if (!string.IsNullOrEmpty(text)) MainLoop.Post(() => TextFocus?.OnTextTyped(text));
     }
 
-    /// <summary>Backspace, Enter, Escape or paste, delivered on the next frame to whoever holds the keyboard then;
+    /// <summary>Backspace, Enter, Escape, paste or select-all, delivered on the next frame to whoever holds the keyboard then;
     /// Escape with nobody typing means back.</summary>
     public void PressTextKey(TextKey key) => MainLoop.Post(key switch
     {
         TextKey.Escape => escape ??= () => { if (TextFocus is { } t) t.OnTextKey(TextKey.Escape); else BackPressed?.Invoke(); },
         TextKey.Paste => paste ??= () => { if (TextFocus is { } t && Clipboard.GetText() is { Length: > 0 } s) t.OnTextTyped(s); },
         TextKey.Enter => enter ??= () => TextFocus?.OnTextKey(TextKey.Enter),
+        TextKey.SelectAll => selectAll ??= () => TextFocus?.OnTextKey(TextKey.SelectAll),
         _ => backspace ??= () => TextFocus?.OnTextKey(TextKey.Backspace),
     });
 
-    private Action? escape, paste, enter, backspace;
+    private Action? escape, paste, enter, backspace, selectAll;
 
     /// <summary>The game is about to end (window closed, a signal, the frame limit): the last moment to write
     /// whatever is held unsaved. Each handler runs even when an earlier one fails.</summary>
@@ -184,10 +185,18 @@ public class GameHost
         Renderer = new SceneRenderer(this);
         AudioOut = options.Audio ?? new SilentAudioOutput();
         http = options.Http;
-        Browser = options.Browser ?? new SystemBrowser(Log);
+        Browser = options.Browser ?? new SystemBrowser(Log, MainLoop);
         PictureRenderer = options.PictureRenderer;
         PicturesPath = options.PicturesPath ?? UserFolders.Pictures();
         Resources.OnReleaseClip = c => AudioOut.Release(c);
+    }
+
+    /// <summary>Keeps saves and preferences in another folder from now on (the showcase plays in a folder of its
+    /// own and gives the player's back when it hands over). Nothing is copied or written by the move.</summary>
+    public void UseDataFolder(string path)
+    {
+        Storage = new Storage(path, Log);
+        Preferences = new Preferences(Storage, Log);
     }
 
     /// <summary>Makes this the host of the calling thread (several hosts may live in one test run).</summary>

@@ -34,14 +34,16 @@ public sealed class FakeHttp : IHttpClient
     }
 }
 
+/// <summary>Keeps the addresses asked for and answers at once; <see cref="Fails"/> plays an opener that fails.</summary>
 public sealed class RecordingBrowser : IBrowser
 {
     public List<string> Opened { get; } = new();
-    public bool Open(string url)
+    public bool Fails { get; set; }
+    public void Open(string url, Action<bool> onDone)
     {
-        if (!WebAddress.IsHttp(url, out var u)) return false;
+        if (!WebAddress.IsHttp(url, out var u)) { onDone(false); return; }
         Opened.Add(u.AbsoluteUri);
-        return true;
+        onDone(!Fails);
     }
 }
 

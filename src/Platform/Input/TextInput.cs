@@ -1,7 +1,7 @@
 namespace Platform;
 
 /// <summary>The keys that mean something to a text being typed.</summary>
-public enum TextKey { Backspace, Enter, Escape, Paste }
+public enum TextKey { Backspace, Enter, Escape, Paste, SelectAll }
 
 /// <summary>
 /// Takes typed text while it holds the keyboard (<see cref="Hosting.GameHost.TakeTextFocus"/>). Everything arrives
@@ -12,7 +12,7 @@ public interface ITextTarget
     /// <summary>Characters typed or pasted; may hold control characters (a pasted line end), which the target weeds out.</summary>
     void OnTextTyped(string text);
 
-    /// <summary>Backspace, Enter or Escape (a paste arrives as text).</summary>
+    /// <summary>Backspace, Enter, Escape or select-all (a paste arrives as text).</summary>
     void OnTextKey(TextKey key);
 
     /// <summary>Another target took the keyboard.</summary>

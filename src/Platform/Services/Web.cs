@@ -81,8 +81,10 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
 /// <summary>Opens web addresses in the user's browser.</summary>
 public interface IBrowser
 {
-    /// <summary>Returns false (and opens nothing) for anything but an absolute http or https address.</summary>
-    bool Open(string url);
+    /// <summary>Asks the system to show an absolute http or https address (anything else is refused at once).
+    /// <paramref name="onDone"/> runs exactly once, on the main loop, with true only when the system said the page
+    /// opened; a started opener that then fails is a false, not a success.</summary>
+    void Open(string url, Action<bool> onDone);
 }
 
 public static class WebAddress
@@ -97,29 +99,76 @@ public static class WebAddress
     }
 }
 
-/// <summary>The desktop's browser, started directly (never through a shell) with the address as one argument.</summary>
+/// <summary>The desktop's browser, started directly (never through a shell) with the address as one argument.
+/// It counts as opened only when the opener says so: the system call's result on Windows, the exit code of
+/// "open" (macOS) or "xdg-open" (elsewhere). An opener still running after <see cref="Patience"/> has handed the
+/// page to a browser that stays in the foreground, and counts as opened.</summary>
 public sealed class SystemBrowser : IBrowser
 {
     private readonly ErrorLog log;
-    public SystemBrowser(ErrorLog log) => this.log = log;
+    private readonly MainLoopQueue mainLoop;
+    /// <summary>The program that opens an address; none means the system's own.</summary>
+    internal string? Opener { get; init; }
+    internal TimeSpan Patience { get; init; } = TimeSpan.FromSeconds(10);
 
-    public bool Open(string url)
+    public SystemBrowser(ErrorLog log, MainLoopQueue mainLoop)
     {
-        if (!WebAddress.IsHttp(url, out var uri)) { log.Warning($"refused to open \"{url}\": only http and https addresses open"); return false; }
+        this.log = log;
+        this.mainLoop = mainLoop;
+    }
+
+    public void Open(string url, Action<bool> onDone)
+    {
+        if (!WebAddress.IsHttp(url, out var uri))
+        {
+            log.Warning($"refused to open \"{url}\": only http and https addresses open");
+            mainLoop.Post(() => onDone(false));
+            return;
+        }
+        var address = uri.AbsoluteUri;
+        _ = Task.Run(() =>
+        {
+            var error = Opener == null && OperatingSystem.IsWindows() ? ShellOpen(address) : RunOpener(address);
+            mainLoop.Post(() =>
+            {
+                if (error != null) log.Error($"could not open the browser for {address}: {error}");
+                onDone(error == null);
+            });
+        });
+    }
+
+    /// <summary>Runs the opener and waits for its answer; none when it said the page opened, else why not.</summary>
+    private string? RunOpener(string address)
+    {
+        var psi = new ProcessStartInfo { UseShellExecute = false, FileName = Opener ?? (OperatingSystem.IsMacOS() ? "open" : "xdg-open") };
+        psi.ArgumentList.Add(address);
         try
         {
-            var psi = new ProcessStartInfo { UseShellExecute = false };
-            if (OperatingSystem.IsWindows()) { psi.FileName = "rundll32.exe"; psi.ArgumentList.Add("url.dll,FileProtocolHandler"); }
-            else if (OperatingSystem.IsMacOS()) psi.FileName = "open";
-            else psi.FileName = "xdg-open";
-            psi.ArgumentList.Add(uri.AbsoluteUri);
-            using var _ = Process.Start(psi);
-            return true;
+            using var p = Process.Start(psi);
+            if (p == null) return $"{psi.FileName} did not start";
+            if (!p.WaitForExit(Patience)) return null;
+            return p.ExitCode == 0 ? null : $"{psi.FileName} ended with exit code {p.ExitCode}";
         }
-        catch (Exception e)
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            log.Error($"could not open the browser for {uri.AbsoluteUri}: {e.Message}");
-            return false;
+            return $"{psi.FileName} could not be started ({e.Message})";
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("shell32.dll", CharSet = System.Runtime.InteropServices.CharSet.Unicode)]
+    private static extern IntPtr ShellExecuteW(IntPtr hwnd, string verb, string file, string? parameters, string? directory, int show);
+
+    /// <summary>Windows hands the address to its registered browser; a result of 32 or less is its error code.</summary>
+    private static string? ShellOpen(string address)
+    {
+        try
+        {
+            long r = ShellExecuteW(IntPtr.Zero, "open", address, null, null, 1).ToInt64();
+            return r > 32 ? null : $"the system answered {r}";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return e.Message;
         }
     }
 }

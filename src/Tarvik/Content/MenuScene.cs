@@ -156,10 +156,12 @@ public static class MenuScene
         k.Dim("Dim", root, PeloTheme.PlumDim(0.55f));
         var panel = k.Image("Panel", root, "menu/settings_panel", PeloAnchor.Centre, new Vector2(0, 10), new Vector2(1100, 780)).Object;
         k.LocText("Title", panel, "privacy_title", PeloPlace.At(PeloAnchor.Top, 0, -100, 800, 90), new PeloTextStyle(60));
-        k.LocText("Note", panel, "privacy_note", PeloPlace.Centre(0, 40, 900, 380), new PeloTextStyle(38));
-        var web = k.Image("Web", panel, null, PeloAnchor.Bottom, new Vector2(0, 120), new Vector2(680, 90));
+        // Written when shown, from what the game keeps and asks (see PKBMenuPrivacy).
+        note.txtNote = k.Text("Note", panel, "", PeloPlace.Centre(0, 30, 960, 440), new PeloTextStyle(34));
+        // One line, shrinking if it must: wrapped, a long caption left its last word alone on the second line.
+        var web = k.Image("Web", panel, null, PeloAnchor.Bottom, new Vector2(0, 120), new Vector2(900, 90));
         web.Color = PeloTheme.Apricot;
-        k.LocText("Caption", web.Object, "privacy_web", PeloPlace.Centre(0, 0, 620, 80), new PeloTextStyle(32));
+        k.LocText("Caption", web.Object, "privacy_web", PeloPlace.Centre(0, 0, 850, 50), new PeloTextStyle(32)).wrap = false;
         web.Object.AddComponent<UiAction>().onTap = note.OpenPolicy;
         var close = k.Image("Close", panel, "menu/btn_close", PeloAnchor.TopRight, new Vector2(-45, -45));
         close.Object.AddComponent<UiAction>().onTap = note.Hide;

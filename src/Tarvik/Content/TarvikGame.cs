@@ -25,6 +25,17 @@ public sealed class TarvikOptions
 
     public const string PromoPref = "promo_url";
 
+    /// <summary>The showcase's own folder: beside the player's (".../Tarvik" → ".../Tarvik Showcase"), never in it.</summary>
+    public static string ShowcaseFolder(string playerFolder)
+    {
+        var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(playerFolder));
+        var parent = Path.GetDirectoryName(full);
+        var name = Path.GetFileName(full);
+        return string.IsNullOrEmpty(parent) || string.IsNullOrEmpty(name)
+            ? Path.Combine(Path.GetTempPath(), "Tarvik Showcase")
+            : Path.Combine(parent, name + " Showcase");
+    }
+
     /// <summary>A children's game asks the network for nothing until a grown-up has given it an address.</summary>
     public string PromoAddress(GameHost host) => PromoUrl ?? host.Preferences.Get(PromoPref) ?? PeloConstants.PromoUrl;
 }
@@ -39,6 +50,14 @@ public static class TarvikGame
         options ??= new TarvikOptions();
         PeloConstants.Load(host);
         var k = new SceneKit(host);
+        // The showcase plays in a folder of its own; the player's folder is not read or written until it hands back.
+        string? playerFolder = null;
+        if (options.Showcase)
+        {
+            playerFolder = host.Storage.DataPath;
+            host.UseDataFolder(TarvikOptions.ShowcaseFolder(playerFolder));
+            host.Log.Info($"showcase: playing in {host.Storage.DataPath}; the player's own folder is left alone until the hand-back");
+        }
         host.Scenes.Add(SceneIntro, scene =>
         {
             new SceneObject("Engine").AddComponent<KEngine>(e => e.m_systemTemplates = SystemTemplates(host, options));
@@ -48,9 +67,28 @@ public static class TarvikGame
             host.Resources.Preload(host.Resources.LoadAllPictures("intro").Concat(host.Resources.LoadAllPictures("menu")).Concat(host.Resources.LoadAllPictures("menu/flags"))
                 .Concat(host.Resources.LoadAllPictures("loading")));
         });
-        host.Scenes.Add(PKBConstants.SceneMainMenu, scene => MenuScene.Build(scene, k));
+        host.Scenes.Add(PKBConstants.SceneMainMenu, scene =>
+        {
+            if (playerFolder != null && KEngine.Instance?.GetSystem<PKBShowcase>(false) is { HasHandedBack: true })
+            {
+                ReopenPlayersGame(host, options, playerFolder);
+                playerFolder = null;
+            }
+            MenuScene.Build(scene, k);
+        });
         GameScene.RegisterPages(k);
         host.Scenes.Add(PKBConstants.SceneGame, scene => GameScene.Build(scene, k, options.FirstPage, options.StartColoring));
+    }
+
+    /// <summary>After the showcase's last scene is gone: its engine goes, the player's folder comes back, and a new
+    /// engine reads the player's progress, recipes, settings and language from it, as a start of the game would.</summary>
+    private static void ReopenPlayersGame(GameHost host, TarvikOptions options, string playerFolder)
+    {
+        KEngine.Instance?.Object.Destroy();
+        host.UseDataFolder(playerFolder);
+        var own = new TarvikOptions { PromoUrl = options.PromoUrl, Showcase = false };
+        new SceneObject("Engine").AddComponent<KEngine>(e => e.m_systemTemplates = SystemTemplates(host, own));
+        host.Log.Info($"showcase: the player's game is open again from {host.Storage.DataPath}");
     }
 
     /// <summary>The engine's systems in creation order: each later one may look up the earlier ones.</summary>

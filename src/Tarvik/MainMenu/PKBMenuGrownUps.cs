@@ -18,11 +18,15 @@ public class PKBMenuGrownUps : Component
     public PeloTextField? fieldPromo;
     /// <summary>Under the address: how to change it, or what became of the last try.</summary>
     public TextLabel? txtPromoNote;
+    /// <summary>Left empty here: the line where the page can say where the game's log is written.</summary>
+    public TextLabel? txtLogPlace;
     public string locPromoHint = "promo_tap_hint";
     public string locPromoTyping = "promo_typing_hint";
     public string locPromoKept = "promo_kept";
     public string locPromoBad = "promo_bad";
     public string locPromoUnsaved = "promo_unsaved";
+    public string locPromoUnchanged = "promo_unchanged";
+    public string locPromoTooLong = "promo_too_long";
 
     private PKBMenuController? _menu;
     private PKBAudioManager? _audio;
@@ -38,6 +42,7 @@ public class PKBMenuGrownUps : Component
             fieldPromo.OnCommit = CommitPromo;
             fieldPromo.OnEditStart += OnPromoTyping;
             fieldPromo.OnEditEnd += OnPromoEnd;
+            fieldPromo.OnCut += OnPromoCut;
         }
         Object.SetActive(false);
     }
@@ -98,17 +103,22 @@ public class PKBMenuGrownUps : Component
         Refresh();
     }
 
-    /// <summary>Enter in the address box: an http(s) address (or nothing) is kept; anything else is refused
-    /// and stays in the box to be put right, while the address kept before stays kept.</summary>
+    /// <summary>Enter in the address box: an http(s) address is kept; an empty box keeps the address from before
+    /// (only "Switch off" removes it); an address cut for length or not http(s) is refused and stays in the box to
+    /// be put right, while the address kept before stays kept.</summary>
     public bool CommitPromo(string typed)
     {
         _menu?.Sfx?.Play("tap");
+        if (string.IsNullOrWhiteSpace(typed)) { Note(locPromoUnchanged); return true; }
+        if (fieldPromo is { IsCut: true }) { Note(locPromoTooLong, warning: true); return false; }
         if (!GrownUpSettings.SetPromoUrl(Host, typed)) { Note(locPromoBad, warning: true); return false; }
         // Taken for this run either way; saying "kept" when it can't be written down would be untrue.
         if (!Host.Storage.IsWritable) Note(locPromoUnsaved, warning: true);
-        else Note(string.IsNullOrWhiteSpace(typed) ? locPromoHint : locPromoKept);
+        else Note(locPromoKept);
         return true;
     }
+
+    private void OnPromoCut() => Note(locPromoTooLong, warning: true);
 
     private void OnPromoTyping()
     {

@@ -11,7 +11,7 @@ namespace Pelo.Tarvik;
 /// Plays the game by itself, dish after dish, the way a child would: picks a colour, fillings and toppings at
 /// random, eats, and finds recipes on the way. It only ever presses, moves and lets go of its own pointer, so
 /// every page reacts exactly as it does to a finger. A press of any other pointer, or a key, hands the game
-/// back to the player at the menu.
+/// back to the player at the menu, with the player's own folder and language (see <see cref="TarvikGame"/>).
 /// </summary>
 public sealed class PKBShowcase : Component, ISystem
 {
@@ -23,6 +23,8 @@ public sealed class PKBShowcase : Component, ISystem
 
     public int DishesDone { get; private set; }
     public bool IsPlaying => _play != null;
+    /// <summary>True once a tap or key has asked for the player's game back.</summary>
+    public bool HasHandedBack { get; private set; }
 
     private KEngine? _engine;
     private Random _rnd = new(7);
@@ -71,11 +73,13 @@ public sealed class PKBShowcase : Component, ISystem
     {
         if (_play == null) return;
         Stop();
+        HasHandedBack = true;
         Host.Pointers.Up(Finger, Vector2.Zero);
         Host.Log.Info($"showcase: {why} hands the game back after {DishesDone} dishes");
         OnHandBack?.Invoke(why);
-        var loader = _engine?.GetSystem<KTaskQueue>(false);
-        if (loader != null && Host.Scenes.ActiveName != PKBConstants.SceneMainMenu) KCoreExt.LoadScene(loader, PKBConstants.SceneMainMenu, null);
+        // At once and without the loader: the menu's build swaps the showcase's engine for the player's, after
+        // everything of the showcase's scene is gone, so nothing of it can write into the player's folder.
+        Host.Scenes.Load(PKBConstants.SceneMainMenu);
     }
 
     public void UpdateSystem(float dt)

@@ -89,8 +89,9 @@ public static class PFoodYummyBuilder
         b.srBanner = o.AddComponent<SpriteRenderer>();
         b.srBanner.Picture = root.Host.Resources.LoadPicture(folder + "/banner_new_recipe");
         b.srBanner.SortingOrder = order;
-        // The banner's text band is 170..770 x 50..160 of 940 x 240: a little above the middle.
-        b.txtDesc = Text(o, "Name", font, new Vector2(-0.05f, 0.15f), new Vector2(5.8f, 1f), 0.58f, order + 1, Color.White);
+        // The banner's text band is 170..770 x 50..160 of 940 x 240, a little above the middle, with a star at
+        // each end (about x 140..180 and 760..800): the name keeps to 205..735, clear of both.
+        b.txtDesc = Text(o, "Name", font, new Vector2(0f, 0.15f), new Vector2(5.3f, 1f), 0.58f, order + 1, Color.White);
         b.txtDesc.outlineColor = Outline; b.txtDesc.outlineWidth = 0.05f;
         b.sfxNewRecipe = "fanfare_new_recipe";
         return b;
