@@ -10,7 +10,7 @@ namespace Pelo;
 /// <see cref="Fade"/>, <see cref="SetAlpha"/>, <see cref="SetPos"/> and <see cref="Show"/> first drops whatever
 /// was running, so a new hint always replaces the old one and dropped motions never call back.
 /// </summary>
-public sealed class PeloHudTutorFinger : Component, IUpdatable
+public sealed class PeloHudTutorFinger : Component, IUpdatable, IPeloHintSource
 {
     public sealed class MoveData
     {
@@ -32,6 +32,8 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable
     private KPingPong? _pulse;
     private KTweenCircular? _circular;
     private InterpolationFloat? _lerper;
+    private PeloHint _hint;
+    private bool _hasHint;
 
     private SpriteRenderer? Finger => srFinger ??= Object.GetComponent<SpriteRenderer>();
 
@@ -51,6 +53,7 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable
         _pulse = null;
         _circular = null;
         _lerper = null;
+        _hasHint = false;
         Object.SetScale(1f);
         return this;
     }
@@ -110,6 +113,7 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable
             data.OnProgress?.Invoke(t);
         };
         curve.Cur = p => SetPos(p);
+        SetHint(new PeloHint(from == to ? PeloHintGesture.Tap : PeloHintGesture.Drag, from, control, to, null));
         // Kept after it ends: the finger idles until the next operation.
         curve.OnDone = () =>
         {
@@ -142,6 +146,49 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable
         pp.Current = s => Object.SetScale(s);
         pp.OnDone = () => { if (_pulse == pp) onDone?.Invoke(); };
         _pulse = pp;
+    }
+
+    /// <summary>Where the tap lands from: below and to the right, so the hand comes up to the point it shows.</summary>
+    public static readonly Vector2 TapApproach = new(0.5f, -0.8f);
+
+    /// <summary>A tap shown at a point: the hand comes up to it, presses twice and fades.</summary>
+    public void TapAt(Vector2 at, Action? onDone = null)
+    {
+        Move(at + TapApproach, at, new MoveData
+        {
+            Duration = 0.35f,
+            ControlPoint = Vector2.Zero,
+            IsFadeOut = false,
+            OnDone = () => Press(at, onDone),
+        });
+        SetHint(new PeloHint(PeloHintGesture.Tap, at, at, at, null));
+    }
+
+    private void Press(Vector2 at, Action? onDone)
+    {
+        Pulse(4, 0.15f, 0f, () =>
+        {
+            FadeOut(new Timing(0.25f), () =>
+            {
+                if (_bezier != null || _circular != null) return;
+                Show(false);
+                onDone?.Invoke();
+            });
+        });
+        SetHint(new PeloHint(PeloHintGesture.Tap, at, at, at, null));
+    }
+
+    private void SetHint(PeloHint hint)
+    {
+        _hint = hint;
+        _hasHint = true;
+    }
+
+    /// <summary>What the hand is showing: only while it can be seen.</summary>
+    public bool TryGetHint(out PeloHint hint)
+    {
+        hint = _hint;
+        return _hasHint && Object.ActiveInHierarchy && Alpha > 0.05f;
     }
 
     /// <summary>The delay is waited again before every repetition.</summary>

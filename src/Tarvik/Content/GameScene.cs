@@ -59,6 +59,8 @@ public static class GameScene
         var recipeImg = k.Image("BtnRecipe", hud, "game/btn_recipe", PeloAnchor.TopRight, new Vector2(-110, -110));
         var btnRecipe = RecipeButton.Build(k, recipeImg);
         var moreGames = MoreGamesIcon(k, hud);
+        // The HUD buttons that lead on call for a tap when a step waits on them.
+        foreach (var b in new[] { btnHome, btnReplay, btnCamera, btnNext }) b.Object.AddComponent<PeloHintCall>();
 
         var notif = PFoodUIBuilder.BuildNotif(k, canvas, TarvikContent.FoodPictures);
         var book = PFoodUIBuilder.BuildRecipeBook(k, canvas, TarvikContent.FoodPictures);
@@ -84,6 +86,7 @@ public static class GameScene
         game.renderCamera = camera;
         game.rootObject = pages;
         game.tutorFinger = finger;
+        game.hints = new SceneObject("Hints").AddComponent<PeloHintDirector>();
         game.pageTransition = transition;
         game.pageNames.AddRange(PageNames);
         if (firstPage != null) game.StartPageIndex = Math.Max(0, Array.IndexOf(PageNames, firstPage));

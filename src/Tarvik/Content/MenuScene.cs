@@ -38,6 +38,9 @@ public static class MenuScene
         mascot.AddComponent<HitArea>();
         var mascotShake = mascot.AddComponent<PKBMenuShake>();
         mascotShake.shakeRotation = 4f; mascotShake.sfxTap = "correct";
+        // While Play calls, the sign and the characters hold still: Play is the one thing moving.
+        sign.quietFor = play;
+        mascotShake.quietFor = play;
 
         // Chilli, egg, banana and chocolate: each answers a tap with its own sound.
         (string pic, Vector2 pos, float rot, string sfx)[] decos =
@@ -54,6 +57,7 @@ public static class MenuScene
             sr.Object.AddComponent<HitArea>();
             var shake = sr.Object.AddComponent<PKBMenuShake>();
             shake.shakeRotation = 10f; shake.sfxTap = sfx;
+            shake.quietFor = play;
         }
 
         // ---- canvas
@@ -82,6 +86,7 @@ public static class MenuScene
         var menuObj = new SceneObject("Menu");
         var menu = menuObj.AddComponent<PKBMenuController>();
         menu.renderCamera = camera;
+        menu.hints = new SceneObject("Hints").AddComponent<PeloHintDirector>();
         menu.title = title; menu.sign = sign; menu.btnPlay = play; menu.btnRecipe = recipeButton;
         menu.settings = settings; menu.selectLanguage = language; menu.btnLanguage = langButton;
         btnSettings.Object.AddComponent<UiAction>().onTap = menu.ShowSettings;

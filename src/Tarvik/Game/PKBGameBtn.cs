@@ -59,6 +59,12 @@ public class PKBGameBtn : Component, IUpdatable, IPointerClickHandler
 
     public void SetOnTap(Action? onTap) => _onTap = onTap;
 
+    /// <summary>Wiggles and swells for a tap (a hint), when it is showing.</summary>
+    public void CallForTap()
+    {
+        if (_showing) Object.GetComponent<PeloHintCall>()?.Call();
+    }
+
     public void OnPointerClick(PointerEvent e)
     {
         _onTap?.Invoke();

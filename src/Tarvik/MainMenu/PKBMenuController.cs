@@ -17,6 +17,7 @@ public class PKBMenuController : Component, ISceneController
     public PKBMenuSettings? settings;
     public PKTMenuSelectLanguage? selectLanguage;
     public PKTMenuBtnLanguage? btnLanguage;
+    public PeloHintDirector? hints;
 
     /// <summary>Opens a web address once a grown-up has passed the check; set up by the scene.</summary>
     public Action<string>? openLink;
@@ -40,7 +41,11 @@ public class PKBMenuController : Component, ISceneController
         title?.Init(this, () =>
         {
             Sfx?.Play("splash");
-            btnPlay?.Animate(() => Sfx?.Play("pop"));
+            btnPlay?.Animate(() =>
+            {
+                Sfx?.Play("pop");
+                if (btnPlay != null) hints?.Step("tap Play", btnPlay.Call);
+            });
         });
         if (RecipeView != null) btnRecipe?.Init(RecipeView);
         sign?.Init(() => Sfx?.Play("ding_ding"));
@@ -79,6 +84,7 @@ public class PKBMenuController : Component, ISceneController
     public void OnTapPlay()
     {
         Sfx?.Play("tap");
+        hints?.Busy("the kitchen opens");
         if (SceneLoader != null) KCoreExt.LoadScene(SceneLoader, PKBConstants.SceneGame, null);
     }
 

@@ -38,6 +38,8 @@ public class PFoodGameBiteable : Component, IUpdatable, IPointerClickHandler
     private InterpolationSequence<InterpolationVec2, Vector2>? _shaker;
 
     public IReadOnlyList<SpriteMask> Marks => _marks;
+    /// <summary>The last bite has swallowed the rest.</summary>
+    public bool IsEatenUp { get; private set; }
     public bool IsShaking => _shaker != null;
 
     public void Init(PFoodGameController gc)
@@ -71,7 +73,8 @@ public class PFoodGameBiteable : Component, IUpdatable, IPointerClickHandler
 
         var mark = ChooseMark(pos);
         if (mark == null) return;
-        mark.Object.Position = new Vector3(pos, mark.Object.Position.Z);
+        // The swallowing bite stays where it was: moved, it would uncover the other side.
+        if (!IsEatenUp || mark.Object.LocalScale.X < MaxedScale) mark.Object.Position = new Vector3(pos, mark.Object.Position.Z);
         mark.Object.SetActive(true);
         OnBite?.Invoke(_marks.Count);
     }
@@ -83,6 +86,7 @@ public class PFoodGameBiteable : Component, IUpdatable, IPointerClickHandler
             Print.Info("has maxed");
             var last = _marks[^1];
             last.Object.SetScale(MaxedScale);
+            IsEatenUp = true;
             return last;
         }
         if (template == null) { Host.Log.Error(Object.Name + ": no bite mark"); return null; }
