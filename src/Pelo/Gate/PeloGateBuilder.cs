@@ -47,6 +47,7 @@ public static class PeloGateBuilder
         }
 
         var btnClose = k.Button("Close", panel, pics.Close, PeloPlace.At(PeloAnchor.TopRight, -30, -30, 120, 120));
+        btnClose.Object.AddComponent<PeloHintCall>().callWhenIdle = PeloHintCall.PanelCloseIdle;
 
         var gate = root.AddComponent<PeloParentalGate>(g =>
         {

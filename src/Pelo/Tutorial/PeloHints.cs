@@ -98,8 +98,11 @@ public sealed class PeloHintDirector : Component, IUpdatable
 /// Makes its object call for a tap: wide wiggles and a swell, larger than any idle motion around it. With
 /// <see cref="callWhenIdle"/> it calls by itself while shown and the player does nothing (a close button).
 /// </summary>
-public sealed class PeloHintCall : Component, IUpdatable, IPeloHintSource
+public sealed class PeloHintCall : Component, IUpdatable, IPeloHintSource, IPointerDownHandler
 {
+    /// <summary>How long a panel waits, untouched, before its way out calls.</summary>
+    public const float PanelCloseIdle = 4f;
+
     public float duration = 1.5f;
     public float angle = 12f;
     public float swell = 0.2f;
@@ -149,6 +152,9 @@ public sealed class PeloHintCall : Component, IUpdatable, IPeloHintSource
         Object.LocalRotation = _restRotation;
         Object.LocalScale = _restScale;
     }
+
+    /// <summary>Touched: it has been heard, and stops calling.</summary>
+    public void OnPointerDown(PointerEvent e) => Stop();
 
     protected override void OnDisable()
     {

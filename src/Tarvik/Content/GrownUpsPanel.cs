@@ -49,6 +49,7 @@ public static class GrownUpsPanel
         page.txtPromoNote = k.Text("PromoNote", panel, "", PeloPlace.Centre(0, -268, 1020, 56), new PeloTextStyle(28));
         var close = k.Image("Close", panel, "menu/btn_close", new Vector2(1, 1), new Vector2(-45, -45));
         close.Object.AddComponent<UiAction>().onTap = page.Hide;
+        close.Object.AddComponent<PeloHintCall>().callWhenIdle = PeloHintCall.PanelCloseIdle;
         return page;
     }
 }

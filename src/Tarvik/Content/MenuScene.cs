@@ -143,6 +143,7 @@ public static class MenuScene
         }
         var close = k.Image("Close", panel, "menu/btn_close", PeloAnchor.TopRight, new Vector2(-40, -40));
         close.Object.AddComponent<UiAction>().onTap = settings.Hide;
+        close.Object.AddComponent<PeloHintCall>().callWhenIdle = PeloHintCall.PanelCloseIdle;
         return settings;
     }
 
@@ -162,6 +163,7 @@ public static class MenuScene
         web.Object.AddComponent<UiAction>().onTap = note.OpenPolicy;
         var close = k.Image("Close", panel, "menu/btn_close", PeloAnchor.TopRight, new Vector2(-45, -45));
         close.Object.AddComponent<UiAction>().onTap = note.Hide;
+        close.Object.AddComponent<PeloHintCall>().callWhenIdle = PeloHintCall.PanelCloseIdle;
         return note;
     }
 
@@ -195,6 +197,7 @@ public static class MenuScene
         }
         var ok = k.Image("Ok", panel, "menu/btn_ok", PeloAnchor.Bottom, new Vector2(0, 100));
         ok.Object.AddComponent<UiAction>().onTap = list.Ok;
+        ok.Object.AddComponent<PeloHintCall>().callWhenIdle = PeloHintCall.PanelCloseIdle;
         return list;
     }
 }

@@ -48,6 +48,7 @@ public class PKBGameBtn : Component, IUpdatable, IPointerClickHandler
         if (!_showing) return;
         _showing = false;
         _onTap = null;
+        Object.GetComponent<PeloHintCall>()?.Stop();
         if (isInstant)
         {
             _slide.Stop();

@@ -44,7 +44,7 @@ public class PKBMenuController : Component, ISceneController
             btnPlay?.Animate(() =>
             {
                 Sfx?.Play("pop");
-                if (btnPlay != null) hints?.Step("tap Play", btnPlay.Call);
+                hints?.Step("tap Play", CallPlay);
             });
         });
         if (RecipeView != null) btnRecipe?.Init(RecipeView);
@@ -80,6 +80,18 @@ public class PKBMenuController : Component, ISceneController
         if (settings is { IsShowing: true }) { settings.Hide(); return; }
         if (selectLanguage is { IsShowing: true }) selectLanguage.Ok();
     }
+
+    /// <summary>Play calls unless something is open over it (that one's way out calls instead).</summary>
+    private void CallPlay()
+    {
+        if (IsPanelOpen) return;
+        btnPlay?.Call();
+    }
+
+    public bool IsPanelOpen =>
+        PeloParentalGate.Find(Host) is { IsOpen: true } || RecipeView is { Panel.ActiveInHierarchy: true } ||
+        settings is { IsShowing: true } || selectLanguage is { IsShowing: true } ||
+        settings?.privacy is { IsShowing: true } || settings?.grownUps is { IsShowing: true };
 
     public void OnTapPlay()
     {

@@ -62,6 +62,7 @@ public class PKBGamePageGlazing : PFoodGamePageBase
         _hints = gc.hints;
         hudTopping.Init(gc);
         hudTopping.OnDone += TapToEat;
+        martabak.toppings!.OnSprinkle += () => { if (_hints?.StepName == SprinkleStep) SprinkleHint(); };
         _notif?.AlertLocale("add_tops", 0.5f, 1f);
         _fx = new PeloFxLoader(fxGameOverTemplate, Object);
         _hints?.Busy("the fillings come");
@@ -151,7 +152,7 @@ public class PKBGamePageGlazing : PFoodGamePageBase
         _hints?.Busy("the toppings come");
         hudTopping!.Show(null);
         _notif?.AlertLocale("sprinkle_tops", 0.5f, 1.5f);
-        _btnNext?.Show(TapToEat, true, () => _hints?.Step("sprinkle the toppings", _sprinkleHint ??= SprinkleHint));
+        _btnNext?.Show(TapToEat, true, () => _hints?.Step(SprinkleStep, _sprinkleHint ??= SprinkleHint));
     }
 
     /// <summary>The hand taps the pancake where no topping is yet; after each tap it shows the next spot.</summary>
@@ -226,6 +227,8 @@ public class PKBGamePageGlazing : PFoodGamePageBase
         });
     }
 
+    private const string SprinkleStep = "sprinkle the toppings";
+
     private void OnBite(int count)
     {
         if (martabak!.biteable!.IsEatenUp && _hints is { } hints && hints.StepName != EndStep)
@@ -234,6 +237,7 @@ public class PKBGamePageGlazing : PFoodGamePageBase
             GameController.tutorFinger?.ResetAndHide();
             hints.Step(EndStep, _endHint ??= EndHint);
         }
+        else if (!martabak.biteable.IsEatenUp) EatHint();
         // A different munch for the next bite, so eating doesn't sound like a machine.
         martabak!.biteable!.sfxBite = "munch_" + (count % 3).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
