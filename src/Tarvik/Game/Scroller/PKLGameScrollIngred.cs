@@ -68,6 +68,24 @@ public class PKLGameScrollIngred : Component, IUpdatable
         foreach (var n in navigators) n.Init(this);
     }
 
+    /// <summary>How many locked pictures a tray shows: the next ones to come, a taste of more, never a wall of padlocks.</summary>
+    public const int LockedShown = 2;
+
+    /// <summary>Every unlocked ingredient of <paramref name="all"/>, in order, and the first <paramref name="maxLocked"/>
+    /// locked ones (the catalogue lists them in the order they unlock).</summary>
+    public static List<PeloRecipeIngredModel> OpenAndNext(IReadOnlyList<PeloRecipeIngredModel> all, PFoodRecipeSystem? recipes, int maxLocked = LockedShown)
+    {
+        var list = new List<PeloRecipeIngredModel>(all.Count);
+        int locked = 0;
+        foreach (var i in all)
+        {
+            bool open = recipes?.IsIngredUnlocked(i.id) ?? false;
+            if (!open && locked++ >= maxLocked) continue;
+            list.Add(i);
+        }
+        return list;
+    }
+
     /// <summary>Builds the pages; called once, after <see cref="Init"/>.</summary>
     public void Set(IReadOnlyList<PeloRecipeIngredModel> ingreds)
     {

@@ -48,7 +48,7 @@ public class PKBGamePageMixing : PFoodGamePageBase, IUpdatable
         if (_recipeSys != null)
             foreach (var i in _recipeSys.ingreds)
                 if (i.id.StartsWith(ColourIdPrefix, StringComparison.Ordinal)) colours.Add(i);
-        scrollColoring.Set(colours);
+        scrollColoring.Set(PKLGameScrollIngred.OpenAndNext(colours, _recipeSys));
         scrollColoring.OnSelectIngred += OnColourTapped;
         _notif = gc.SceneStarter.GetController<PFoodNotif>(true);
         _notif?.AlertLocale("make_dough", 0.5f, 1f);

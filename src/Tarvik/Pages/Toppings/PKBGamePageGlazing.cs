@@ -55,7 +55,7 @@ public class PKBGamePageGlazing : PFoodGamePageBase
         if (_recipes != null)
             foreach (var i in _recipes.ingreds)
                 if (!i.id.StartsWith("color", StringComparison.Ordinal)) fillings.Add(i);
-        scrollIngred.Set(fillings);
+        scrollIngred.Set(PKLGameScrollIngred.OpenAndNext(fillings, _recipes));
         scrollIngred.OnSelectIngred += OnFilling;
         scrollIngred.OnTapLocked += () => _btnRecipe?.PointOut();
         question.Init(gc.renderCamera);
