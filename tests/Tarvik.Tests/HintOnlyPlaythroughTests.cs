@@ -34,6 +34,7 @@ public class HintOnlyPlaythroughTests
         var seen = new List<string>();
         var hints = new List<PeloHint>();
         bool cooked = false, eaten = false;
+        string? firstAtEnd = null;
         float quiet = 0f, busy = 0f;
         for (int frame = 0; frame < 60 * 400; frame++)
         {
@@ -46,6 +47,7 @@ public class HintOnlyPlaythroughTests
             if (step == PKBGamePageGlazing.EndStep) eaten = true;
 
             PeloHints.Collect(host, hints);
+            if (eaten && firstAtEnd == null && hints.Count > 0) firstAtEnd = hints[0].Target?.Name ?? "the finger";
             var hint = Choose(hints, eaten);
             if (hint is { } hh && !host.Scenes.IsLoadPending)
             {
@@ -70,6 +72,7 @@ public class HintOnlyPlaythroughTests
         }
         Assert.True(cooked && eaten, $"{w}x{h}: the dish was not finished; steps: {string.Join(" > ", seen)}");
         Assert.Equal(PKBConstants.SceneMainMenu, host.Scenes.ActiveName);
+        Assert.Equal("BtnReplay", firstAtEnd); // at the end Replay calls first
         Assert.Contains(seen, s => s.Contains("blend", StringComparison.Ordinal));
         Assert.Contains("tap a second filling", seen);
         Assert.Contains(seen, s => s.Contains("eat", StringComparison.Ordinal));
