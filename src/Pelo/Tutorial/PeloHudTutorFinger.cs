@@ -154,28 +154,34 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable, IPeloHintSource
     /// <summary>A tap shown at a point: the hand comes up to it, presses twice and fades.</summary>
     public void TapAt(Vector2 at, Action? onDone = null)
     {
-        Move(at + TapApproach, at, new MoveData
-        {
-            Duration = 0.35f,
-            ControlPoint = Vector2.Zero,
-            IsFadeOut = false,
-            OnDone = () => Press(at, onDone),
-        });
+        // One set of callbacks, made once: a tap hint shown again and again makes no new ones.
+        _tapData ??= new MoveData { Duration = 0.35f, ControlPoint = Vector2.Zero, IsFadeOut = false };
+        _tapData.OnDone ??= Press;
+        _tapAt = at;
+        _tapOnDone = onDone;
+        Move(at + TapApproach, at, _tapData);
         SetHint(new PeloHint(PeloHintGesture.Tap, at, at, at, null));
     }
 
-    private void Press(Vector2 at, Action? onDone)
+    private MoveData? _tapData;
+    private Vector2 _tapAt;
+    private Action? _tapOnDone, _pressed, _faded;
+    private readonly Timing _tapFade = new(0.25f);
+
+    private void Press()
     {
-        Pulse(4, 0.15f, 0f, () =>
-        {
-            FadeOut(new Timing(0.25f), () =>
-            {
-                if (_bezier != null || _circular != null) return;
-                Show(false);
-                onDone?.Invoke();
-            });
-        });
-        SetHint(new PeloHint(PeloHintGesture.Tap, at, at, at, null));
+        _pressed ??= () => FadeOut(_tapFade, _faded ??= Faded);
+        Pulse(4, 0.15f, 0f, _pressed);
+        SetHint(new PeloHint(PeloHintGesture.Tap, _tapAt, _tapAt, _tapAt, null));
+    }
+
+    private void Faded()
+    {
+        if (_bezier != null || _circular != null) return;
+        Show(false);
+        var done = _tapOnDone;
+        _tapOnDone = null;
+        done?.Invoke();
     }
 
     private void SetHint(PeloHint hint)

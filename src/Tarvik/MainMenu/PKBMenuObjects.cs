@@ -106,7 +106,7 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler, IPelo
         if (!_canTap) return;
         _callStep ??= CallStep;
         _callDone ??= () => { Object.LocalScale = _restScale; Object.LocalRotation = 0f; };
-        _wiggle.Stop();
+        // The idle wiggle waits (not updated) while Play calls, and goes on afterwards.
         _call.Start(callDuration, _callStep, _callDone);
     }
 
@@ -175,7 +175,6 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler, IPelo
         if (_call.IsRunning)
         {
             _call.Update(dt);
-            if (!_call.IsRunning) PKBMenuShake.Idle(_wiggle, Object, shakeRotation);
             return;
         }
         _pulser?.Update(dt);
