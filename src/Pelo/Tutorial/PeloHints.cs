@@ -60,6 +60,7 @@ public sealed class PeloHintDirector : Component, IUpdatable
         IsBusy = false;
         _call = call;
         _idle = 0f;
+        Host.Log.Info($"hint: {name} (frame {Host.Clock.FrameCount})");
         call();
     }
 

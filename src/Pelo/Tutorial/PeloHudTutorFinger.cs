@@ -44,6 +44,7 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable, IPeloHintSource
         _bezier?.Update(dt);
         _pulse?.Update(dt);
         _circular?.Update(dt);
+        _tap.Update(dt);
         _lerper?.Run(dt);
     }
 
@@ -53,6 +54,8 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable, IPeloHintSource
         _pulse = null;
         _circular = null;
         _lerper = null;
+        _tap.Stop();
+        _tapOnDone = null;
         _hasHint = false;
         Object.SetScale(1f);
         return this;
@@ -151,37 +154,60 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable, IPeloHintSource
     /// <summary>Where the tap lands from: below and to the right, so the hand comes up to the point it shows.</summary>
     public static readonly Vector2 TapApproach = new(0.5f, -0.8f);
 
-    /// <summary>A tap shown at a point: the hand comes up to it, presses twice and fades.</summary>
+    /// <summary>A tap shown at a point: the hand comes up to it, presses twice and fades. One re-armed tween, so a
+    /// tap hint shown again and again makes no garbage.</summary>
     public void TapAt(Vector2 at, Action? onDone = null)
     {
-        // One set of callbacks, made once: a tap hint shown again and again makes no new ones.
-        _tapData ??= new MoveData { Duration = 0.35f, ControlPoint = Vector2.Zero, IsFadeOut = false };
-        _tapData.OnDone ??= Press;
+        Reset();
         _tapAt = at;
         _tapOnDone = onDone;
-        Move(at + TapApproach, at, _tapData);
+        _tapStep ??= TapStep;
+        _tapEnd ??= TapEnd;
+        SetPos(at + TapApproach);
+        SetAlpha(1f);
+        Show(true);
+        _tap.Start(TapDuration, _tapStep, _tapEnd);
         SetHint(new PeloHint(PeloHintGesture.Tap, at, at, at, null));
     }
 
-    private MoveData? _tapData;
-    private Vector2 _tapAt;
-    private Action? _tapOnDone, _pressed, _faded;
-    private readonly Timing _tapFade = new(0.25f);
+    /// <summary>Approach, two presses, fade: 0.35 + 0.6 + 0.25 s.</summary>
+    public const float TapDuration = 1.2f;
 
-    private void Press()
+    private readonly KTween _tap = new();
+    private Vector2 _tapAt;
+    private Action? _tapOnDone, _tapEnd;
+    private Action<float>? _tapStep;
+
+    private void TapStep(float t)
     {
-        _pressed ??= () => FadeOut(_tapFade, _faded ??= Faded);
-        Pulse(4, 0.15f, 0f, _pressed);
-        SetHint(new PeloHint(PeloHintGesture.Tap, _tapAt, _tapAt, _tapAt, null));
+        float s = t * TapDuration;
+        if (s < 0.35f)
+        {
+            float u = s / 0.35f;
+            u = 1f - (1f - u) * (1f - u);
+            SetPos(_tapAt + TapApproach * (1f - u));
+            return;
+        }
+        SetPos(_tapAt);
+        if (s < 0.95f)
+        {
+            float press = MathF.Sin((s - 0.35f) / 0.6f * MathF.PI * 2f);
+            Object.SetScale(1f - 0.08f * press * press);
+            return;
+        }
+        Object.SetScale(1f);
+        SetAlpha(1f - (s - 0.95f) / 0.25f);
     }
 
-    private void Faded()
+    private void TapEnd()
     {
-        if (_bezier != null || _circular != null) return;
-        Show(false);
         var done = _tapOnDone;
         _tapOnDone = null;
+        _hasHint = false;
         done?.Invoke();
+        // Hidden only when nothing started again: a tap shown in a loop keeps the hand up, and switching it off and
+        // on every round would cost the scene a rebuild of its lists.
+        if (!_tap.IsRunning && _bezier == null && _pulse == null && _circular == null) Show(false);
     }
 
     private void SetHint(PeloHint hint)

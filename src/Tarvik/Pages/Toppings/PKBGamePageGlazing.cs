@@ -188,14 +188,17 @@ public class PKBGamePageGlazing : PFoodGamePageBase
 
     private bool IsFree(Vector2 p, float spacing, bool sprinkled)
     {
+        // Index loops: an enumerator over the read-only lists would be garbage on every hint.
         if (sprinkled)
         {
-            foreach (var piece in martabak!.toppings!.Pieces)
-                if (Vector2.Distance(Flat(piece.Object), p) < spacing) return false;
+            var pieces = martabak!.toppings!.Pieces;
+            for (int i = 0; i < pieces.Count; i++)
+                if (Vector2.Distance(Flat(pieces[i].Object), p) < spacing) return false;
             return true;
         }
-        foreach (var mark in martabak!.biteable!.Marks)
-            if (Vector2.Distance(Flat(mark.Object), p) < spacing) return false;
+        var marks = martabak!.biteable!.Marks;
+        for (int i = 0; i < marks.Count; i++)
+            if (Vector2.Distance(Flat(marks[i].Object), p) < spacing) return false;
         return true;
     }
 
