@@ -73,8 +73,7 @@ public class PFoodGameBiteable : Component, IUpdatable, IPointerClickHandler
 
         var mark = ChooseMark(pos);
         if (mark == null) return;
-        // The swallowing bite stays where it was: moved, it would uncover the other side.
-        if (!IsEatenUp || mark.Object.LocalScale.X < MaxedScale) mark.Object.Position = new Vector3(pos, mark.Object.Position.Z);
+        mark.Object.Position = new Vector3(pos, mark.Object.Position.Z);
         mark.Object.SetActive(true);
         OnBite?.Invoke(_marks.Count);
     }
