@@ -60,7 +60,10 @@ public static class GameScene
         var btnRecipe = RecipeButton.Build(k, recipeImg);
         var moreGames = MoreGamesIcon(k, hud);
         // The HUD buttons that lead on call for a tap when a step waits on them.
-        foreach (var b in new[] { btnHome, btnReplay, btnCamera, btnNext }) b.Object.AddComponent<PeloHintCall>();
+        foreach (var b in new[] { btnHome, btnCamera, btnNext }) b.Object.AddComponent<PeloHintCall>();
+        // At the end of a dish Replay is the loudest thing: a longer, wider call, and the more-games tile holds still.
+        var replayCall = btnReplay.Object.AddComponent<PeloHintCall>(c => { c.duration = 2f; c.swell = 0.35f; c.angle = 15f; });
+        moreGames.quietFor = replayCall;
 
         var notif = PFoodUIBuilder.BuildNotif(k, canvas, TarvikContent.FoodPictures);
         var book = PFoodUIBuilder.BuildRecipeBook(k, canvas, TarvikContent.FoodPictures);
