@@ -41,7 +41,7 @@ shot menu_21x9 1680x720 500 "click 840,600@250"
 # The mixing page, played from the menu: every ingredient dragged into the bowl, the blender, then a colour
 # (red, stirred in) or none (Next at once). Both reach the frying page.
 dough="click 640,600@200; click 640,477@310; drag 960,467>640,440@720/20; drag 960,467>640,440@1050/20; drag 960,467>640,440@1380/20; drag 960,467>640,440@1710/20; drag 960,467>640,440@2040/20; drag 960,467>640,440@2370/20; drag 600,287>680,287@2700/70"
-colour="$dough; click 327,612@3000; click 1200,640@3100; drag 600,287>680,287@3170/80"
+colour="$dough; click 458,612@3000; click 1200,640@3100; drag 600,287>680,287@3170/80"
 skip="$dough; click 1200,640@3000"
 shot mixing_bowl_arriving 1280x720 428 "$dough"
 shot mixing_pour 1280x720 840 "$dough"
@@ -54,7 +54,7 @@ shot mixing_colour_done 1280x720 3400 "$colour"
 shot mixing_skip_done 1280x720 3100 "$skip"
 # The toppings page, one dish: choose chocolate, say no to a second filling, the yummy meter, OK, five sprinkles,
 # Next, three bites, Home, then the recipe book in the menu with the new recipe.
-tops="click 640,600@200; click 640,477@310; click 327,613@520; click 1200,640@600; click 890,87@700; click 913,513@1500"
+tops="click 640,600@200; click 640,477@310; click 458,613@520; click 1200,640@600; click 947,343@700; click 913,513@1500"
 tops="$tops; click 560,307@1620; click 700,287@1632; click 620,387@1644; click 720,377@1656; click 560,397@1668; click 1200,640@1720"
 tops="$tops; click 560,277@1790; click 720,317@1805; click 640,457@1820; click 540,377@1900; click 73,73@2000; click 87,633@2350"
 topshot() { # name frames

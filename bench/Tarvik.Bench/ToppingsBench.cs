@@ -131,9 +131,10 @@ public static class ToppingsBench
         Desktop.Until(host, () => game.btnNext!.IsShowing);
         host.RunSeconds(0.4f);
         host.TapObject(game.btnNext!.Object);
-        var notif = host.FindAll<PFoodNotif>().Single();
-        Desktop.Until(host, () => notif.btnNo!.Object.ActiveInHierarchy && !notif.IsAnimating);
-        host.TapObject(notif.btnNo!.Object);
+        var question = page.question!;
+        Desktop.Until(host, () => question.IsShowing);
+        host.RunSeconds(0.4f);
+        host.TapObject(question.btnDone!.Object);
         var ok = page.yummyMeter!.srOk!.Object;
         Desktop.Until(host, () => ok.ActiveInHierarchy);
         host.RunSeconds(0.4f);

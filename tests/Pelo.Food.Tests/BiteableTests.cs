@@ -84,8 +84,11 @@ public class BiteableTests
         var (rig, food) = Start(maxBite: 2);
         var counts = new List<int>();
         food.OnBite = counts.Add;
-        foreach (var p in new[] { new Vector2(-2, 0), new Vector2(0, 0), new Vector2(2, 0), new Vector2(0, 2) })
+        foreach (var p in new[] { new Vector2(-2, 0), new Vector2(0, 0), new Vector2(2, 0) })
             rig.TapWorld(p);
+        Assert.False(food.IsEatenUp);
+        rig.TapWorld(new Vector2(0, 2));
+        Assert.True(food.IsEatenUp);
         Assert.Equal(new[] { 1, 2, 3, 3 }, counts);
         var last = food.Marks[^1];
         Assert.Equal(20f, last.Object.LocalScale.X);

@@ -134,10 +134,10 @@ public static class DishDriver
     /// <summary>Answers the second-filling question.</summary>
     public static void Answer(GameRig rig, bool yes)
     {
-        var notif = rig.Host.FindAll<PFoodNotif>().Single();
-        Assert.True(rig.Host.StepUntil(() => notif.btnYes!.Object.ActiveInHierarchy && !notif.IsAnimating, 5f, Dt), "no question");
-        Assert.Equal("Do you want a second filling?", notif.Text);
-        rig.Host.TapObject((yes ? notif.btnYes! : notif.btnNo!).Object);
+        var question = Toppings(rig).question!;
+        Assert.True(rig.Host.StepUntil(() => question.IsShowing, 5f, Dt), "no question");
+        rig.Host.RunSeconds(0.3f, Dt); // let the answers pop in
+        rig.Host.TapObject((yes ? question.btnAnother! : question.btnDone!).Object);
     }
 
     /// <summary>Waits for the yummy meter and closes it with OK (a dish that is no recipe closes it by itself).</summary>

@@ -109,15 +109,16 @@ public class MixingPageTests
     }
 
     [Fact]
-    public void The_hint_finger_points_from_the_waiting_ingredient_to_the_bowl_but_never_while_it_is_held()
+    public void The_hint_finger_points_from_the_waiting_ingredient_to_the_bowl_at_once_but_never_while_it_is_held()
     {
         var p = Start();
         var finger = p.Game.tutorFinger!;
         var flour = p.Bowl.ingreds[0];
         WaitUntilOffered(p, flour);
-        Assert.False(finger.Object.ActiveSelf);
-        p.Seconds(1.25f);
-        Assert.True(finger.Object.ActiveSelf);
+        p.Step();
+        Assert.True(finger.Object.ActiveSelf, "the hint shows as soon as the step begins");
+        p.Seconds(0.5f);
+        Assert.True(finger.Object.ActiveSelf, "half-way along its slide");
         p.Host.Pointers.Down(0, p.Screen(flour.srBounds!.Object));
         p.Step();
         Assert.False(finger.Object.ActiveSelf);

@@ -18,14 +18,15 @@ public class ToppingsPageTests
     }
 
     [Fact]
-    public void The_page_hides_home_offers_the_fillings_and_a_plain_pancake_is_golden()
+    public void The_page_hides_home_offers_the_open_fillings_and_the_next_two_and_a_plain_pancake_is_golden()
     {
         var (rig, page) = Open();
         rig.Host.RunSeconds(1f, Dt);
         Assert.False(rig.Game.btnHome!.IsShowing);
         var ids = page.scrollIngred!.Groups.SelectMany(g => g.Items).Select(i => i.Id).ToList();
         Assert.DoesNotContain(ids, id => id.StartsWith("color", StringComparison.Ordinal));
-        Assert.Equal(rig.Game.RecipeSystem!.ingreds.Count(i => !i.id.StartsWith("color", StringComparison.Ordinal)), ids.Count);
+        // A first play: the two open fillings and the next two to come, not a tray of padlocks.
+        Assert.Equal(new[] { "choco", "cheese", "banana", "peanut" }, ids);
         Assert.Equal(PKTGameMartabakFinal.Golden, page.martabak!.srDough!.Color);
         Assert.Equal("Choose a filling!", rig.Host.FindAll<PFoodNotif>().Single().Text);
         Assert.Empty(rig.Errors);

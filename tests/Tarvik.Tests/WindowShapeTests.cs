@@ -50,7 +50,7 @@ public class WindowShapeTests
     }
 
     [Theory, MemberData(nameof(Shapes))]
-    public void The_hint_bubble_and_its_answers_on_the_toppings_page_leave_the_pancake_in_sight(int w, int h)
+    public void The_hint_bubble_and_the_question_pictures_on_the_toppings_page_leave_the_pancake_in_sight(int w, int h)
     {
         var rig = GameRig.Start(ToppingsPageLayout.Name, width: w, height: h);
         var notif = rig.Host.FindAll<Pelo.Food.PFoodNotif>().Single();
@@ -61,14 +61,15 @@ public class WindowShapeTests
         Assert.True(bubble.Max.Y <= pancake.Min.Y, $"the bubble {bubble} covers the pancake {pancake}");
         Assert.True(bubble.Inside(w, h), $"the bubble {bubble}");
 
-        // A question's answers sit beside the bubble, inside the window and off the pancake too.
-        notif.ShowYesNoLocale("confirm_second_ingred", null, null);
+        // The second-filling question's two pictures: inside the window, off the pancake and off each other.
+        var question = rig.Page<PKBGamePageGlazing>().question!;
+        question.Show(() => { }, () => { });
         rig.Host.RunSeconds(0.6f);
-        foreach (var button in new[] { notif.btnYes!, notif.btnNo! })
-        {
-            var b = Screen(button.Object.GetComponent<UIRect>()!);
-            Assert.True(b.Inside(w, h) && !b.Overlaps(pancake), $"{button.Object.Name} {b}, the pancake {pancake}");
-        }
+        var another = Screen(rig, question.btnAnother!.Object.GetComponent<SpriteRenderer>()!);
+        var done = Screen(rig, question.btnDone!.Object.GetComponent<SpriteRenderer>()!);
+        foreach (var b in new[] { another, done })
+            Assert.True(b.Inside(w, h) && !b.Overlaps(pancake), $"an answer {b}, the pancake {pancake}");
+        Assert.False(another.Overlaps(done), $"the answers {another} and {done} overlap");
     }
 
     [Theory, MemberData(nameof(Shapes))]

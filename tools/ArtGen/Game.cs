@@ -18,6 +18,8 @@ static class Game
         Art.Save("game/btn_page_prev", 140, 140, c => Ui.RoundButton(c, 140, Pal.Orange, (cc, x, y, r) => Ui.Chevron(cc, x - r * 0.08f, y, r, false)));
         Art.Save("game/btn_page_next", 140, 140, c => Ui.RoundButton(c, 140, Pal.Orange, (cc, x, y, r) => Ui.Chevron(cc, x + r * 0.08f, y, r, true)));
         Art.Save("game/btn_yes", 180, 180, c => Ui.RoundButton(c, 180, Pal.Green, (cc, x, y, r) => Ui.Tick(cc, x, y, r)));
+        Art.Save("game/btn_another", 300, 300, c => Ui.RoundButton(c, 300, Pal.Sky, (cc, x, y, r) => Ui.PancakeChoice(cc, x, y, r, true)), "the second-filling question: another filling");
+        Art.Save("game/btn_done", 300, 300, c => Ui.RoundButton(c, 300, Pal.Lime, (cc, x, y, r) => Ui.PancakeChoice(cc, x, y, r, false)), "the second-filling question: this one is done");
         Art.Save("game/btn_no", 180, 180, c => Ui.RoundButton(c, 180, Pal.Red, (cc, x, y, r) => Ui.Cross(cc, x, y, r)));
         Art.Save("game/book_panel", 1500, 980, BookPanel, "two pages: left page 130..730, right page 770..1370, x; rows from y 200");
         Art.Save("game/book_row", 600, 170, c =>
@@ -58,7 +60,7 @@ static class Game
         }, "ingredient icon slot centred at (90,84), r 56; text to the right");
         Art.Save("game/notif_bubble", 780, 280, Bubble, "speech bubble; tail at bottom left (about 120,270)");
         Art.Save("game/cover", 2560, 1440, Cover);
-        Art.Save("game/finger", 200, 280, Finger, "hotspot: fingertip at top centre (100,8)");
+        Art.Save("game/finger", 200, 280, Finger, "pivot at the fingertip, so a hint points where it says", (100, 8));
         Art.Save("game/moregames_icon", 240, 240, c =>
         {
             using var frame = D.RRect(14, 14, 212, 206, 52);

@@ -115,6 +115,26 @@ static class Ui
         IconStroke(c, p, r, r * 0.36f, col);
     }
 
+    public static void Plus(SKCanvas c, float x, float y, float r, SKColor? col = null)
+    {
+        using var p = new SKPath();
+        float k = r * 0.6f;
+        p.MoveTo(x - k, y); p.LineTo(x + k, y);
+        p.MoveTo(x, y - k); p.LineTo(x, y + k);
+        IconStroke(c, p, r, r * 0.36f, col);
+    }
+
+    /// <summary>The second-filling question's answers: the pancake, with a plus (another filling) or a tick (done).</summary>
+    public static void PancakeChoice(SKCanvas c, float x, float y, float r, bool another)
+    {
+        Food.MiniPancake(c, x - r * 0.12f, y + r * 0.12f, r * 0.82f);
+        float bx = x + r * 0.62f, by = y - r * 0.58f, br = r * 0.5f;
+        using var badge = D.Circle(bx, by, br);
+        D.Shape(c, badge, another ? Pal.Blue : Pal.Green, br * 0.14f, Gloss.Spot);
+        if (another) Plus(c, bx, by, br * 0.8f);
+        else Tick(c, bx, by, br * 0.8f);
+    }
+
     public static void Cross(SKCanvas c, float x, float y, float r, SKColor? col = null)
     {
         using var p = new SKPath();

@@ -54,6 +54,7 @@ public static class PFoodUIBuilder
         var prev = k.Button("BtnPrev", bookObj, pics.PagePrev, PeloPlace.Centre(155, -360, 120, 120));
         var next = k.Button("BtnNext", bookObj, pics.PageNext, PeloPlace.Centre(535, -360, 120, 120));
         var close = k.Button("BtnClose", bookObj, pics.Close, PeloPlace.Centre(700, 440, 110, 110));
+        close.Object.AddComponent<PeloHintCall>().callWhenIdle = PeloHintCall.PanelCloseIdle;
 
         view.cg = cg;
         view.itemTemplate = BuildRow(k, pics);

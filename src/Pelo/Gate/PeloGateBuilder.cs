@@ -51,6 +51,7 @@ public static class PeloGateBuilder
         }
 
         var btnClose = k.Button("Close", panel, pics.Close, PeloPlace.At(PeloAnchor.TopRight, -30, -30, 120, 120));
+        btnClose.Object.AddComponent<PeloHintCall>().callWhenIdle = PeloHintCall.PanelCloseIdle;
 
         // A link that did not open: a panel of its own, wide enough to cover the panel it was opened from (close
         // key included), with the address large enough to copy by eye.

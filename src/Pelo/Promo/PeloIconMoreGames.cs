@@ -41,6 +41,8 @@ public sealed class PeloIconMoreGames : KTappableUI, IUpdatable
     public float delayShowNext = 3f;
     /// <summary>Every page opens through it; without a gate nothing opens.</summary>
     public PeloParentalGate? gate;
+    /// <summary>Holds still (no wiggle, no change of game) while this calls: the way on is louder than the tile.</summary>
+    public PeloHintCall? quietFor;
 
     private UIRect? _rect;
     private readonly KCurveMove _flight = new();
@@ -91,9 +93,10 @@ public sealed class PeloIconMoreGames : KTappableUI, IUpdatable
     public void Update(float dt)
     {
         _flight.Update(dt);
+        _fade.Update(dt);
+        if (quietFor is { IsCalling: true }) return;
         _wiggle.Update(dt);
         _nextTimer?.UpdateTimer(dt);
-        _fade.Update(dt);
     }
 
     private void Tap()

@@ -10,7 +10,7 @@ namespace Pelo;
 /// <see cref="Fade"/>, <see cref="SetAlpha"/>, <see cref="SetPos"/> and <see cref="Show"/> first drops whatever
 /// was running, so a new hint always replaces the old one and dropped motions never call back.
 /// </summary>
-public sealed class PeloHudTutorFinger : Component, IUpdatable
+public sealed class PeloHudTutorFinger : Component, IUpdatable, IPeloHintSource
 {
     public sealed class MoveData
     {
@@ -32,6 +32,8 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable
     private KPingPong? _pulse;
     private KTweenCircular? _circular;
     private InterpolationFloat? _lerper;
+    private PeloHint _hint;
+    private bool _hasHint;
 
     private SpriteRenderer? Finger => srFinger ??= Object.GetComponent<SpriteRenderer>();
 
@@ -42,6 +44,7 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable
         _bezier?.Update(dt);
         _pulse?.Update(dt);
         _circular?.Update(dt);
+        _tap.Update(dt);
         _lerper?.Run(dt);
     }
 
@@ -51,6 +54,9 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable
         _pulse = null;
         _circular = null;
         _lerper = null;
+        _tap.Stop();
+        _tapOnDone = null;
+        _hasHint = false;
         Object.SetScale(1f);
         return this;
     }
@@ -110,6 +116,7 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable
             data.OnProgress?.Invoke(t);
         };
         curve.Cur = p => SetPos(p);
+        SetHint(new PeloHint(from == to ? PeloHintGesture.Tap : PeloHintGesture.Drag, from, control, to, null));
         // Kept after it ends: the finger idles until the next operation.
         curve.OnDone = () =>
         {
@@ -142,6 +149,78 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable
         pp.Current = s => Object.SetScale(s);
         pp.OnDone = () => { if (_pulse == pp) onDone?.Invoke(); };
         _pulse = pp;
+    }
+
+    /// <summary>Where the tap lands from: below and to the right, so the hand comes up to the point it shows.</summary>
+    public static readonly Vector2 TapApproach = new(0.5f, -0.8f);
+
+    /// <summary>A tap shown at a point: the hand comes up to it, presses twice and fades. One re-armed tween, so a
+    /// tap hint shown again and again makes no garbage.</summary>
+    public void TapAt(Vector2 at, Action? onDone = null)
+    {
+        Reset();
+        _tapAt = at;
+        _tapOnDone = onDone;
+        _tapStep ??= TapStep;
+        _tapEnd ??= TapEnd;
+        SetPos(at + TapApproach);
+        SetAlpha(1f);
+        Show(true);
+        _tap.Start(TapDuration, _tapStep, _tapEnd);
+        SetHint(new PeloHint(PeloHintGesture.Tap, at, at, at, null));
+    }
+
+    /// <summary>Approach, two presses, fade: 0.35 + 0.6 + 0.25 s.</summary>
+    public const float TapDuration = 1.2f;
+
+    private readonly KTween _tap = new();
+    private Vector2 _tapAt;
+    private Action? _tapOnDone, _tapEnd;
+    private Action<float>? _tapStep;
+
+    private void TapStep(float t)
+    {
+        float s = t * TapDuration;
+        if (s < 0.35f)
+        {
+            float u = s / 0.35f;
+            u = 1f - (1f - u) * (1f - u);
+            SetPos(_tapAt + TapApproach * (1f - u));
+            return;
+        }
+        SetPos(_tapAt);
+        if (s < 0.95f)
+        {
+            float press = MathF.Sin((s - 0.35f) / 0.6f * MathF.PI * 2f);
+            Object.SetScale(1f - 0.08f * press * press);
+            return;
+        }
+        Object.SetScale(1f);
+        SetAlpha(1f - (s - 0.95f) / 0.25f);
+    }
+
+    private void TapEnd()
+    {
+        var done = _tapOnDone;
+        _tapOnDone = null;
+        _hasHint = false;
+        done?.Invoke();
+        // Hidden only when nothing started again: a tap shown in a loop keeps the hand up, and switching it off and
+        // on every round would cost the scene a rebuild of its lists.
+        if (!_tap.IsRunning && _bezier == null && _pulse == null && _circular == null) Show(false);
+    }
+
+    private void SetHint(PeloHint hint)
+    {
+        _hint = hint;
+        _hasHint = true;
+    }
+
+    /// <summary>What the hand is showing: only while it can be seen.</summary>
+    public bool TryGetHint(out PeloHint hint)
+    {
+        hint = _hint;
+        return _hasHint && Object.ActiveInHierarchy && Alpha > 0.05f;
     }
 
     /// <summary>The delay is waited again before every repetition.</summary>

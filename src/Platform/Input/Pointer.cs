@@ -65,6 +65,8 @@ public sealed class PointerInput
     public PointerInput(GameHost host) => this.host = host;
 
     public int PressedCount => pressed.Count;
+    /// <summary>Presses, moves and releases taken so far; a change means the player did something (idle hints watch it).</summary>
+    public int EventCount { get; private set; }
     public bool IsPressed(int id) => pressed.ContainsKey(id);
 
     public void Down(int id, Vector2 screen) => queue.Enqueue(new Raw(RawKind.Down, id, screen));
@@ -77,6 +79,7 @@ public sealed class PointerInput
         {
             var r = queue.Dequeue();
             if (!Enabled) continue;
+            EventCount++;
             switch (r.Kind)
             {
                 case RawKind.Down:

@@ -59,6 +59,11 @@ public static class GameScene
         var recipeImg = k.Image("BtnRecipe", hud, "game/btn_recipe", PeloAnchor.TopRight, new Vector2(-110, -110));
         var btnRecipe = RecipeButton.Build(k, recipeImg);
         var moreGames = MoreGamesIcon(k, hud);
+        // The HUD buttons that lead on call for a tap when a step waits on them.
+        foreach (var b in new[] { btnHome, btnCamera, btnNext }) b.Object.AddComponent<PeloHintCall>();
+        // At the end of a dish Replay is the loudest thing: a longer, wider call, and the more-games tile holds still.
+        var replayCall = btnReplay.Object.AddComponent<PeloHintCall>(c => { c.duration = 2f; c.swell = 0.35f; c.angle = 15f; });
+        moreGames.quietFor = replayCall;
 
         var notif = PFoodUIBuilder.BuildNotif(k, canvas, TarvikContent.FoodPictures);
         var book = PFoodUIBuilder.BuildRecipeBook(k, canvas, TarvikContent.FoodPictures);
@@ -84,6 +89,7 @@ public static class GameScene
         game.renderCamera = camera;
         game.rootObject = pages;
         game.tutorFinger = finger;
+        game.hints = new SceneObject("Hints").AddComponent<PeloHintDirector>();
         game.pageTransition = transition;
         game.pageNames.AddRange(PageNames);
         if (firstPage != null) game.StartPageIndex = Math.Max(0, Array.IndexOf(PageNames, firstPage));

@@ -51,6 +51,7 @@ public static class GrownUpsPanel
         page.txtLogPlace = k.Text("LogPlace", panel, "", PeloPlace.Centre(0, -322, 1020, 44), new PeloTextStyle(26));
         var close = k.Image("Close", panel, "menu/btn_close", new Vector2(1, 1), new Vector2(-45, -45));
         close.Object.AddComponent<UiAction>().onTap = page.Hide;
+        close.Object.AddComponent<PeloHintCall>().callWhenIdle = PeloHintCall.PanelCloseIdle;
         return page;
     }
 }

@@ -39,6 +39,9 @@ public static class MenuScene
         var mascotShake = mascot.AddComponent<PKBMenuShake>();
         mascotShake.shakeRotation = 4f; mascotShake.sfxTap = "correct";
         mascotShake.babble.AddRange(Babble("mascot"));
+        // While Play calls, the sign and the characters hold still: Play is the one thing moving.
+        sign.quietFor = play;
+        mascotShake.quietFor = play;
 
         // Chilli, egg, banana and chocolate: each answers a tap with its own sound.
         (string pic, Vector2 pos, float rot, string sfx, string who)[] decos =
@@ -56,6 +59,7 @@ public static class MenuScene
             var shake = sr.Object.AddComponent<PKBMenuShake>();
             shake.shakeRotation = 10f; shake.sfxTap = sfx;
             shake.babble.AddRange(Babble(who));
+            shake.quietFor = play;
         }
 
         // ---- canvas
@@ -84,6 +88,7 @@ public static class MenuScene
         var menuObj = new SceneObject("Menu");
         var menu = menuObj.AddComponent<PKBMenuController>();
         menu.renderCamera = camera;
+        menu.hints = new SceneObject("Hints").AddComponent<PeloHintDirector>();
         menu.title = title; menu.sign = sign; menu.btnPlay = play; menu.btnRecipe = recipeButton;
         menu.settings = settings; menu.selectLanguage = language; menu.btnLanguage = langButton;
         btnSettings.Object.AddComponent<UiAction>().onTap = menu.ShowSettings;
@@ -144,6 +149,7 @@ public static class MenuScene
         }
         var close = k.Image("Close", panel, "menu/btn_close", PeloAnchor.TopRight, new Vector2(-40, -40));
         close.Object.AddComponent<UiAction>().onTap = settings.Hide;
+        close.Object.AddComponent<PeloHintCall>().callWhenIdle = PeloHintCall.PanelCloseIdle;
         return settings;
     }
 
@@ -165,6 +171,7 @@ public static class MenuScene
         web.Object.AddComponent<UiAction>().onTap = note.OpenPolicy;
         var close = k.Image("Close", panel, "menu/btn_close", PeloAnchor.TopRight, new Vector2(-45, -45));
         close.Object.AddComponent<UiAction>().onTap = note.Hide;
+        close.Object.AddComponent<PeloHintCall>().callWhenIdle = PeloHintCall.PanelCloseIdle;
         return note;
     }
 
@@ -198,6 +205,7 @@ public static class MenuScene
         }
         var ok = k.Image("Ok", panel, "menu/btn_ok", PeloAnchor.Bottom, new Vector2(0, 100));
         ok.Object.AddComponent<UiAction>().onTap = list.Ok;
+        ok.Object.AddComponent<PeloHintCall>().callWhenIdle = PeloHintCall.PanelCloseIdle;
         return list;
     }
 }

@@ -43,6 +43,13 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
         ShowView();
     }
 
+    /// <summary>Points the child here (a locked picture was tapped: new things come from the book): a big pulse.</summary>
+    public void PointOut()
+    {
+        if (_disabled) return;
+        _pulse?.Pulse(0.25f, 0.18f);
+    }
+
     /// <summary>Slides the button out of view below the screen (a curved move) and stops it opening the book.</summary>
     public void Hide(Action? onDone)
     {

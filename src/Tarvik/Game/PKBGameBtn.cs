@@ -48,6 +48,7 @@ public class PKBGameBtn : Component, IUpdatable, IPointerClickHandler
         if (!_showing) return;
         _showing = false;
         _onTap = null;
+        Object.GetComponent<PeloHintCall>()?.Stop();
         if (isInstant)
         {
             _slide.Stop();
@@ -58,6 +59,12 @@ public class PKBGameBtn : Component, IUpdatable, IPointerClickHandler
     }
 
     public void SetOnTap(Action? onTap) => _onTap = onTap;
+
+    /// <summary>Wiggles and swells for a tap (a hint), when it is showing.</summary>
+    public void CallForTap()
+    {
+        if (_showing) Object.GetComponent<PeloHintCall>()?.Call();
+    }
 
     public void OnPointerClick(PointerEvent e)
     {

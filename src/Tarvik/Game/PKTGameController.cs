@@ -28,6 +28,8 @@ public class PKTGameController : PFoodGameController
     /// <summary>Something that comes after the dish is finished and before Home, Replay and the camera (a guest who
     /// eats it): set before IsGameOver, it is handed the action that brings them in and calls it when it is done.</summary>
     public Action<Action>? endOfDish;
+    /// <summary>Called once the end buttons are in (after the guest has said goodbye).</summary>
+    public Action? endShown;
 
     private PKBSystem? _system;
     private PFoodRecipeView? _recipeView;
@@ -84,6 +86,7 @@ public class PKTGameController : PFoodGameController
         btnRecipe?.Return(); // the card the camera makes flies into it
         if (recipeCard != null) btnCamera?.Show(TakeCard, true);
         moreGames?.Show(true);
+        endShown?.Invoke();
     }
 
     /// <summary>Escape does what Home does, unless a panel is open on top: then it closes that.</summary>

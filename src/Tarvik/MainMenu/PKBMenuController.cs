@@ -17,6 +17,7 @@ public class PKBMenuController : Component, ISceneController
     public PKBMenuSettings? settings;
     public PKTMenuSelectLanguage? selectLanguage;
     public PKTMenuBtnLanguage? btnLanguage;
+    public PeloHintDirector? hints;
 
     /// <summary>Opens a web address once a grown-up has passed the check; set up by the scene.</summary>
     public Action<string>? openLink;
@@ -40,7 +41,11 @@ public class PKBMenuController : Component, ISceneController
         title?.Init(this, () =>
         {
             Sfx?.Play("splash");
-            btnPlay?.Animate(() => Sfx?.Play("pop"));
+            btnPlay?.Animate(() =>
+            {
+                Sfx?.Play("pop");
+                hints?.Step("tap Play", CallPlay);
+            });
         });
         if (RecipeView != null) btnRecipe?.Init(RecipeView);
         sign?.Init(() => Sfx?.Play("ding_ding"));
@@ -76,9 +81,22 @@ public class PKBMenuController : Component, ISceneController
         if (selectLanguage is { IsShowing: true }) selectLanguage.Ok();
     }
 
+    /// <summary>Play calls unless something is open over it (that one's way out calls instead).</summary>
+    private void CallPlay()
+    {
+        if (IsPanelOpen) return;
+        btnPlay?.Call();
+    }
+
+    public bool IsPanelOpen =>
+        PeloParentalGate.Find(Host) is { IsOpen: true } || RecipeView is { Panel.ActiveInHierarchy: true } ||
+        settings is { IsShowing: true } || selectLanguage is { IsShowing: true } ||
+        settings?.privacy is { IsShowing: true } || settings?.grownUps is { IsShowing: true };
+
     public void OnTapPlay()
     {
         Sfx?.Play("tap");
+        hints?.Busy("the kitchen opens");
         if (SceneLoader != null) KCoreExt.LoadScene(SceneLoader, PKBConstants.SceneGame, null);
     }
 

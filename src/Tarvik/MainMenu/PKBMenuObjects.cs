@@ -35,6 +35,8 @@ public class PKBMenuSign : Component, IUpdatable, IPointerClickHandler
     public TextLabel? txt;
     public float shakeRotation = 4f;
     public string sfxTap = "ding_ding";
+    /// <summary>Holds still (easing back to hanging straight) while this calls.</summary>
+    public PKBMenuBtnPlay? quietFor;
     private readonly KCurveMove _rise = new();
     private readonly KWiggle _sway = new();
     private readonly KWiggle _tap = new();
@@ -74,6 +76,7 @@ public class PKBMenuSign : Component, IUpdatable, IPointerClickHandler
     public void Update(float dt)
     {
         _rise.Update(dt);
+        if (quietFor is { IsCalling: true }) { Object.LocalRotation *= MathF.Max(0f, 1f - 8f * dt); return; }
         _sway.Update(dt);
         _tap.Update(dt);
         _pulse?.Update(dt);
@@ -81,10 +84,46 @@ public class PKBMenuSign : Component, IUpdatable, IPointerClickHandler
 }
 
 /// <summary>The big Play button: pops up after the title lands, wiggles now and then, and starts a dish.</summary>
-public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler
+public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler, IPeloHintSource
 {
     public SpriteRenderer? srBtn;
     public float shakeRotation = 5f;
+    /// <summary>A call for a tap: wider and longer than any idle motion on the menu.</summary>
+    public float callRotation = 14f;
+    public float callSwell = 0.22f;
+    public float callDuration = 1.6f;
+
+    private readonly KTween _call = new();
+    private Action<float>? _callStep;
+    private Action? _callDone;
+    private Vector3 _restScale = Vector3.One;
+
+    /// <summary>Play is calling for a tap; the sign and the characters hold still meanwhile.</summary>
+    public bool IsCalling => _call.IsRunning;
+
+    public void Call()
+    {
+        if (!_canTap) return;
+        _callStep ??= CallStep;
+        _callDone ??= () => { Object.LocalScale = _restScale; Object.LocalRotation = 0f; };
+        // The idle wiggle waits (not updated) while Play calls, and goes on afterwards.
+        _call.Start(callDuration, _callStep, _callDone);
+    }
+
+    private void CallStep(float t)
+    {
+        float fade = 1f - t;
+        Object.LocalRotation = KReducedMotion.Shake(callRotation) * MathF.Sin(t * MathF.PI * 8f) * fade;
+        float s = MathF.Sin(t * MathF.PI * 3f);
+        Object.LocalScale = _restScale * (1f + callSwell * s * s);
+    }
+
+    public bool TryGetHint(out PeloHint hint)
+    {
+        var p = new Vector2(Object.Position.X, Object.Position.Y);
+        hint = new PeloHint(PeloHintGesture.Tap, p, p, p, Object);
+        return IsCalling && Object.ActiveInHierarchy;
+    }
 
     private PKBMenuController? _menu;
     private bool _canTap;
@@ -115,6 +154,7 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler
         }, () =>
         {
             Object.LocalScale = rest;
+            _restScale = rest;
             _pulser!.Pulse();
             _canTap = true;
             PKBMenuShake.Idle(_wiggle, Object, shakeRotation);
@@ -132,6 +172,11 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler
     public void Update(float dt)
     {
         _popIn.Update(dt);
+        if (_call.IsRunning)
+        {
+            _call.Update(dt);
+            return;
+        }
         _pulser?.Update(dt);
         _wiggle.Update(dt);
     }
@@ -145,6 +190,8 @@ public class PKBMenuShake : Component, IUpdatable, IPointerClickHandler
     public string sfxTap = "pop";
     /// <summary>A character's voice: each tap says the next of these instead of <see cref="sfxTap"/>.</summary>
     public List<string> babble = new();
+    /// <summary>Holds still while this calls.</summary>
+    public PKBMenuBtnPlay? quietFor;
     private readonly KWiggle _wiggle = new();
     private readonly KWiggle _tap = new();
     private PeloPulser? _pulse;
@@ -173,6 +220,7 @@ public class PKBMenuShake : Component, IUpdatable, IPointerClickHandler
     {
         _pulse?.Update(dt);
         if (_tap.IsRunning) _tap.Update(dt);
+        else if (quietFor is { IsCalling: true }) Object.LocalRotation *= MathF.Max(0f, 1f - 8f * dt);
         else _wiggle.Update(dt);
     }
 }

@@ -313,11 +313,12 @@ public sealed class PKBShowcase : Component, ISystem
             foreach (var b in Tap(game.btnNext!.Object)) yield return b;
             if (f == 0)
             {
-                var notif = Host.FindFirst<PFoodNotif>();
-                if (notif == null) yield break;
-                yield return Until(() => notif.btnYes!.Object.ActiveInHierarchy && !notif.IsAnimating, 6f);
+                var question = page.question!;
+                // Not asked when there is no second filling to choose.
+                yield return Until(() => question.IsShowing || page.yummyMeter!.Object.ActiveInHierarchy, 6f);
+                if (!question.IsShowing) break;
                 yield return Wait(0.6f);
-                foreach (var b in Tap((fillings > 1 ? notif.btnYes! : notif.btnNo!).Object)) yield return b;
+                foreach (var b in Tap((fillings > 1 ? question.btnAnother! : question.btnDone!).Object)) yield return b;
             }
         }
         var meter = page.yummyMeter!;

@@ -24,6 +24,8 @@ public class PFoodGameController : Component, ISceneController
     public RenderCamera? renderCamera;
     public SceneObject? rootObject;
     public PeloHudTutorFinger? tutorFinger;
+    /// <summary>The scene's hint schedule: each step says what it waits for and how its hint shows.</summary>
+    public PeloHintDirector? hints;
     public string resourcePagesPath = "pages";
     public List<string> pageNames = new();
     public PFoodPageTransition? pageTransition;
@@ -63,6 +65,7 @@ public class PFoodGameController : Component, ISceneController
     public virtual void NextPage()
     {
         tutorFinger?.ResetAndHide();
+        hints?.Busy("next page");
         ShowTransition(PageTransitionTime, () =>
         {
             if (_pageIdx >= pageNames.Count - 1) return;

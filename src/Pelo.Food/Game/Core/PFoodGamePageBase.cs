@@ -11,6 +11,8 @@ public abstract class PFoodGamePageBase : Component
 
     protected ISceneAudioController? sfx;
 
+    public const float RepeatPause = 1f;
+
     public virtual void Skip() => GameController.NextPage();
 
     public virtual void OnShow() => Object.SetActive(true);
@@ -22,16 +24,17 @@ public abstract class PFoodGamePageBase : Component
         Object.SetActive(false);
     }
 
-    /// <summary>The hint hand travels from one point to another along an arc; with repeat it starts over on arrival.</summary>
-    protected void MoveFinger(Vector2 from, Vector2 to, Vector2 control, bool isRepeat)
+    /// <summary>The hint hand travels from one point to another along an arc, at once; with repeat it starts over
+    /// after a pause of <see cref="RepeatPause"/> on arrival.</summary>
+    protected void MoveFinger(Vector2 from, Vector2 to, Vector2 control, bool isRepeat, float delay = 0f)
     {
         var finger = GameController.tutorFinger;
         if (finger == null) return;
         var data = new PeloHudTutorFinger.MoveData
         {
-            Delay = 1f,
+            Delay = delay,
             ControlPoint = control,
-            OnDone = isRepeat ? () => MoveFinger(from, to, control, true) : null,
+            OnDone = isRepeat ? () => MoveFinger(from, to, control, true, RepeatPause) : null,
         };
         finger.Move(from, to, data);
     }

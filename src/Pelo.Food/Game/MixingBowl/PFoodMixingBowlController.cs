@@ -62,7 +62,8 @@ public sealed class PFoodMixingBowlController : Component, IUpdatable
         mixer.Init(this);
         mixer.OnDragEnd += () =>
         {
-            if (IsDone.Value || !_mixFinished) return;
+            if (IsDone.Value || !_mixFinished) { if (!IsDone.Value) GameController.hints?.Again(); return; }
+            GameController.hints?.Busy("the batter is mixed");
             mixer.Hide(Complete);
         };
         foreach (var ingred in ingreds)
@@ -79,10 +80,12 @@ public sealed class PFoodMixingBowlController : Component, IUpdatable
     {
         if (_idx >= ingreds.Count) return false;
         var ingred = ingreds[_idx];
+        GameController.hints?.Busy("an ingredient comes");
         ingred.Show(() =>
         {
             ingred.IsDisabled = false;
-            ScheduleHint();
+            if (GameController.hints is { } hints) hints.Step("drag " + ingred.id + " into the bowl", _showHint ??= ShowHint);
+            else ScheduleHint();
         });
         return true;
     }
@@ -90,6 +93,7 @@ public sealed class PFoodMixingBowlController : Component, IUpdatable
     public void OnStartApplyIngred(PFoodMixingBowlIngredBase ingred)
     {
         if (srIngredTutor != null) srIngredTutor.Visible = false;
+        GameController.hints?.Busy(ingred.id + " goes in");
         Bowl.ShowContent(ingred.id, ingred.applyDuration, null);
     }
 
@@ -102,7 +106,8 @@ public sealed class PFoodMixingBowlController : Component, IUpdatable
             if (!AreIngredsAddedToBowl) Next();
             else
             {
-                mixer!.Show(null);
+                GameController.hints?.Busy("the blender comes");
+                mixer!.Show(() => GameController.hints?.Step("blend the batter", _showBlendHint ??= ShowBlendHint));
                 OnAllIngredsAddedToBowl?.Invoke();
             }
         });
@@ -118,7 +123,29 @@ public sealed class PFoodMixingBowlController : Component, IUpdatable
         srIngredTutor.Visible = true;
     }
 
-    private void ScheduleHint() => Schedule(delayTutor, ShowHint);
+    private void ScheduleHint() => Schedule(delayTutor, _showHint ??= ShowHint);
+
+    private Action? _showHint, _showBlendHint;
+
+    /// <summary>Across the bowl and back with the blender: the hand shows the stroke that mixes.</summary>
+    private void ShowBlendHint()
+    {
+        var finger = GameController.tutorFinger;
+        if (finger == null || mixer == null || _mixFinished) return;
+        var from = mixer.Object.Position;
+        ShowStroke(finger, new Vector2(from.X, from.Y), Bowl.Object.Position.X);
+    }
+
+    /// <summary>A stroke from the blender to the far side of the bowl, as wide as the blender may go.</summary>
+    public static void ShowStroke(PeloHudTutorFinger finger, Vector2 from, float bowlX)
+    {
+        float side = from.X <= bowlX ? 1f : -1f;
+        var to = new Vector2(bowlX + side * StrokeHalfWidth, from.Y);
+        finger.Move(from, to, new PeloHudTutorFinger.MoveData { Duration = 1.2f, ControlPoint = new Vector2(0f, 0.5f) });
+    }
+
+    /// <summary>How far either side of the bowl's centre a hinted blender stroke goes.</summary>
+    public const float StrokeHalfWidth = 1.6f;
 
     private void ShowHint()
     {

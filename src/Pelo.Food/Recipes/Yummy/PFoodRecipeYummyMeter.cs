@@ -37,6 +37,8 @@ public class PFoodRecipeYummyMeter : Component, IUpdatable
     public SceneObject? progressMask;
 
     public Action? OnClose;
+    /// <summary>The OK mark has risen and waits for a tap.</summary>
+    public Action? OnOkShown;
 
     private KLocaleSystem? _locale;
     private PFoodRecipeSystem? _recipes;
@@ -160,7 +162,11 @@ public class PFoodRecipeYummyMeter : Component, IUpdatable
         var rest = ok.LocalPosition;
         var from = rest with { Y = rest.Y - 1f / Math.Max(0.0001f, Object.LossyScale.Y) };
         ok.LocalPosition = from;
-        _okRise.Start(0.3f, t => ok.LocalPosition = Vector3.Lerp(from, rest, t), onDone);
+        _okRise.Start(0.3f, t => ok.LocalPosition = Vector3.Lerp(from, rest, t), () =>
+        {
+            onDone?.Invoke();
+            OnOkShown?.Invoke();
+        });
     }
 
     /// <summary>A line of text fading in; the meter's one interpolation, so a new one replaces a running one.</summary>

@@ -53,6 +53,7 @@ public static class PFoodYummyBuilder
         var ok = Sprite(root, "Ok", Pic("ok_mark"), new Vector2(4.1f, -2.3f), order + 4);
         ok.Object.AddComponent<HitArea>().circle = true;
         ok.Object.AddComponent<PFoodRecipeYummyOk>().meter = meter;
+        ok.Object.AddComponent<PeloHintCall>();
         meter.srOk = ok;
 
         meter.status = Status(root, font, folder, order + 9);

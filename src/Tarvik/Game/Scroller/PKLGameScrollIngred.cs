@@ -17,6 +17,8 @@ public class PKLGameScrollIngred : Component, IUpdatable
 
     public Action<PKLGameScrollIngredItem>? OnSelectIngred;
     public Action<int>? OnChangeGroupIdx;
+    /// <summary>A locked picture was tapped (it has shaken its padlock); the page points to where new things come from.</summary>
+    public Action? OnTapLocked;
     public PFoodRecipeSystem? RecipeSys { get; private set; }
 
     public SpriteRenderer? srBounds;
@@ -64,6 +66,24 @@ public class PKLGameScrollIngred : Component, IUpdatable
         Object.Position = new Vector3(_hiddenPos, Object.Position.Z);
 
         foreach (var n in navigators) n.Init(this);
+    }
+
+    /// <summary>How many locked pictures a tray shows: the next ones to come, a taste of more, never a wall of padlocks.</summary>
+    public const int LockedShown = 2;
+
+    /// <summary>Every unlocked ingredient of <paramref name="all"/>, in order, and the first <paramref name="maxLocked"/>
+    /// locked ones (the catalogue lists them in the order they unlock).</summary>
+    public static List<PeloRecipeIngredModel> OpenAndNext(IReadOnlyList<PeloRecipeIngredModel> all, PFoodRecipeSystem? recipes, int maxLocked = LockedShown)
+    {
+        var list = new List<PeloRecipeIngredModel>(all.Count);
+        int locked = 0;
+        foreach (var i in all)
+        {
+            bool open = recipes?.IsIngredUnlocked(i.id) ?? false;
+            if (!open && locked++ >= maxLocked) continue;
+            list.Add(i);
+        }
+        return list;
     }
 
     /// <summary>Builds the pages; called once, after <see cref="Init"/>.</summary>
@@ -114,9 +134,29 @@ public class PKLGameScrollIngred : Component, IUpdatable
 
     private PKLGameScrollIngredItem? _replaced;
 
+    /// <summary>The first picture that can still be chosen (unlocked, not chosen before) and its page; none when there is none.</summary>
+    public PKLGameScrollIngredItem? FirstChoosable(out int groupIdx)
+    {
+        for (groupIdx = 0; groupIdx < _groups.Count; groupIdx++)
+            foreach (var item in _groups[groupIdx].Items)
+                if (item.IsUnlocked && !_selected.Contains(item)) return item;
+        groupIdx = -1;
+        return null;
+    }
+
+    /// <summary>Whether there is a picture the child can choose on the page shown now.</summary>
+    public PKLGameScrollIngredItem? ChoosableOnPage()
+    {
+        if (_groupIdx < 0 || _groupIdx >= _groups.Count) return null;
+        foreach (var item in _groups[_groupIdx].Items)
+            if (item.IsUnlocked && !_selected.Contains(item)) return item;
+        return null;
+    }
+
     public void OnTapItem(PKLGameScrollIngredItem item)
     {
-        if (!item.IsUnlocked || _selected.Contains(item)) return;
+        if (!item.IsUnlocked) { OnTapLocked?.Invoke(); return; }
+        if (_selected.Contains(item)) return;
         // This slot already holds a choice: the new one replaces it.
         _replaced = null;
         if (_selectSlot < _selected.Count)

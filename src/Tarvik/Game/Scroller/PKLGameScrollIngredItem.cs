@@ -13,6 +13,11 @@ public class PKLGameScrollIngredItem : Component, IUpdatable, IPointerClickHandl
 
     private PeloPulser? _pulser;
     private PKLGameScrollIngred? _scroller;
+    private readonly Kivo.Tween.KWiggle _lockShake = new();
+    private Action<float>? _setLockAngle;
+    public string sfxLocked = "shake";
+
+    public bool IsLockShaking => _lockShake.IsRunning;
 
     public string Id => Model.id;
     /// <summary>The ingredient's display name (not the object's; that is Object.Name).</summary>
@@ -39,8 +44,23 @@ public class PKLGameScrollIngredItem : Component, IUpdatable, IPointerClickHandl
     public void Tap()
     {
         _pulser?.Pulse();
+        if (!IsUnlocked) ShakeLock();
         _scroller?.OnTapItem(this);
     }
 
-    public void Update(float dt) => _pulser?.Update(dt);
+    /// <summary>A locked picture answers a tap: its padlock rattles with a click.</summary>
+    private void ShakeLock()
+    {
+        if (srLock == null) return;
+        var lockObj = srLock.Object;
+        _setLockAngle ??= a => lockObj.LocalRotation = a;
+        _lockShake.Once(_setLockAngle, -18f, 18f, 0.06f, 6);
+        this.PlaySfx(sfxLocked);
+    }
+
+    public void Update(float dt)
+    {
+        _pulser?.Update(dt);
+        _lockShake.Update(dt);
+    }
 }

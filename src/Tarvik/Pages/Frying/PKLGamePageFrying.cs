@@ -47,6 +47,8 @@ public class PKLGamePageFrying : PFoodGamePageBase
 
         var st = stove;
         var bowl = bowlPancake;
+        _hints = gc.hints;
+        _hints?.Busy("the stove and the bowl come");
         st.ShowFromLeft(() =>
         {
             sfx?.Play("pop");
@@ -54,17 +56,27 @@ public class PKLGamePageFrying : PFoodGamePageBase
             {
                 st.SwitchOn();
                 // The bowl may already be on its way to the pan if it was caught while coming in.
-                if (!bowl.IsDisabled) MoveFinger(Flat(bowl.Object), Flat(st.Object), FingerArc, true);
+                if (!bowl.IsDisabled) Hint("drag the bowl over the pan", () => MoveFinger(Flat(bowl.Object), Flat(st.Object), FingerArc, true));
             });
         });
         plate.Init(gc);
     }
 
     private static readonly Vector2 FingerArc = new(0f, 2f);
+    private PeloHintDirector? _hints;
+    private int _strokes;
+
+    // Without a hint schedule (a bare page in a tool) the hint just shows once.
+    private void Hint(string step, Action show)
+    {
+        if (_hints != null) _hints.Step(step, show);
+        else show();
+    }
 
     private void OnBowlReleased()
     {
         HideFinger();
+        _hints?.Busy("the batter pours");
         // Caught on its way in, the bowl never reached the place where the stove is switched on.
         stove!.SwitchOn();
         bowlPancake!.Pour(Flat(pourPos!), null);
@@ -80,7 +92,7 @@ public class PKLGamePageFrying : PFoodGamePageBase
             spatula!.Show(at, () =>
             {
                 sfx?.Play("pop");
-                if (!fryMartabak.IsSpreaded.Value) ShowSpreadHint();
+                if (!fryMartabak.IsSpreaded.Value) Hint("spread the batter", ShowSpreadHint);
             });
         });
     }
@@ -96,13 +108,20 @@ public class PKLGamePageFrying : PFoodGamePageBase
     {
         var blade = spatula!.HeadPos - Flat(spatula.Object);
         var from = Flat(spatula.Object) - blade - PKLGameFrySpatula.DragOffset;
-        MoveFinger(from, Flat(fryMartabak!.Object) - blade - PKLGameFrySpatula.DragOffset, FingerArc, true);
+        // Each stroke ends on the other side of the pancake, so the next one crosses it again.
+        _strokes++;
+        var across = new Vector2(_strokes % 2 == 0 ? -SpreadStroke : SpreadStroke, 0f);
+        MoveFinger(from, Flat(fryMartabak!.Object) + across - blade - PKLGameFrySpatula.DragOffset, FingerArc, true);
     }
+
+    /// <summary>How far past the pancake's centre a hinted spreading stroke goes.</summary>
+    public const float SpreadStroke = 0.8f;
 
     private void OnSpatulaReleased()
     {
         // Let go too early: the spatula stays where it is and the hand shows the way again.
-        if (!fryMartabak!.IsSpreaded.Value) { ShowSpreadHint(); return; }
+        if (!fryMartabak!.IsSpreaded.Value) { if (_hints != null) _hints.Again(); else ShowSpreadHint(); return; }
+        _hints?.Busy("the pancake fries");
         sfx?.Play("correct");
         spatula!.Hide(() =>
         {
@@ -117,14 +136,15 @@ public class PKLGamePageFrying : PFoodGamePageBase
         stove!.Switch(false);
         plate!.ShowFromRight(() =>
         {
-            MoveFinger(Flat(fryMartabak!.Object), Flat(plate.Object), FingerArc, true);
-            fryMartabak.IsDisabled = false;
+            fryMartabak!.IsDisabled = false;
+            Hint("drag the pancake onto the plate", () => MoveFinger(Flat(fryMartabak.Object), Flat(plate.Object), FingerArc, true));
         });
     }
 
     private void OnPancakeReleased()
     {
         HideFinger();
+        _hints?.Busy("the pancake goes to the plate");
         sfx?.Play("pop");
         fryMartabak!.MoveToPlate(plate!, () =>
         {

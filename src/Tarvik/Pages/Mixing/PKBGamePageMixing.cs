@@ -40,12 +40,15 @@ public class PKBGamePageMixing : PFoodGamePageBase, IUpdatable
         coloring.Init(gc);
         coloringController.Init(gc);
         coloringController.IsDone.Subscribe(done => { if (done) _gc.NextPage(); });
+        coloringController.OnReady += () => gc.hints?.Step("stir the colour in", _stirHint ??= StirHint);
+        coloringController.OnStirred += () => gc.hints?.Busy("the colour is stirred in");
         scrollColoring.Init(gc);
+        scrollColoring.OnTapLocked += () => _gc.btnRecipe?.PointOut();
         var colours = new List<PeloRecipeIngredModel>();
         if (_recipeSys != null)
             foreach (var i in _recipeSys.ingreds)
                 if (i.id.StartsWith(ColourIdPrefix, StringComparison.Ordinal)) colours.Add(i);
-        scrollColoring.Set(colours);
+        scrollColoring.Set(PKLGameScrollIngred.OpenAndNext(colours, _recipeSys));
         scrollColoring.OnSelectIngred += OnColourTapped;
         _notif = gc.SceneStarter.GetController<PFoodNotif>(true);
         _notif?.AlertLocale("make_dough", 0.5f, 1f);
@@ -63,7 +66,34 @@ public class PKBGamePageMixing : PFoodGamePageBase, IUpdatable
             _notif?.AlertLocale("skip_color", 0.5f, 2f);
         };
         _skipHintTimer = timer;
-        scrollColoring!.Show(() => _btnNext?.Show(OnNext, true));
+        _gc.hints?.Busy("the colours come");
+        scrollColoring!.Show(() => _btnNext?.Show(OnNext, true, () => _gc.hints?.Step("tap a colour or Next", _colourHint ??= ColourHint)));
+    }
+
+    private Action? _colourHint, _stirHint;
+
+    /// <summary>Before a colour is chosen the hand taps one; once one is in the bowl, Next calls.</summary>
+    private void ColourHint()
+    {
+        if (_gc.SelectedColoring == null && scrollColoring!.ChoosableOnPage() is { } item)
+        {
+            _btnNext?.GetComponent<Pelo.PeloHintCall>()?.Stop();
+            _gc.tutorFinger?.TapAt(new System.Numerics.Vector2(item.Object.Position.X, item.Object.Position.Y));
+        }
+        else
+        {
+            _gc.tutorFinger?.ResetAndHide();
+            _btnNext?.CallForTap();
+        }
+    }
+
+    private void StirHint()
+    {
+        var finger = _gc.tutorFinger;
+        var blender = coloringController!.blender;
+        if (finger == null || blender == null) return;
+        var at = blender.Object.Position;
+        PFoodMixingBowlController.ShowStroke(finger, new System.Numerics.Vector2(at.X, at.Y), bowlController!.Bowl.Object.Position.X);
     }
 
     private void OnColourTapped(PKLGameScrollIngredItem item)
@@ -77,7 +107,9 @@ public class PKBGamePageMixing : PFoodGamePageBase, IUpdatable
         }
         _notif?.Alert(ColourName(item.Model).ToUpperInvariant(), 0.2f, 1f);
         _gc.SelectedColoring = item.Model;
-        coloring.Show(item.Model, null);
+        _gc.tutorFinger?.ResetAndHide();
+        _gc.hints?.Busy("the colour pours");
+        coloring.Show(item.Model, () => _gc.hints?.Step("tap Next", _colourHint ??= ColourHint));
     }
 
     // The model's name is a text key; the child sees it in the chosen language.
@@ -88,6 +120,7 @@ public class PKBGamePageMixing : PFoodGamePageBase, IUpdatable
     {
         if (_gc.SelectedColoring == null) { _gc.NextPage(); return; }
         scrollColoring!.Hide(null);
+        _gc.hints?.Busy("the blender comes back");
         coloringController!.Activate();
     }
 

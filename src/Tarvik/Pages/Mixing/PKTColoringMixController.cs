@@ -10,6 +10,10 @@ namespace Pelo.Tarvik;
 public sealed class PKTColoringMixController : Component
 {
     public KObservable<bool> IsDone { get; } = new(false);
+    /// <summary>The blender is back over the bowl and waits to stir.</summary>
+    public Action? OnReady;
+    /// <summary>Stirred enough and let go: the blender leaves.</summary>
+    public Action? OnStirred;
     public PFoodMixingBowlMixerBlender? blender;
     public List<SpriteRenderer> srFinished = new();
     public SpriteRenderer? srLiquid;
@@ -33,7 +37,7 @@ public sealed class PKTColoringMixController : Component
         blender.IsDisabled = false;
         blender.OnDraggingAndIntersects += Stir;
         blender.OnDragEnd += Release;
-        blender.Show(null);
+        blender.Show(() => OnReady?.Invoke());
         return true;
     }
 
@@ -48,7 +52,9 @@ public sealed class PKTColoringMixController : Component
 
     private void Release()
     {
-        if (!_mixDone || IsDone.Value) return;
+        if (IsDone.Value) return;
+        if (!_mixDone) { _gc.hints?.Again(); return; }
+        OnStirred?.Invoke();
         blender!.IsDisabled = true;
         blender.Hide(() => IsDone.Next(true));
     }

@@ -18,6 +18,8 @@ public class PKBGameDonutToppings : Component, IPointerClickHandler
     private readonly List<PKBGameDonutTopping> _pieces = new();
 
     public IReadOnlyList<PKBGameDonutTopping> Pieces => _pieces;
+    /// <summary>A piece has landed (the hint moves on to a free spot).</summary>
+    public Action? OnSprinkle;
     public bool IsDisabled => hudTopping == null || hudTopping.IsDisabled || hudTopping.SelectedPlate == null;
 
     public void Init(Pelo.Food.PFoodGameController gc, RenderCamera? cam)
@@ -41,6 +43,7 @@ public class PKBGameDonutToppings : Component, IPointerClickHandler
         var piece = SceneObject.Instantiate(toppingTemplate!, parentTopping);
         piece.Init(picture, at);
         _pieces.Add(piece);
+        OnSprinkle?.Invoke();
         return true;
     }
 }

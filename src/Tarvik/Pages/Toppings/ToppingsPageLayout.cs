@@ -41,7 +41,28 @@ public static class ToppingsPageLayout
         page.yummyMeter = PFoodYummyBuilder.Build(k.Kit, root, TarvikContent.YummyFolder);
         page.fxGameOverTemplate = Confetti(k, root);
         page.guest = GuestLayout.Build(k, root);
+        page.question = Question(k, root);
         return root;
+    }
+
+    /// <summary>Drawn over the trays, under the yummy meter.</summary>
+    private const int OrderQuestion = PeloLayers.Page + 330;
+
+    private static PKTFillingQuestion Question(PageKit k, SceneObject root)
+    {
+        var obj = new SceneObject("Question", root);
+        var q = obj.AddComponent<PKTFillingQuestion>();
+        q.pancakePos = PancakePos;
+        q.pancakeHalfWidth = 3f * PancakeScale;
+        PKTPictureButton Answer(string name, string picture)
+        {
+            var sr = k.Touchable(name, obj, picture, Vector2.Zero, OrderQuestion, circle: true);
+            sr.Object.AddComponent<PeloHintCall>();
+            return sr.Object.AddComponent<PKTPictureButton>();
+        }
+        q.btnAnother = Answer("Another", "game/btn_another");
+        q.btnDone = Answer("Done", "game/btn_done");
+        return q;
     }
 
     private static PKTGameMartabakFinal Pancake(PageKit k, SceneObject root, PKBGameHudTopping tray)
