@@ -90,6 +90,8 @@ public sealed class JsonSerializer : IDataSerializer
 
     public T? Load<T>(string path) where T : class
     {
+        var taken = SavedDocument.Recover(path, t => RecordJson.Read<T>(t, out var e) != null && e == null);
+        if (taken != null && GameHost.HasCurrent) GameHost.Current.Log.Info(taken);
         var text = SavedDocument.Read(path, out var error);
         T? r = null;
         if (text != null) r = RecordJson.Read<T>(text, out error);
