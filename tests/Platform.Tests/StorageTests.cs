@@ -182,6 +182,26 @@ public class StorageTests
         Directory.Delete(parent, true);
     }
 
+    /// <summary>A nearly full disk keeps the small documents and refuses the big one, save after save: that is one
+    /// state of the folder, said once; it can be written again only when everything is kept.</summary>
+    [Fact]
+    public void A_folder_that_takes_some_documents_and_not_others_is_said_once()
+    {
+        var log = new ErrorLog();
+        var s = new Storage(NewDir(), log);
+        bool full = true;
+        s.OnStep = (file, step) => { if (full && step == SaveStep.HalfWritten && file.Contains("recipes", StringComparison.Ordinal)) throw new IOException("No space left on device"); };
+        foreach (var name in new[] { "progress", "recipes", "settings", "recipes", "progress", "recipes" })
+            Assert.Equal(name != "recipes", s.WriteText(name, "{\"some\":\"text\"}"));
+        Assert.False(s.IsWritable);
+        Assert.Single(log.Lines, l => l.Contains("progress won't be kept", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("can be written again", StringComparison.Ordinal));
+        full = false;
+        Assert.True(s.WriteText("recipes", "{}"));
+        Assert.True(s.IsWritable);
+        Assert.Single(log.Lines, l => l.Contains("can be written again", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("../escape")]
     [InlineData("/etc/passwd")]

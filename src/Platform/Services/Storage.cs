@@ -10,29 +10,36 @@ public sealed class Storage
     public string DataPath { get; }
     private readonly ErrorLog? log;
 
-    /// <summary>False after a write failed, until one succeeds again.</summary>
+    /// <summary>False after a write failed, until a document that had failed is written.</summary>
     public bool IsWritable { get; private set; } = true;
+
+    // What could not be kept ("" for the folder itself): a nearly full disk takes a small document and refuses a
+    // bigger one, which is one state of the folder, said once, not a flip back and forth at every save.
+    private readonly HashSet<string> unkept = new(StringComparer.Ordinal);
 
     public Storage(string dataPath, ErrorLog? log = null)
     {
         this.log = log;
         DataPath = Path.GetFullPath(dataPath);
         try { Directory.CreateDirectory(DataPath); }
-        catch (Exception e) when (IsDiskFault(e)) { Failed(e); }
+        catch (Exception e) when (IsDiskFault(e)) { Failed("", e); }
     }
 
     private static bool IsDiskFault(Exception e) => e is IOException or UnauthorizedAccessException;
 
-    private void Failed(Exception e)
+    private void Failed(string name, Exception e)
     {
+        unkept.Add(name);
         if (!IsWritable) return;
         IsWritable = false;
         log?.Warning($"the data folder {DataPath} can't be written ({e.Message}): progress won't be kept until it can");
     }
 
-    private void Succeeded()
+    private void Succeeded(string name)
     {
-        if (IsWritable) return;
+        // Only a document that had failed, written now, shows the folder changed; others going through meanwhile don't.
+        if (IsWritable || !(unkept.Contains(name) || unkept.Contains(""))) return;
+        unkept.Clear();
         IsWritable = true;
         log?.Info($"the data folder {DataPath} can be written again: progress is kept");
     }
@@ -63,10 +70,10 @@ public sealed class Storage
         try { WriteAtomic(p, text); }
         catch (Exception e) when (IsDiskFault(e))
         {
-            Failed(e);
+            Failed(name, e);
             return false;
         }
-        Succeeded();
+        Succeeded(name);
         return true;
     }
 
@@ -74,7 +81,7 @@ public sealed class Storage
     {
         var p = Combine(name);
         try { if (File.Exists(p)) File.Delete(p); }
-        catch (Exception e) when (IsDiskFault(e)) { Failed(e); }
+        catch (Exception e) when (IsDiskFault(e)) { Failed(name, e); }
     }
 
     /// <summary>Hook for tests: runs after the temp file is written and before the rename.</summary>
