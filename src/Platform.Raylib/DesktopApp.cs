@@ -71,12 +71,13 @@ public sealed class DesktopApp
         return (fw, fh);
     }
 
-    private void SetIcon(string resources)
+    private unsafe void SetIcon(string resources)
     {
         if (game.IconPath == null) return;
         var file = Path.Combine(resources, game.IconPath);
         if (!File.Exists(file)) return;
-        var img = RL.LoadImage(file);
+        var img = PictureTextures.Decode(file, out var problem);
+        if (img.Data == null) { Console.Error.WriteLine($"[warning] the window's icon {game.IconPath} can't be used ({problem})"); return; }
         int side = Math.Max(img.Width, img.Height);
         RL.ImageResizeCanvas(ref img, side, side, (side - img.Width) / 2, (side - img.Height) / 2, new Raylib_cs.Color(0, 0, 0, 0));
         RL.ImageResize(ref img, 128, 128);
@@ -140,8 +141,9 @@ public sealed class DesktopApp
         host.RecordSounds = false; // only tests read the list of played sounds
         host.Screen.Dpi = 96f * RL.GetWindowScaleDPI().X;
 
-        var fontFile = game.FontPath == null ? null : Path.Combine(host.Resources.Root, game.FontPath);
-        var renderer = new RaylibRenderer(host.Log, fontFile != null && File.Exists(fontFile) ? fontFile : null);
+        // Through the resource loader, so a damaged font is said once and never reaches the native loader.
+        var fontFile = game.FontPath == null ? null : host.Resources.LoadFont(Path.ChangeExtension(game.FontPath, null))?.FilePath;
+        var renderer = new RaylibRenderer(host.Log, fontFile);
         host.Resources.OnReleasePicture = renderer.Textures.Release;
         var saver = new ScreenRegionSaver(host);
         host.ScreenSaver = saver;
