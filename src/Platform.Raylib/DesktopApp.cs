@@ -115,6 +115,7 @@ public sealed class DesktopApp
         RL.InitWindow(width, height, game.Title);
         if (!RL.IsWindowReady()) { Console.Error.WriteLine("[error] could not open a window"); return 1; }
         WindowStart.WindowOpen();
+        X11WindowWatch.Install();
         SetIcon(ResourcesRoot());
         // Building the first scene takes a moment: show the game's first colour instead of a black window meanwhile.
         var c = game.FirstColor;
@@ -154,23 +155,33 @@ public sealed class DesktopApp
         // A signal the game can catch ends it like the close button: the loop stops and unsaved work is written.
         var signals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP, PosixSignal.SIGQUIT }
             .Select(sig => PosixSignalRegistration.Create(sig, ctx => { ctx.Cancel = true; stopRequested = true; })).ToList();
+        bool started = false;
         try
         {
             buildScenes(host);
             host.Start();
+            started = true;
             exit = Loop(host, renderer, feeder, audio, saver);
-            host.Quit();
         }
         finally
         {
+            // Whatever ended the loop, the quit-time save runs.
+            if (started) Quit(host);
             foreach (var r in signals) r.Dispose();
             renderer.Dispose();
             feeder.Dispose();
             audio?.Dispose();
             (host.Http as IDisposable)?.Dispose();
             RL.CloseWindow();
+            X11WindowWatch.Close();
         }
         return exit;
+    }
+
+    private static void Quit(GameHost host)
+    {
+        try { host.Quit(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { host.Log.Error($"saving at quit failed: {e.Message}"); }
     }
 
     private int Loop(GameHost host, RaylibRenderer renderer, PointerFeeder feeder, RaylibAudioOutput? audio, ScreenRegionSaver saver)
@@ -180,7 +191,11 @@ public sealed class DesktopApp
         double nextCapture = 1.0;
         int captureIndex = 0;
         bool wasMinimised = false;
-        if (options.CaptureDir != null) Directory.CreateDirectory(options.CaptureDir);
+        if (options.CaptureDir != null)
+        {
+            try { Directory.CreateDirectory(options.CaptureDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { host.Log.Error($"the capture folder {options.CaptureDir} can't be made ({e.Message}); nothing is captured"); }
+        }
         // How long a scene change stalls the window: the frame that builds the scene and draws it first.
         string? loaded = null;
         host.Scenes.SceneLoaded += s => loaded = s.Name;
@@ -191,6 +206,12 @@ public sealed class DesktopApp
 
         while (!RL.WindowShouldClose() && !stopRequested)
         {
+            if (X11WindowWatch.WindowGone())
+            {
+                // Taken away by the display: ends like the close button, so the quit-time save runs.
+                host.Log.Info("the display closed the window; saving and quitting");
+                break;
+            }
             if (host.App.TargetFrameRate != fps) { fps = host.App.TargetFrameRate; RL.SetTargetFPS(Math.Max(0, fps)); }
             if (host.App.VSync != vsync)
             {
@@ -309,11 +330,19 @@ public sealed class DesktopApp
     private static void Save(GameHost host, string file)
     {
         Rlgl.DrawRenderBatchActive();
-        var dir = Path.GetDirectoryName(Path.GetFullPath(file));
-        if (dir != null) Directory.CreateDirectory(dir);
-        var img = RL.LoadImageFromScreen();
-        bool ok = RL.ExportImage(img, file);
-        RL.UnloadImage(img);
+        bool ok;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (dir != null) Directory.CreateDirectory(dir);
+            var img = RL.LoadImageFromScreen();
+            ok = RL.ExportImage(img, file);
+            RL.UnloadImage(img);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            ok = false;
+        }
         if (ok) host.Log.Info($"saved screenshot {file}");
         else host.Log.Error($"could not save screenshot {file}");
     }

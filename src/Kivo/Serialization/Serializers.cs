@@ -63,7 +63,8 @@ public static class RecordJson
             if (r == null) error = "the document is empty (null)";
             return r;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        // Whatever the reader throws, text of another shape is "none" to every caller.
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             error = e.Message;
             return null;
