@@ -108,7 +108,7 @@ public sealed unsafe class FontAtlas : IDisposable
         return new Rasterised { Glyphs = glyphs, Recs = recs, Atlas = img, Count = cps.Length };
     }
 
-    /// <summary>Lays the glyph bitmaps out in rows on a grey atlas, every copy checked against both sizes (raylib's own
+    /// <summary>Lays the glyph bitmaps out in rows on the atlas, every copy checked against both sizes (raylib's own
     /// packer assumes no glyph is taller than the font size, which accented capitals are).</summary>
     private static Image Pack(GlyphInfo* glyphs, int count, out Rectangle* recs)
     {
@@ -129,11 +129,12 @@ public sealed unsafe class FontAtlas : IDisposable
         int height = 1;
         while (height < y + row + Padding) height *= 2;
         if (height > 8192) return default;
-        var atlas = new Image { Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
-        atlas.Data = RL.MemAlloc((uint)(Width * height));
-        new Span<byte>(atlas.Data, Width * height).Clear();
+        // White with the glyphs' coverage as alpha, as raylib's own atlas is.
+        var atlas = new Image { Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        atlas.Data = RL.MemAlloc((uint)(Width * height * 2));
+        var dst = new Span<byte>(atlas.Data, Width * height * 2);
+        for (int i = 0; i < dst.Length; i += 2) { dst[i] = 255; dst[i + 1] = 0; }
         recs = (Rectangle*)RL.MemAlloc((uint)(count * sizeof(Rectangle)));
-        var dst = new Span<byte>(atlas.Data, Width * height);
         for (int i = 0; i < count; i++)
         {
             var g = glyphs[i].Image;
@@ -144,7 +145,11 @@ public sealed unsafe class FontAtlas : IDisposable
             // Glyph images are grey, one byte a pixel (the space is made blank by the loader in the same format).
             if (g.Format != PixelFormat.UncompressedGrayscale) continue;
             var src = new ReadOnlySpan<byte>(g.Data, w * h);
-            for (int r = 0; r < h; r++) src.Slice(r * w, w).CopyTo(dst.Slice((py + r) * Width + px, w));
+            for (int r = 0; r < h; r++)
+            {
+                var line = dst.Slice(((py + r) * Width + px) * 2, w * 2);
+                for (int c = 0; c < w; c++) line[c * 2 + 1] = src[r * w + c];
+            }
         }
         return atlas;
     }

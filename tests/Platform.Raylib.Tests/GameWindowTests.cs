@@ -168,6 +168,34 @@ public class GameWindowTests(WindowFixture fx)
         }
     }
 
+    /// <summary>A truncated or random font once ended the game in a segmentation fault inside the native font
+    /// loader, with no word: the font is refused first, with one line, and the menu's texts come in the built-in letters.</summary>
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("random")]
+    public void A_damaged_font_means_the_built_in_letters_and_one_line(string how)
+    {
+        var dir = Path.Combine(fx.Dir, "badfont-" + how);
+        var res = Path.Combine(dir, "resources");
+        void Mirror(string from, string to)
+        {
+            Directory.CreateDirectory(to);
+            foreach (var f in Directory.GetFiles(from)) File.CreateSymbolicLink(Path.Combine(to, Path.GetFileName(f)), f);
+            foreach (var d in Directory.GetDirectories(from)) Mirror(d, Path.Combine(to, Path.GetFileName(d)));
+        }
+        var shipped = Path.Combine(Path.GetDirectoryName(GameProcess.Dll)!, "resources");
+        Mirror(shipped, res);
+        var font = Path.Combine(res, "fonts", "Comfortaa-Bold.ttf");
+        var good = File.ReadAllBytes(font);
+        File.Delete(font);
+        var bad = how == "truncated" ? good[..(good.Length / 3)] : new byte[good.Length];
+        if (how == "random") new Random(9).NextBytes(bad);
+        File.WriteAllBytes(font, bad);
+        var (shot, output) = GameProcess.RunToScreenshot(fx.Display, dir, "--mute", "--resources", res, "--frames", "240", "--fixed-dt", "0.0166667");
+        Assert.Single(output.Split('\n'), l => l.Contains("Comfortaa-Bold", StringComparison.Ordinal) && l.Contains("can't be used", StringComparison.Ordinal));
+        Assert.True(shot.Width > 0);
+    }
+
     private string Xdo(string args, VirtualDisplay? display = null)
     {
         var exe = VirtualDisplay.FindOrInstall("xdotool", "xdotool") ?? throw new InvalidOperationException(
