@@ -105,6 +105,21 @@ public class StorageTests
         Assert.Equal("precious", File.ReadAllText(victim));
     }
 
+    /// <summary>The helper every file the game keeps goes through (the saves, a recipe card): without overwrite it never
+    /// replaces what is there, and a failed write leaves no temporary file.</summary>
+    [Fact]
+    public void The_atomic_helper_keeps_an_existing_file_when_told_not_to_overwrite()
+    {
+        var dir = NewDir();
+        var card = Path.Combine(dir, "card.png");
+        AtomicFile.Write(card, [1, 2, 3], overwrite: false);
+        Assert.ThrowsAny<IOException>(() => AtomicFile.Write(card, [4, 5, 6], overwrite: false));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(card));
+        AtomicFile.Write(card, [7], overwrite: true);
+        Assert.Equal([7], File.ReadAllBytes(card));
+        Assert.Single(Directory.GetFileSystemEntries(dir));
+    }
+
     public static TheoryData<string> NotPlainFiles() => OperatingSystem.IsWindows() ? new() : new() { "fifo", "zero", "folder", "link-to-folder", "dangling-link" };
 
     /// <summary>A document that is no plain file (a FIFO would hang the start, a link to /dev/zero would fill the
