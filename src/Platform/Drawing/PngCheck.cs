@@ -76,7 +76,9 @@ public static class PngCheck
         return t;
     }
 
-    /// <summary>The chunk checksum (CRC-32 of its type and data).</summary>
+    /// <summary>The chunk checksum (CRC-32 of its type and data). Optimised from its first call: it runs over every
+    /// byte of the first pictures while the first frame waits.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static uint Crc32(ReadOnlySpan<byte> type, ReadOnlySpan<byte> body)
     {
         uint c = 0xFFFFFFFFu;
