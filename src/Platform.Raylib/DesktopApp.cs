@@ -167,6 +167,7 @@ public sealed class DesktopApp
         {
             // Whatever ended the loop, the quit-time save runs.
             if (started) Quit(host);
+            if (X11WindowWatch.OtherErrors > 0) host.Log.Warning($"the display reported {X11WindowWatch.OtherErrors} failed requests, passed over");
             foreach (var r in signals) r.Dispose();
             renderer.Dispose();
             feeder.Dispose();
