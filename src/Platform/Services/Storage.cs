@@ -161,7 +161,7 @@ public static class AtomicFile
         for (int attempt = 0; ; attempt++)
         {
             var tmp = $"{path}.{Random.Shared.Next():x8}{TempSuffix}";
-            try { return (tmp, new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None)); }
+            try { return (tmp, new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.Read, 1, FileOptions.None)); }
             // Something already has that name (a file, a link, even a dangling one): never reuse it, pick another.
             catch (IOException) when (attempt < 8 && FileKind.Of(tmp, followLinks: false) != FileKind.Kind.Missing) { }
         }
