@@ -86,16 +86,56 @@ public sealed class DesktopOptions
     public static string? CheckDataDir(string v)
     {
         if (string.IsNullOrWhiteSpace(v)) return "the folder name is empty";
-        string full;
+        if (FullPath(v, out var full) is { } bad) return bad;
+        if (File.Exists(full)) return $"\"{Short(v)}\" is a file, not a folder";
+        return CheckParents(v, full);
+    }
+
+    /// <summary>Longer than any path the systems the game runs on take.</summary>
+    public const int MaxPath = 4096, MaxName = 255;
+
+    private static string Short(string v) => v.Length <= 80 ? v : v[..40] + "…" + v[^20..];
+
+    private static string? FullPath(string v, out string full)
+    {
+        full = "";
+        if (v.Length > MaxPath || v.Split('/', '\\').Any(part => System.Text.Encoding.UTF8.GetByteCount(part) > MaxName))
+            return $"\"{Short(v)}\" is too long for a file name";
+        if (v.Contains('\0')) return "a name can't hold a NUL character";
         try { full = Path.GetFullPath(v); }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return $"\"{v}\" is not a folder name ({e.Message})"; }
-        if (File.Exists(full)) return $"\"{v}\" is a file, not a folder";
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return $"\"{Short(v)}\" is not a file name ({e.Message})"; }
+        return full.Length > MaxPath ? $"\"{Short(v)}\" is too long for a file name" : null;
+    }
+
+    private static string? CheckParents(string v, string full)
+    {
         for (var d = Path.GetDirectoryName(full); !string.IsNullOrEmpty(d); d = Path.GetDirectoryName(d))
         {
-            if (File.Exists(d)) return $"\"{v}\" is under the file {d}, so it can't be a folder";
+            if (File.Exists(d)) return $"\"{Short(v)}\" is under the file {d}, so it can't be a folder";
             if (Directory.Exists(d)) break;
         }
         return null;
+    }
+
+    /// <summary>A file the game will write (a screenshot): a plain name of a PNG in a folder that is or can be made,
+    /// where no folder, device or other special file already stands.</summary>
+    public static string? CheckOutputFile(string v)
+    {
+        if (string.IsNullOrWhiteSpace(v)) return "the file name is empty";
+        if (FullPath(v, out var full) is { } bad) return bad;
+        if (Directory.Exists(full) || v.EndsWith('/') || v.EndsWith(Path.DirectorySeparatorChar)) return $"\"{Short(v)}\" is a folder; a file name is wanted";
+        var kind = Platform.Services.FileKind.Of(full);
+        if (kind is not (Platform.Services.FileKind.Kind.Missing or Platform.Services.FileKind.Kind.Regular)) return $"\"{Short(v)}\" is not a plain file (a device or a pipe), so no picture can be written there";
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"\"{Short(v)}\" does not end in .png";
+        return CheckParents(v, full);
+    }
+
+    /// <summary>A folder the game will write files into (captures): as a data folder, and not a special file.</summary>
+    public static string? CheckOutputDir(string v)
+    {
+        if (CheckDataDir(v) is { } bad) return bad;
+        var kind = Platform.Services.FileKind.Of(Path.GetFullPath(v));
+        return kind is Platform.Services.FileKind.Kind.Missing or Platform.Services.FileKind.Kind.Folder ? null : $"\"{Short(v)}\" is not a folder";
     }
 
     public DesktopOptions()
@@ -114,7 +154,7 @@ public sealed class DesktopOptions
         });
         Line.Add("--resources", "DIR", "the resources folder (default: resources next to the program)", v =>
         {
-            if (!Directory.Exists(v)) return $"no folder {v}";
+            if (v.Length > MaxPath || !Directory.Exists(v)) return $"no folder {Short(v)}";
             ResourcesDir = v; return null;
         });
         Line.Add("--size", "WxH", "window size in pixels (default 1280x720)", v =>
@@ -124,10 +164,25 @@ public sealed class DesktopOptions
             Width = w; Height = h; return null;
         });
         Line.Add("--frames", "N", "quit after N frames", v => { var e = CommandLine.PositiveInt(v, out var n); Frames = n; return e; });
-        Line.Add("--screenshot", "FILE", "save the last frame as a PNG at FILE", v => { Screenshot = v; return null; });
-        Line.Add("--capture", "DIR", "save a numbered screenshot into DIR every second of game time", v => { CaptureDir = v; return null; });
+        Line.Add("--screenshot", "FILE", "save the last frame as a PNG at FILE", v =>
+        {
+            var err = CheckOutputFile(v);
+            if (err == null) Screenshot = v;
+            return err;
+        });
+        Line.Add("--capture", "DIR", "save a numbered screenshot into DIR every second of game time", v =>
+        {
+            var err = CheckOutputDir(v);
+            if (err == null) CaptureDir = v;
+            return err;
+        });
         Line.AddFlag("--mute", "no sound", () => Mute = true);
-        Line.Add("--fixed-dt", "SECONDS", "advance the game by exactly this much every frame", v => { var e = CommandLine.PositiveFloat(v, out var s); FixedDt = s; return e; });
+        Line.Add("--fixed-dt", "SECONDS", "advance the game by exactly this much every frame (at most 1)", v =>
+        {
+            var e = CommandLine.PositiveFloat(v, out var s);
+            if (e == null && s > 1f) e = $"\"{v}\" is more than a second a frame";
+            FixedDt = s; return e;
+        });
         Line.Add("--script", "ACTIONS", "scripted input, e.g. \"click 640,600@10; back@20\" (press on frame 10, release on 11), \"type https://example.org@30; enter@31\"", v =>
         {
             if (!InputScript.TryParse(v, out var s, out var err)) return err;

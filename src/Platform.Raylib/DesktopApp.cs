@@ -71,12 +71,13 @@ public sealed class DesktopApp
         return (fw, fh);
     }
 
-    private void SetIcon(string resources)
+    private unsafe void SetIcon(string resources)
     {
         if (game.IconPath == null) return;
         var file = Path.Combine(resources, game.IconPath);
         if (!File.Exists(file)) return;
-        var img = RL.LoadImage(file);
+        var img = PictureTextures.Decode(file, out var problem);
+        if (img.Data == null) { Console.Error.WriteLine($"[warning] the window's icon {game.IconPath} can't be used ({problem})"); return; }
         int side = Math.Max(img.Width, img.Height);
         RL.ImageResizeCanvas(ref img, side, side, (side - img.Width) / 2, (side - img.Height) / 2, new Raylib_cs.Color(0, 0, 0, 0));
         RL.ImageResize(ref img, 128, 128);
@@ -114,6 +115,7 @@ public sealed class DesktopApp
         RL.InitWindow(width, height, game.Title);
         if (!RL.IsWindowReady()) { Console.Error.WriteLine("[error] could not open a window"); return 1; }
         WindowStart.WindowOpen();
+        X11WindowWatch.Install();
         SetIcon(ResourcesRoot());
         // Building the first scene takes a moment: show the game's first colour instead of a black window meanwhile.
         var c = game.FirstColor;
@@ -140,8 +142,9 @@ public sealed class DesktopApp
         host.RecordSounds = false; // only tests read the list of played sounds
         host.Screen.Dpi = 96f * RL.GetWindowScaleDPI().X;
 
-        var fontFile = game.FontPath == null ? null : Path.Combine(host.Resources.Root, game.FontPath);
-        var renderer = new RaylibRenderer(host.Log, fontFile != null && File.Exists(fontFile) ? fontFile : null);
+        // Through the resource loader, so a damaged font is said once and never reaches the native loader.
+        var fontFile = game.FontPath == null ? null : host.Resources.LoadFont(Path.ChangeExtension(game.FontPath, null))?.FilePath;
+        var renderer = new RaylibRenderer(host.Log, fontFile);
         host.Resources.OnReleasePicture = renderer.Textures.Release;
         var pictures = new RaylibPictureRenderer(host, renderer);
         host.PictureRenderer = pictures;
@@ -152,23 +155,34 @@ public sealed class DesktopApp
         // A signal the game can catch ends it like the close button: the loop stops and unsaved work is written.
         var signals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP, PosixSignal.SIGQUIT }
             .Select(sig => PosixSignalRegistration.Create(sig, ctx => { ctx.Cancel = true; stopRequested = true; })).ToList();
+        bool started = false;
         try
         {
             buildScenes(host);
             host.Start();
+            started = true;
             exit = Loop(host, renderer, feeder, audio, pictures);
-            host.Quit();
         }
         finally
         {
+            // Whatever ended the loop, the quit-time save runs.
+            if (started) Quit(host);
+            if (X11WindowWatch.OtherErrors > 0) host.Log.Warning($"the display reported {X11WindowWatch.OtherErrors} failed requests, passed over");
             foreach (var r in signals) r.Dispose();
             renderer.Dispose();
             feeder.Dispose();
             audio?.Dispose();
             (host.Http as IDisposable)?.Dispose();
             RL.CloseWindow();
+            X11WindowWatch.Close();
         }
         return exit;
+    }
+
+    private static void Quit(GameHost host)
+    {
+        try { host.Quit(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { host.Log.Error($"saving at quit failed: {e.Message}"); }
     }
 
     private int Loop(GameHost host, RaylibRenderer renderer, PointerFeeder feeder, RaylibAudioOutput? audio, RaylibPictureRenderer pictures)
@@ -178,7 +192,11 @@ public sealed class DesktopApp
         double nextCapture = 1.0;
         int captureIndex = 0;
         bool wasMinimised = false;
-        if (options.CaptureDir != null) Directory.CreateDirectory(options.CaptureDir);
+        if (options.CaptureDir != null)
+        {
+            try { Directory.CreateDirectory(options.CaptureDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { host.Log.Error($"the capture folder {options.CaptureDir} can't be made ({e.Message}); nothing is captured"); }
+        }
         // How long a scene change stalls the window: the frame that builds the scene and draws it first.
         string? loaded = null;
         host.Scenes.SceneLoaded += s => loaded = s.Name;
@@ -189,6 +207,12 @@ public sealed class DesktopApp
 
         while (!RL.WindowShouldClose() && !stopRequested)
         {
+            if (X11WindowWatch.WindowGone())
+            {
+                // Taken away by the display: ends like the close button, so the quit-time save runs.
+                host.Log.Info("the display closed the window; saving and quitting");
+                break;
+            }
             if (host.App.TargetFrameRate != fps) { fps = host.App.TargetFrameRate; RL.SetTargetFPS(Math.Max(0, fps)); }
             if (host.App.VSync != vsync)
             {
@@ -308,11 +332,19 @@ public sealed class DesktopApp
     private static void Save(GameHost host, string file)
     {
         Rlgl.DrawRenderBatchActive();
-        var dir = Path.GetDirectoryName(Path.GetFullPath(file));
-        if (dir != null) Directory.CreateDirectory(dir);
-        var img = RL.LoadImageFromScreen();
-        bool ok = RL.ExportImage(img, file);
-        RL.UnloadImage(img);
+        bool ok;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (dir != null) Directory.CreateDirectory(dir);
+            var img = RL.LoadImageFromScreen();
+            ok = RL.ExportImage(img, file);
+            RL.UnloadImage(img);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            ok = false;
+        }
         if (ok) host.Log.Info($"saved screenshot {file}");
         else host.Log.Error($"could not save screenshot {file}");
     }

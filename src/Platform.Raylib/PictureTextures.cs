@@ -135,8 +135,8 @@ public sealed unsafe class PictureTextures : IDisposable
         }
         else if (p.FilePath != null)
         {
-            img = RL.LoadImage(p.FilePath);
-            if (img.Data == null) { log.Error($"picture \"{p.Name}\" could not be loaded from {p.FilePath}"); return h; }
+            img = Decode(p.FilePath, out var problem);
+            if (img.Data == null) { log.Error($"picture \"{p.Name}\" could not be loaded from {p.FilePath} ({problem})"); return h; }
         }
         else { log.Error($"picture \"{p.Name}\" has neither pixels nor a file"); return h; }
 
@@ -157,6 +157,28 @@ public sealed unsafe class PictureTextures : IDisposable
         RL.SetTextureFilter(h.Texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(h.Texture, TextureWrap.Clamp);
         return h;
+    }
+
+    /// <summary>A PNG decoded by the native decoder, which only gets files that passed <see cref="PngCheck"/>.</summary>
+    internal static Image Decode(string file, out string? problem)
+    {
+        byte[] bytes;
+        try
+        {
+            if (Services.FileKind.Of(file) != Services.FileKind.Kind.Regular || new FileInfo(file).Length > ResourceLoader.MaxFileBytes) { problem = "not a plain file of a sensible size"; return default; }
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = e.Message; return default; }
+        return Decode(bytes, out problem);
+    }
+
+    internal static Image Decode(byte[] bytes, out string? problem)
+    {
+        problem = PngCheck.Problem(bytes);
+        if (problem != null) return default;
+        var img = RL.LoadImageFromMemory(".png", bytes);
+        if (img.Data == null) problem = "the decoder refused it";
+        return img;
     }
 
     /// <summary>Frames a picture must be drawn below half size, in a row, before it gets mipmaps: a picture

@@ -371,7 +371,6 @@ internal sealed class FontCache : IDisposable
     private readonly ErrorLog log;
     private readonly string? defaultPath;
     private readonly Dictionary<string, FontAtlas?> byPath = new();
-    private bool reportedNoFont;
 
     public FontCache(ErrorLog log, string? defaultPath) { this.log = log; this.defaultPath = defaultPath; }
 
@@ -379,22 +378,24 @@ internal sealed class FontCache : IDisposable
     {
         if (font?.BackendHandle is FontAtlas a) return a;
         var path = font?.FilePath ?? defaultPath;
-        if (path == null)
-        {
-            if (!reportedNoFont) { reportedNoFont = true; log.Warning("text without a font and no default font: not drawn"); }
-            return null;
-        }
+        // No default font: the game names none, or the loader already said why its font can't be used.
+        if (path == null) return BuiltIn;
         if (!byPath.TryGetValue(path, out var atlas))
         {
             // Text needs it now: wait for a rasterising already under way rather than start again.
-            atlas = pending?.Path == path ? FontAtlas.Upload(pending.Value.Work.Result) : FontAtlas.Load(path);
-            if (pending?.Path == path) pending = null;
-            if (atlas == null) log.Error($"font {path} could not be loaded; its text is not drawn");
+            string? problem;
+            if (pending?.Path == path) { var r = pending.Value.Work.Result; problem = r?.Problem; atlas = FontAtlas.Upload(r); pending = null; }
+            else atlas = FontAtlas.Load(path, out problem);
+            if (atlas == null) log.Error($"font {path} can't be used ({problem ?? "no letters"}); its text is drawn in the built-in letters");
             byPath[path] = atlas;
         }
+        atlas ??= BuiltIn;
         if (font != null) font.BackendHandle = atlas;
         return atlas;
     }
+
+    private FontAtlas? builtIn;
+    private FontAtlas BuiltIn => builtIn ??= FontAtlas.BuiltIn();
 
     private (string Path, Task<FontAtlas.Rasterised?> Work)? pending;
 
@@ -418,5 +419,6 @@ internal sealed class FontCache : IDisposable
         if (pending is { } p) { p.Work.Wait(); if (p.Work.Result is { } r) FontAtlas.Discard(r); }
         foreach (var a in byPath.Values) a?.Dispose();
         byPath.Clear();
+        builtIn?.Dispose();
     }
 }

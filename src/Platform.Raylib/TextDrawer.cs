@@ -60,7 +60,7 @@ internal sealed class TextDrawer
 
     private void LayoutCurrent(FontAtlas f, string s, float size, float maxWidth)
     {
-        float k = size / FontAtlas.BaseSize;
+        float k = size * f.PixelScale;
         cur.Count = 0; cur.MaxWidth = 0;
         int start = 0, lastSpace = -1;
         float width = 0, widthAtSpace = 0;
@@ -174,7 +174,7 @@ internal sealed class TextDrawer
 
     private void Emit(FontAtlas f, string s, in DrawCommand c, float size, Vector2 offset)
     {
-        float k = size / FontAtlas.BaseSize;
+        float k = size * f.PixelScale;
         float lh = size * LineSpacing;
         float total = cur.Count * lh;
         float y = c.Align switch

@@ -42,6 +42,7 @@ public static class Program
         });
         options.Line.Add("--coloring", "ID", "start the dish with this colour chosen (a catalogue id such as color_red)", v =>
         {
+            if (v.Length is 0 or > 64 || !v.All(c => char.IsAsciiLetterOrDigit(c) || c == '_')) return $"\"{(v.Length > 64 ? v[..64] + "…" : v)}\" is not a catalogue id";
             game.StartColoring = v;
             return null;
         });

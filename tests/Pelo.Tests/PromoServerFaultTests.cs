@@ -52,9 +52,9 @@ public class PromoServerFaultTests(ITestOutputHelper output)
                 while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal) && await s.ReadAsync(one, _stop.Token) == 1) head.Append((char)one[0]);
                 Interlocked.Increment(ref Requests);
                 var path = head.ToString().Split(' ')[1].Trim('/');
-                async Task Send(string status, string? length, byte[] body)
+                async Task Send(string status, string? length, byte[] body, string headers = "Content-Type: application/json\r\n")
                 {
-                    var h = $"HTTP/1.1 {status}\r\n{(length != null ? "Content-Length: " + length + "\r\n" : "")}Connection: close\r\n\r\n";
+                    var h = $"HTTP/1.1 {status}\r\n{(length != null ? "Content-Length: " + length + "\r\n" : "")}{headers}Connection: close\r\n\r\n";
                     await s.WriteAsync(Encoding.ASCII.GetBytes(h), _stop.Token);
                     await s.WriteAsync(body, _stop.Token);
                     Interlocked.Add(ref BodyBytesSent, body.Length);
@@ -76,6 +76,12 @@ public class PromoServerFaultTests(ITestOutputHelper output)
                         break;
                     case "never": await Task.Delay(Timeout.Infinite, _stop.Token); break;
                     case "reset": c.LingerState = new LingerOption(true, 0); c.Client.Close(); return;
+                    case "elsewhere": await Send("302 Found", "0", [], $"Location: http://localhost:{Port}/good\r\n"); break;
+                    case "loop": await Send("302 Found", "0", [], "Location: /loop\r\n"); break;
+                    case "tofile": await Send("302 Found", "0", [], "Location: file:///etc/passwd\r\n"); break;
+                    case "tojs": await Send("302 Found", "0", [], "Location: javascript:alert(1)\r\n"); break;
+                    case "html": await Send("200 OK", "13", "{\"promos\":[]}"u8.ToArray(), "Content-Type: text/html\r\n"); break;
+                    case "untyped": await Send("200 OK", "13", "{\"promos\":[]}"u8.ToArray(), ""); break;
                     default: await Send("200 OK", null, "{\"promos\":[]}"u8.ToArray()); break;
                 }
             }
@@ -94,12 +100,12 @@ public class PromoServerFaultTests(ITestOutputHelper output)
     private const float Dt = 0.1f;
     private const float Retry = 1f;
 
-    private static (HeadlessHost host, PeloServerSystem system) Start(BadServer server, string path)
+    private static (HeadlessHost host, PeloServerSystem system) Start(BadServer server, string path, Action<Uri>? beforeRequest = null)
     {
         var host = HeadlessHost.Create(resourcesRoot: TestRig.ResourcesRoot);
         host.CatchComponentErrors = true; // as the desktop runs
         // A short limit keeps the test short; the game's is 15 s.
-        host.Http = new NetHttpClient(host.MainLoop, TimeSpan.FromSeconds(1)) { MaxBytes = 1 << 20 };
+        host.Http = new NetHttpClient(host.MainLoop, TimeSpan.FromSeconds(1)) { MaxBytes = 1 << 20, BeforeRequest = beforeRequest };
         var t = SceneObject.CreateTemplate("Server", host);
         t.AddComponent<PeloServerSystem>(s =>
         {
@@ -123,6 +129,12 @@ public class PromoServerFaultTests(ITestOutputHelper output)
     [InlineData("trickle", "no whole answer")]
     [InlineData("never", "no whole answer")]
     [InlineData("reset", "connection failed")]
+    [InlineData("elsewhere", "another host")]
+    [InlineData("loop", "more than 5 redirects")]
+    [InlineData("tofile", "file address refused")]
+    [InlineData("tojs", "javascript address refused")]
+    [InlineData("html", "not JSON")]
+    [InlineData("untyped", "not JSON")]
     public void A_misbehaving_server_is_given_up_on_logged_once_and_asked_again(string path, string kind)
     {
         using var server = new BadServer();
@@ -147,6 +159,8 @@ public class PromoServerFaultTests(ITestOutputHelper output)
         Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
         // No frame waits for the network (a blocking read of the trickle would take seconds).
         Assert.True(slowest < 500, $"a frame took {slowest:0} ms");
+        // A redirect loop costs one request and five redirects an attempt, not fifty.
+        Assert.True(server.Requests <= (system.Attempts + 1) * (NetHttpClient.MaxRedirects + 1), $"{server.Requests} requests");
         if (path.StartsWith("big", StringComparison.Ordinal))
             Assert.True(server.BodyBytesSent < 3 * (10L << 20), "the body is not read to its end, attempt after attempt");
     }
@@ -162,6 +176,19 @@ public class PromoServerFaultTests(ITestOutputHelper output)
         int attempts = system.Attempts;
         for (int i = 0; i < 50; i++) host.Step(1, Dt);
         Assert.Equal(attempts, system.Attempts); // done: no more asking
+    }
+
+    /// <summary>A fault of any kind inside the download's own work reaches the retry, with one line, instead of
+    /// being dropped with its callback never run.</summary>
+    [Fact]
+    public void A_fault_of_any_kind_inside_the_download_is_retried_with_one_line()
+    {
+        using var server = new BadServer();
+        int faults = 0;
+        var (host, system) = Start(server, "good", _ => { if (Interlocked.Increment(ref faults) <= 2) throw new InvalidOperationException("a fault nobody expected"); });
+        Assert.True(SpinUntil(host, () => system.Model.Value != null));
+        Assert.Equal(3, system.Attempts);
+        Assert.Single(host.Log.Lines, l => l.Contains("promotions", StringComparison.Ordinal) && l.Contains("a fault nobody expected", StringComparison.Ordinal));
     }
 
     private static bool SpinUntil(HeadlessHost host, Func<bool> done)

@@ -123,6 +123,79 @@ public class GameWindowTests(WindowFixture fx)
         Assert.Contains(line, lines[0]);
     }
 
+    public static TheoryData<string, string, string> BadPathOptions() => new()
+    {
+        { "--screenshot", "", "[error] --screenshot: the file name is empty" },
+        { "--screenshot", "/dev/null", "is not a plain file" },
+        { "--screenshot", Path.GetTempPath(), "is a folder; a file name is wanted" },
+        { "--capture", "", "[error] --capture: the folder name is empty" },
+        { "--capture", new string('a', 100_000), "is too long for a file name" },
+        { "--capture", "/dev/null", "is a file, not a folder" },
+        { "--capture", "/proc/self/mem", "is a file, not a folder" },
+        { "--pictures-dir", "/dev/null", "is a file, not a folder" },
+        { "--fixed-dt", "1e30", "more than a second a frame" },
+    };
+
+    /// <summary>Each of these once ended in an unhandled exception (exit 134), the screenshot one after the loop with
+    /// the quit-time save skipped: now every value is checked before any window is tried, with one line and exit 2.</summary>
+    [Theory]
+    [MemberData(nameof(BadPathOptions))]
+    public void A_path_option_that_cant_be_written_says_one_line_and_exits_2(string option, string value, string line)
+    {
+        using var game = GameProcess.Start(null, option, value, "--frames", "5");
+        Assert.Equal(2, game.WaitForExit());
+        var lines = game.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Single(lines);
+        Assert.Contains(line, lines[0]);
+        Assert.True(lines[0].Length < 300, "the line stays short");
+    }
+
+    /// <summary>The X server destroying the window (no window manager asks first) once ended the game with exit 1 and
+    /// nothing saved: it now ends like the close button.</summary>
+    [Fact]
+    public void The_display_closing_the_window_saves_like_the_close_button()
+    {
+        var data = NewDataDir("windowclose");
+        var (game, w) = StartInMenu(data);
+        using (game)
+        {
+            Xdo($"mousemove --window {w} {SettingsButton} click 1");
+            game.WaitFor("settings panel open");
+            Xdo($"mousemove --window {w} {MusicSwitch} click 1 sleep 0.3 windowclose {w}");
+            Assert.Equal(0, game.WaitForExit());
+            Assert.Contains("the display closed the window", game.Output);
+            Assert.Equal("{\"isBgmOn\":false,\"isSfxOn\":true}", File.ReadAllText(Path.Combine(data, "settings")));
+        }
+    }
+
+    /// <summary>A truncated or random font once ended the game in a segmentation fault inside the native font
+    /// loader, with no word: the font is refused first, with one line, and the menu's texts come in the built-in letters.</summary>
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("random")]
+    public void A_damaged_font_means_the_built_in_letters_and_one_line(string how)
+    {
+        var dir = Path.Combine(fx.Dir, "badfont-" + how);
+        var res = Path.Combine(dir, "resources");
+        void Mirror(string from, string to)
+        {
+            Directory.CreateDirectory(to);
+            foreach (var f in Directory.GetFiles(from)) File.CreateSymbolicLink(Path.Combine(to, Path.GetFileName(f)), f);
+            foreach (var d in Directory.GetDirectories(from)) Mirror(d, Path.Combine(to, Path.GetFileName(d)));
+        }
+        var shipped = Path.Combine(Path.GetDirectoryName(GameProcess.Dll)!, "resources");
+        Mirror(shipped, res);
+        var font = Path.Combine(res, "fonts", "Comfortaa-Bold.ttf");
+        var good = File.ReadAllBytes(font);
+        File.Delete(font);
+        var bad = how == "truncated" ? good[..(good.Length / 3)] : new byte[good.Length];
+        if (how == "random") new Random(9).NextBytes(bad);
+        File.WriteAllBytes(font, bad);
+        var (shot, output) = GameProcess.RunToScreenshot(fx.Display, dir, "--mute", "--resources", res, "--frames", "240", "--fixed-dt", "0.0166667");
+        Assert.Single(output.Split('\n'), l => l.Contains("Comfortaa-Bold", StringComparison.Ordinal) && l.Contains("can't be used", StringComparison.Ordinal));
+        Assert.True(shot.Width > 0);
+    }
+
     private string Xdo(string args, VirtualDisplay? display = null)
     {
         var exe = VirtualDisplay.FindOrInstall("xdotool", "xdotool") ?? throw new InvalidOperationException(

@@ -3,6 +3,7 @@ using Kivo.Serialization;
 using Pelo.Food;
 using Pelo.Tarvik;
 using Platform.Hosting;
+using Platform.Services;
 using Xunit.Abstractions;
 using Assert = Xunit.Assert;
 
@@ -77,6 +78,75 @@ public class DamagedSaveTests(ITestOutputHelper output)
         Array.Fill(big, (byte)' ');
         big[0] = (byte)'{'; big[^1] = (byte)'}';
         Check(Docs[2], big, readable: false, "50 MB");
+    }
+
+    public static TheoryData<string, string> NotPlainDocuments() => OperatingSystem.IsWindows() ? new() : new()
+    {
+        { "progress", "zero" }, { "recipes", "fifo" }, { "settings", "folder" }, { "prefs.json", "link-to-fifo" }, { "recipes", "dangling-link" },
+    };
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)] private static extern int mkfifo(string path, int mode);
+
+    /// <summary>A document linked to /dev/zero once ran the start out of memory, a FIFO hung it for ever: anything
+    /// but a plain file is damaged, moved aside with one line, and the game starts with defaults.</summary>
+    [Theory]
+    [MemberData(nameof(NotPlainDocuments))]
+    public async Task A_document_that_is_not_a_plain_file_starts_the_game_with_defaults(string name, string what)
+    {
+        var dir = TestGame.NewDataDir();
+        Directory.CreateDirectory(dir);
+        var doc = Path.Combine(dir, name);
+        switch (what)
+        {
+            case "zero": File.CreateSymbolicLink(doc, "/dev/zero"); break;
+            case "fifo": Assert.Equal(0, mkfifo(doc, 0x1A4)); break;
+            case "folder": Directory.CreateDirectory(doc); break;
+            case "link-to-fifo": Assert.Equal(0, mkfifo(doc + "-pipe", 0x1A4)); File.CreateSymbolicLink(doc, doc + "-pipe"); break;
+            default: File.CreateSymbolicLink(doc, Path.Combine(dir, "gone")); break;
+        }
+        var start = Task.Run(() =>
+        {
+            var host = HeadlessHost.Create(TestGame.Resources, dir, 1920, 1080);
+            host.Diagnostics.Loud = true;
+            host.RecordSounds = false;
+            TarvikGame.Register(host, new TarvikOptions { PromoUrl = "" });
+            host.Start();
+            host.Step(3, 0.1f);
+            host.Preferences.Get("lang");
+            return host;
+        });
+        var started = await start.WaitAsync(TimeSpan.FromSeconds(60)); // a hang fails here
+        Assert.Single(started.Log.Lines, l => l.Contains("\"" + name + "\"", StringComparison.Ordinal) && l.StartsWith("[error]", StringComparison.Ordinal));
+        Assert.True(File.Exists(doc + ".damaged") || Directory.Exists(doc + ".damaged") || new FileInfo(doc + ".damaged").LinkTarget != null, "kept aside");
+        if (name != "prefs.json") Assert.Equal(FileKind.Kind.Regular, FileKind.Of(doc, followLinks: false)); // the defaults are saved in its place
+        Directory.Delete(dir, true);
+    }
+
+    /// <summary>A kill between a save's flush and its rename left the newest recipe in a whole temporary file: the
+    /// next start takes it (and only then the game goes on), so the recipe is not lost.</summary>
+    [Fact]
+    public void A_whole_save_cut_off_before_its_rename_is_taken_on_the_next_start()
+    {
+        var dir = TestGame.NewDataDir();
+        Directory.CreateDirectory(dir);
+        var old = Docs[2].Fresh;
+        var newest = Docs[2].Good;
+        File.WriteAllText(Path.Combine(dir, "recipes"), old);
+        // what a kill leaves: the temporary file complete, never renamed
+        File.WriteAllText(Path.Combine(dir, "recipes.0badcafe.tmp"), newest);
+        File.SetLastWriteTimeUtc(Path.Combine(dir, "recipes"), DateTime.UnixEpoch);
+
+        var host = HeadlessHost.Create(TestGame.Resources, dir, 1920, 1080);
+        host.Diagnostics.Loud = true;
+        host.RecordSounds = false;
+        TarvikGame.Register(host, new TarvikOptions { PromoUrl = "" });
+        host.Start();
+        host.Step(3, 0.1f);
+        Assert.True(Kivo.Core.KEngine.Instance!.GetSystem<PFoodRecipeSystem>(true)!.IsRecipeUnlocked("choco_dream"));
+        Assert.Contains("choco_dream", File.ReadAllText(Path.Combine(dir, "recipes")));
+        Assert.Empty(Directory.GetFiles(dir, "recipes.*.tmp"));
+        Assert.Single(host.Log.Lines, l => l.Contains("taken from its last write", StringComparison.Ordinal));
+        Directory.Delete(dir, true);
     }
 
     private static void Check(Doc doc, byte[] bytes, bool readable, string what)

@@ -43,7 +43,7 @@ public class GameSystemTests
     {
         var host = Start(TestGame.NewDataDir());
         var order = new List<string>();
-        host.Storage.BeforeRename = tmp => order.Add(Path.GetFileNameWithoutExtension(tmp));
+        host.Storage.OnStep = (file, step) => { if (step == Platform.Services.SaveStep.Renamed) order.Add(Path.GetFileName(file)); };
         var sys = KEngine.Instance!.GetSystem<PKBSystem>(true)!;
         sys.IsSfxOn.Next(false);
         sys.OnChangeScene();

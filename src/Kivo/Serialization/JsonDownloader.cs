@@ -49,11 +49,13 @@ public sealed class JsonDownloader<T> where T : class
     public KRoutine Download(string url, Action<DownloadResponse<T>> result) => new(() =>
     {
         Downloading.Next(true);
-        GameHost.Current.Http.Get(url, request =>
+        void Answer(HttpResponse request)
         {
             DownloadResponse<T> response;
             if (WebRequestExt.HasErrors(request, true))
                 response = new DownloadResponse<T>(null, request.Error ?? $"HTTP {request.StatusCode}", request.StatusCode, true);
+            else if (!request.IsJson)
+                response = new DownloadResponse<T>(null, $"the answer is not JSON (it says {request.ContentType ?? "nothing"})", request.StatusCode, true);
             else
             {
                 var data = RecordJson.Read<T>(request.Body ?? "", out var err);
@@ -64,6 +66,12 @@ public sealed class JsonDownloader<T> where T : class
             }
             try { result(response); }
             finally { Downloading.Next(false); }
-        });
+        }
+        try { GameHost.Current.Http.Get(url, Answer); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A client that fails before it starts is answered like one that failed later.
+            Answer(new HttpResponse(0, $"the download could not start ({e.Message})", null, null));
+        }
     });
 }

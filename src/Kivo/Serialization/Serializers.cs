@@ -63,7 +63,8 @@ public static class RecordJson
             if (r == null) error = "the document is empty (null)";
             return r;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        // Whatever the reader throws, text of another shape is "none" to every caller.
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             error = e.Message;
             return null;
@@ -90,6 +91,8 @@ public sealed class JsonSerializer : IDataSerializer
 
     public T? Load<T>(string path) where T : class
     {
+        var taken = SavedDocument.Recover(path, t => RecordJson.Read<T>(t, out var e) != null && e == null);
+        if (taken != null && GameHost.HasCurrent) GameHost.Current.Log.Info(taken);
         var text = SavedDocument.Read(path, out var error);
         T? r = null;
         if (text != null) r = RecordJson.Read<T>(text, out error);

@@ -31,7 +31,8 @@ public sealed class PFoodRecipeCatalogue
         problems = new List<string>();
         FileJson? file;
         try { file = JsonSerializer.Deserialize<FileJson>(json, Options); }
-        catch (JsonException e) { problems.Add(e.Message); return null; }
+        // Whatever the reader throws, a damaged catalogue is one problem, not a crash at start.
+        catch (Exception e) when (e is not OutOfMemoryException) { problems.Add(e.Message); return null; }
         if (file == null) { problems.Add("the document is empty"); return null; }
 
         var c = new PFoodRecipeCatalogue();

@@ -22,10 +22,11 @@ public static class PeloConstants
         var links = text == null ? null : RecordJson.Read<PeloLinksModel>(text, out var err) is { } l ? l : Fail(host, resource, err);
         if (text == null) host.Log.Error($"links file \"{resource}\" not found: no link will open");
         links ??= new PeloLinksModel();
-        RateUsUrl = links.rateUs.ToString(host);
-        MoreGamesUrl = links.moreGames.ToString(host);
+        // A key set to null in the file reads as null: it means no address, like a missing key.
+        RateUsUrl = (links.rateUs ?? new()).ToString(host);
+        MoreGamesUrl = (links.moreGames ?? new()).ToString(host);
         PrivacyPolicyUrl = Checked(host, "privacy", links.privacy);
-        PromoUrl = links.promo.Length == 0 ? "" : Checked(host, "promo", links.promo);
+        PromoUrl = string.IsNullOrEmpty(links.promo) ? "" : Checked(host, "promo", links.promo);
     }
 
     private static PeloLinksModel? Fail(GameHost host, string resource, string? err)

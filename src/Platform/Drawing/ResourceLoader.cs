@@ -71,6 +71,31 @@ public sealed class ResourceLoader
         Diagnostics?.Fault($"{kind} \"{path}\" not found");
     }
 
+    /// <summary>A file that is there but can't be used gets the same fallback as a missing one, and one line.</summary>
+    private void Unusable(string kind, string path, string why)
+    {
+        if (!reportedMissing.Add(kind + ":" + path)) return;
+        log.Warning($"{kind} \"{path}\" can't be used ({why}); the game goes on as if it were missing");
+        Diagnostics?.Fault($"{kind} \"{path}\" can't be used ({why})");
+    }
+
+    /// <summary>Bigger than any resource the game ships by far.</summary>
+    public const long MaxFileBytes = 64 << 20;
+
+    /// <summary>Runs a decoder's check on a resource file; why it can't be used, whatever the check throws, or null.</summary>
+    private static string? Decode(string file, Func<byte[], string?> check)
+    {
+        try
+        {
+            if (Services.FileKind.Of(file) != Services.FileKind.Kind.Regular) return "it is not a plain file";
+            if (new FileInfo(file).Length > MaxFileBytes) return "it is far too big";
+            return check(File.ReadAllBytes(file));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException) { return $"{e.GetType().Name}: {e.Message}"; }
+    }
+
+    private static string? FontProblem(byte[] data) => FontCheck.Problem(data);
+
     // ---------------------------------------------------------------- pictures
 
     /// <summary>The list of picture facts the generator writes beside the pictures.</summary>
@@ -90,7 +115,18 @@ public sealed class ResourceLoader
         var result = new Dictionary<string, (int X, int Y)>(StringComparer.Ordinal);
         var file = Path.Combine(Root, PictureListFile);
         if (!File.Exists(file)) return result;
-        foreach (var line in File.ReadLines(file))
+        string[] lines;
+        try
+        {
+            if (Services.FileKind.Of(file) != Services.FileKind.Kind.Regular || new FileInfo(file).Length > MaxFileBytes) throw new IOException("it is not a plain file of a sensible size");
+            lines = File.ReadAllLines(file);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log.Warning($"{PictureListFile} can't be read ({e.Message}); every picture turns about its centre");
+            return result;
+        }
+        foreach (var line in lines)
         {
             if (line.StartsWith('#')) continue;
             var parts = line.Split(' ', 5, StringSplitOptions.RemoveEmptyEntries);
@@ -108,7 +144,7 @@ public sealed class ResourceLoader
         if (pictures.TryGetValue(path, out var p)) return p;
         var file = FindFile(path, PictureExt);
         if (file == null) { Missing("picture", path); return null; }
-        if (!TryReadPngSize(file, out var w, out var h)) { log.Error($"picture \"{path}\" is not a readable PNG"); return null; }
+        if (!TryReadPngSize(file, out var w, out var h)) { Unusable("picture", path, "it is not a readable PNG"); return null; }
         p = new Picture(path, file, w, h) { Pivot = PivotOf(path, w, h) };
         pictures[path] = p;
         return p;
@@ -128,20 +164,20 @@ public sealed class ResourceLoader
     /// <summary>Adds a picture made in memory (tests, generated fillers) under a path.</summary>
     public void AddPicture(Picture p) => pictures[p.Name] = p;
 
+    /// <summary>The size a PNG's header gives, within <see cref="PngCheck.MaxSide"/>; false for anything else.</summary>
     public static bool TryReadPngSize(string file, out int width, out int height)
     {
         width = height = 0;
         try
         {
+            if (Services.FileKind.Of(file) != Services.FileKind.Kind.Regular) return false;
             Span<byte> head = stackalloc byte[24];
             using var fs = File.OpenRead(file);
-            if (fs.Read(head) < 24) return false;
-            if (head[0] != 0x89 || head[1] != (byte)'P' || head[2] != (byte)'N' || head[3] != (byte)'G') return false;
-            width = BinaryPrimitives.ReadInt32BigEndian(head[16..]);
-            height = BinaryPrimitives.ReadInt32BigEndian(head[20..]);
-            return width > 0 && height > 0;
+            if (fs.ReadAtLeast(head, 24, throwOnEndOfStream: false) < 24) return false;
+            if (!PngCheck.Header(head, out width, out height)) return false;
+            return true;
         }
-        catch (IOException) { return false; }
+        catch (Exception e) when (e is not OutOfMemoryException) { width = height = 0; return false; }
     }
 
     // ---------------------------------------------------------------- clips
@@ -151,8 +187,14 @@ public sealed class ResourceLoader
         if (clips.TryGetValue(path, out var c)) return c;
         var file = FindFile(path, ClipExt);
         if (file == null) { Missing("sound", path); return null; }
-        var len = file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? AudioFileInfo.OggLength(file) : AudioFileInfo.WavLength(file);
-        if (len == null) { log.Error($"sound \"{path}\" could not be read"); return null; }
+        float? len = null;
+        var why = Decode(file, data =>
+        {
+            string? problem = "it is not a readable Ogg file";
+            len = file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? AudioFileInfo.OggLength(data) : AudioFileInfo.WavLength(data, out problem);
+            return len == null ? problem : null;
+        });
+        if (why != null || len == null) { Unusable("sound", path, why ?? "unreadable"); return null; }
         c = new AudioClip(Path.GetFileName(path), file, len.Value);
         clips[path] = c;
         return c;
@@ -166,8 +208,15 @@ public sealed class ResourceLoader
     {
         var file = FindFile(path, TextExt);
         if (file == null) { Missing("text", path); return null; }
-        try { return File.ReadAllText(file); }
-        catch (IOException e) { log.Error($"text \"{path}\" could not be read: {e.Message}"); return null; }
+        string? text = null;
+        var why = Decode(file, data =>
+        {
+            using var r = new StreamReader(new MemoryStream(data), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            text = r.ReadToEnd();
+            return null;
+        });
+        if (why != null) { Unusable("text", path, why); return null; }
+        return text;
     }
 
     public Font? LoadFont(string path)
@@ -175,6 +224,7 @@ public sealed class ResourceLoader
         if (fonts.TryGetValue(path, out var f)) return f;
         var file = FindFile(path, FontExt);
         if (file == null) { Missing("font", path); return null; }
+        if (Decode(file, FontProblem) is { } why) { Unusable("font", path, why); return null; }
         f = new Font(path, file);
         fonts[path] = f;
         return f;
@@ -298,60 +348,82 @@ public sealed class ResourceLoader
     }
 }
 
-/// <summary>Reads clip lengths from file headers without decoding.</summary>
+/// <summary>Reads clip lengths from file headers without decoding, and checks a WAV's header throughout: the
+/// native decoder gets only files whose chunks, format and sizes agree.</summary>
 public static class AudioFileInfo
 {
     public static float? WavLength(string file)
     {
-        try
+        try { return WavLength(File.ReadAllBytes(file), out _); }
+        catch (Exception e) when (e is not OutOfMemoryException) { return null; }
+    }
+
+    /// <summary>The length in seconds of a PCM or float WAV, or null with <paramref name="problem"/> saying why not.</summary>
+    public static float? WavLength(ReadOnlySpan<byte> b, out string? problem)
+    {
+        problem = null;
+        if (b.Length < 12 || !b[..4].SequenceEqual("RIFF"u8) || !b.Slice(8, 4).SequenceEqual("WAVE"u8)) { problem = "not a WAV file"; return null; }
+        int format = 0, channels = 0, bits = 0, block = 0;
+        long rate = 0, byteRate = 0;
+        bool haveFormat = false;
+        long pos = 12;
+        while (pos + 8 <= b.Length)
         {
-            using var br = new BinaryReader(File.OpenRead(file));
-            if (new string(br.ReadChars(4)) != "RIFF") return null;
-            br.ReadInt32();
-            if (new string(br.ReadChars(4)) != "WAVE") return null;
-            int byteRate = 0;
-            while (br.BaseStream.Position + 8 <= br.BaseStream.Length)
+            var id = b.Slice((int)pos, 4);
+            long size = BinaryPrimitives.ReadUInt32LittleEndian(b[(int)(pos + 4)..]);
+            long body = pos + 8;
+            if (body + size > b.Length) { problem = $"its \"{System.Text.Encoding.ASCII.GetString(id)}\" part runs past the end"; return null; }
+            if (id.SequenceEqual("fmt "u8))
             {
-                var id = new string(br.ReadChars(4));
-                int size = br.ReadInt32();
-                if (id == "fmt ")
-                {
-                    var start = br.BaseStream.Position;
-                    br.ReadInt16(); br.ReadInt16(); br.ReadInt32();
-                    byteRate = br.ReadInt32();
-                    br.BaseStream.Position = start + size;
-                }
-                else if (id == "data")
-                    return byteRate > 0 ? (float)size / byteRate : null;
-                else br.BaseStream.Position += size + (size & 1);
+                if (size < 16) { problem = "its format part is too short"; return null; }
+                var f = b[(int)body..];
+                format = BinaryPrimitives.ReadUInt16LittleEndian(f);
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(f[2..]);
+                rate = BinaryPrimitives.ReadUInt32LittleEndian(f[4..]);
+                byteRate = BinaryPrimitives.ReadUInt32LittleEndian(f[8..]);
+                block = BinaryPrimitives.ReadUInt16LittleEndian(f[12..]);
+                bits = BinaryPrimitives.ReadUInt16LittleEndian(f[14..]);
+                if (format is not (1 or 3 or 0xFFFE) || channels is < 1 or > 8 || rate is < 1000 or > 384000
+                    || bits is not (8 or 16 or 24 or 32) || block != channels * bits / 8 || byteRate != rate * block)
+                { problem = "its format is not one that plays (or does not add up)"; return null; }
+                haveFormat = true;
             }
-            return null;
+            else if (id.SequenceEqual("data"u8))
+            {
+                if (!haveFormat) { problem = "its sound comes before its format"; return null; }
+                if (size == 0 || size % block != 0) { problem = "its sound is empty or cut off"; return null; }
+                return (float)((double)size / byteRate);
+            }
+            pos = body + size + (size & 1);
         }
-        catch (Exception e) when (e is IOException or EndOfStreamException) { return null; }
+        problem = "it has no sound in it";
+        return null;
     }
 
     /// <summary>Length of an Ogg Vorbis file: last page's granule position over the sample rate.</summary>
     public static float? OggLength(string file)
     {
-        try
+        try { return OggLength(File.ReadAllBytes(file)); }
+        catch (Exception e) when (e is not OutOfMemoryException) { return null; }
+    }
+
+    public static float? OggLength(byte[] bytes)
+    {
+        if (bytes.Length < 64 || bytes[0] != 'O' || bytes[1] != 'g' || bytes[2] != 'g' || bytes[3] != 'S') return null;
+        // Identification header: page header (27 + segments), then 0x01 "vorbis", version(4), channels(1), rate(4).
+        int segs = bytes[26];
+        int p = 27 + segs;
+        if (p + 16 > bytes.Length || bytes[p] != 1) return null;
+        int rate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(p + 12));
+        for (int i = bytes.Length - 27; i >= 0; i--)
         {
-            var bytes = File.ReadAllBytes(file);
-            if (bytes.Length < 64 || bytes[0] != 'O' || bytes[1] != 'g' || bytes[2] != 'g' || bytes[3] != 'S') return null;
-            // Identification header: page header (27 + segments), then 0x01 "vorbis", version(4), channels(1), rate(4).
-            int segs = bytes[26];
-            int p = 27 + segs;
-            if (bytes[p] != 1) return null;
-            int rate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(p + 12));
-            for (int i = bytes.Length - 27; i >= 0; i--)
+            if (bytes[i] == 'O' && bytes[i + 1] == 'g' && bytes[i + 2] == 'g' && bytes[i + 3] == 'S')
             {
-                if (bytes[i] == 'O' && bytes[i + 1] == 'g' && bytes[i + 2] == 'g' && bytes[i + 3] == 'S')
-                {
-                    long granule = BinaryPrimitives.ReadInt64LittleEndian(bytes.AsSpan(i + 6));
-                    return rate > 0 && granule > 0 ? (float)granule / rate : null;
-                }
+                long granule = BinaryPrimitives.ReadInt64LittleEndian(bytes.AsSpan(i + 6));
+                float len = rate > 0 && granule > 0 ? (float)granule / rate : 0;
+                return len > 0 && float.IsFinite(len) ? len : null;
             }
-            return null;
         }
-        catch (IOException) { return null; }
+        return null;
     }
 }

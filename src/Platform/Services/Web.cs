@@ -2,9 +2,21 @@ using System.Diagnostics;
 
 namespace Platform.Services;
 
-public sealed record HttpResponse(long StatusCode, string? Error, string? Body)
+/// <summary>An answer: its status, the transport's error (none when there was none), its body and the media type
+/// its server named (an answer made up in a test says JSON unless told otherwise).</summary>
+public sealed record HttpResponse(long StatusCode, string? Error, string? Body, string? ContentType = "application/json")
 {
     public bool IsSuccess => Error == null && StatusCode is >= 200 and < 300;
+
+    /// <summary>"application/json", "text/json" or a "+json" type, parameters aside.</summary>
+    public bool IsJson
+    {
+        get
+        {
+            var t = ContentType?.Split(';')[0].Trim().ToLowerInvariant();
+            return t is "application/json" or "text/json" || (t != null && t.StartsWith("application/", StringComparison.Ordinal) && t.EndsWith("+json", StringComparison.Ordinal));
+        }
+    }
 }
 
 public interface IHttpClient
@@ -14,64 +26,93 @@ public interface IHttpClient
 }
 
 /// <summary>Real HTTP GET on a worker, answered on the main loop; bounded in time and size. The time limit covers
-/// the whole answer, body included, so a server trickling a byte a second is given up on like one that never answers.</summary>
+/// the whole answer, body included, so a server trickling a byte a second is given up on like one that never answers.
+/// Redirects are followed only to the same host over http or https, at most <see cref="MaxRedirects"/> times.</summary>
 public sealed class NetHttpClient : IHttpClient, IDisposable
 {
+    public const int MaxRedirects = 5;
+
     private readonly MainLoopQueue mainLoop;
     private readonly HttpClient client;
     private readonly TimeSpan timeout;
     public long MaxBytes { get; init; } = 1 << 20;
 
+    /// <summary>Hook for tests: runs on the worker before each request.</summary>
+    internal Action<Uri>? BeforeRequest { get; init; }
+
     public NetHttpClient(MainLoopQueue mainLoop, TimeSpan? timeout = null)
     {
         this.mainLoop = mainLoop;
         this.timeout = timeout ?? TimeSpan.FromSeconds(15);
-        client = new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
+        // Redirects are ours to check, one by one.
+        client = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
     public void Get(string url, Action<HttpResponse> onDone)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!WebAddress.IsHttp(url, out var uri))
         {
-            mainLoop.Post(() => onDone(new HttpResponse(0, $"not an http(s) address: {url}", null)));
+            mainLoop.Post(() => onDone(new HttpResponse(0, $"not an http(s) address: {url}", null, null)));
             return;
         }
         _ = Task.Run(async () =>
         {
-            var r = await Fetch(uri).ConfigureAwait(false);
+            HttpResponse r;
+            // Whatever goes wrong on the worker, the caller hears of it: an answer lost here would never be retried.
+            try { r = await Fetch(uri).ConfigureAwait(false); }
+            catch (Exception e) { r = new HttpResponse(0, $"the download failed ({e.GetType().Name}: {e.Message})", null, null); }
             mainLoop.Post(() => onDone(r));
         });
     }
+
+    private static bool IsRedirect(long status) => status is 301 or 302 or 303 or 307 or 308;
 
     private async Task<HttpResponse> Fetch(Uri uri)
     {
         using var deadline = new CancellationTokenSource(timeout);
         try
         {
-            using var resp = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
-            long status = (long)resp.StatusCode;
-            if (resp.Content.Headers.ContentLength > MaxBytes)
-                return new HttpResponse(status, $"answer too large ({resp.Content.Headers.ContentLength} bytes)", null);
-            await using var s = await resp.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false);
-            var buf = new MemoryStream();
-            var chunk = new byte[16384];
-            int n;
-            while ((n = await s.ReadAsync(chunk, deadline.Token).ConfigureAwait(false)) > 0)
+            for (int redirects = 0; ; redirects++)
             {
-                buf.Write(chunk, 0, n);
-                // Stop reading at the cap: the rest is never fetched.
-                if (buf.Length > MaxBytes) return new HttpResponse(status, $"answer larger than {MaxBytes} bytes", null);
+                BeforeRequest?.Invoke(uri);
+                using var resp = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+                long status = (long)resp.StatusCode;
+                if (IsRedirect(status))
+                {
+                    var next = resp.Headers.Location is { } loc ? (loc.IsAbsoluteUri ? loc : new Uri(uri, loc)) : null;
+                    if (next == null) return new HttpResponse(status, $"HTTP {status} redirect without an address", null, null);
+                    if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)
+                        return new HttpResponse(status, $"redirect to a {next.Scheme} address refused", null, null);
+                    if (!string.Equals(next.Host, uri.Host, StringComparison.OrdinalIgnoreCase))
+                        return new HttpResponse(status, $"redirect to another host ({next.Host}) refused", null, null);
+                    if (redirects >= MaxRedirects) return new HttpResponse(status, $"more than {MaxRedirects} redirects", null, null);
+                    uri = next;
+                    continue;
+                }
+                var type = resp.Content.Headers.ContentType?.ToString();
+                if (resp.Content.Headers.ContentLength > MaxBytes)
+                    return new HttpResponse(status, $"answer too large ({resp.Content.Headers.ContentLength} bytes)", null, type);
+                await using var s = await resp.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false);
+                var buf = new MemoryStream();
+                var chunk = new byte[16384];
+                int n;
+                while ((n = await s.ReadAsync(chunk, deadline.Token).ConfigureAwait(false)) > 0)
+                {
+                    buf.Write(chunk, 0, n);
+                    // Stop reading at the cap: the rest is never fetched.
+                    if (buf.Length > MaxBytes) return new HttpResponse(status, $"answer larger than {MaxBytes} bytes", null, type);
+                }
+                var body = System.Text.Encoding.UTF8.GetString(buf.GetBuffer(), 0, (int)buf.Length);
+                return resp.IsSuccessStatusCode ? new HttpResponse(status, null, body, type) : new HttpResponse(status, $"HTTP {(int)status}", body, type);
             }
-            var body = System.Text.Encoding.UTF8.GetString(buf.GetBuffer(), 0, (int)buf.Length);
-            return resp.IsSuccessStatusCode ? new HttpResponse(status, null, body) : new HttpResponse(status, $"HTTP {(int)status}", body);
         }
         catch (OperationCanceledException) when (deadline.IsCancellationRequested)
         {
-            return new HttpResponse(0, $"no whole answer within {timeout.TotalSeconds:0.#} s", null);
+            return new HttpResponse(0, $"no whole answer within {timeout.TotalSeconds:0.#} s", null, null);
         }
         catch (Exception e) when (e is HttpRequestException or IOException or OperationCanceledException)
         {
-            return new HttpResponse(0, "connection failed: " + (e.InnerException?.Message ?? e.Message), null);
+            return new HttpResponse(0, "connection failed: " + (e.InnerException?.Message ?? e.Message), null, null);
         }
     }
 
