@@ -67,14 +67,15 @@ public sealed class DesktopApp
         if (X11Buttons.ScreenSize() is not var (sw, sh) || (w <= sw && h <= sh)) return (w, h);
         float scale = Math.Min((float)sw / w, (float)sh / h);
         int fw = Math.Max(320, (int)(w * scale)), fh = Math.Max(180, (int)(h * scale));
-        Console.Error.WriteLine($"[info] --size {w}x{h} is larger than the screen ({sw}x{sh}); the window opens at {fw}x{fh}");
+        DesktopLog.Write($"[info] --size {w}x{h} is larger than the screen ({sw}x{sh}); the window opens at {fw}x{fh}");
         return (fw, fh);
     }
 
     private void SetIcon(string resources)
     {
         if (game.IconPath == null) return;
-        var file = Path.Combine(resources, game.IconPath);
+        var file = Path.Combine(AppContext.BaseDirectory, game.IconPath);
+        if (!File.Exists(file)) file = Path.Combine(resources, game.IconPath);
         if (!File.Exists(file)) return;
         var img = RL.LoadImage(file);
         int side = Math.Max(img.Width, img.Height);
@@ -104,15 +105,64 @@ public sealed class DesktopApp
         return code is "c" or "posix" ? "" : code;
     }
 
+    /// <summary>The folder the log file goes to: the option, else the per-user folder for logs.</summary>
+    public string LogDir() => options.LogDir ?? LogFile.DefaultFolder(game.DataFolderName);
+
+    /// <summary>Opens this run's log file; a second copy on the same data folder adds to the current file.</summary>
+    private void OpenLog()
+    {
+        if (DesktopLog.File != null) return;
+        bool busy = false;
+        using (Services.DataFolderLock.TryTake(Path.GetFullPath(DataDir()), out busy)) { }
+        var file = new LogFile(LogDir(), game.DataFolderName, rotate: !busy);
+        DesktopLog.File = file;
+        if (file.Problem != null) DesktopLog.Write($"[warning] no log file in {LogDir()}: {file.Problem}");
+    }
+
+    private static int mainThread;
+    private readonly ManualResetEventSlim endedWithSaves = new();
+
+    /// <summary>An exception nobody caught, on any thread: its stack goes to the log, and the main loop is asked
+    /// to end and write the saves before the runtime ends the process.</summary>
+    private void OnUnhandled(object? sender, UnhandledExceptionEventArgs e)
+    {
+        DesktopLog.Write($"[error] unhandled exception on thread {Thread.CurrentThread.Name ?? Environment.CurrentManagedThreadId.ToString(System.Globalization.CultureInfo.InvariantCulture)}: {e.ExceptionObject}");
+        if (Environment.CurrentManagedThreadId == mainThread) return;
+        stopRequested = true;
+        if (endedWithSaves.Wait(TimeSpan.FromSeconds(3))) DesktopLog.Write("[info] the saves were written before the game ended");
+    }
+
+    private static void OnUnobserved(object? sender, UnobservedTaskExceptionEventArgs e)
+    {
+        DesktopLog.Write($"[warning] a background task failed: {e.Exception}");
+        e.SetObserved();
+    }
+
     /// <summary>Runs the game; <paramref name="buildScenes"/> registers the scene list on the new host.</summary>
     public int Run(Action<GameHost> buildScenes)
     {
-        if (NoDisplayReason() is { } why) { Console.Error.WriteLine($"[error] no display to open the window on: {why}"); return 1; }
+        mainThread = Environment.CurrentManagedThreadId;
+        OpenLog();
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
+        TaskScheduler.UnobservedTaskException += OnUnobserved;
+        try { return RunWindow(buildScenes); }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
+            TaskScheduler.UnobservedTaskException -= OnUnobserved;
+            DesktopLog.File?.Dispose();
+            DesktopLog.File = null;
+        }
+    }
+
+    private int RunWindow(Action<GameHost> buildScenes)
+    {
+        if (NoDisplayReason() is { } why) { DesktopLog.Write($"[error] no display to open the window on: {why}"); return 1; }
         WindowStart.WatchLog(); // our own log says what went wrong; raylib's warnings are mostly font noise
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         var (width, height) = FitScreen(options.Width, options.Height);
         RL.InitWindow(width, height, game.Title);
-        if (!RL.IsWindowReady()) { Console.Error.WriteLine("[error] could not open a window"); return 1; }
+        if (!RL.IsWindowReady()) { DesktopLog.Write("[error] could not open a window"); return 1; }
         WindowStart.WindowOpen();
         SetIcon(ResourcesRoot());
         // Building the first scene takes a moment: show the game's first colour instead of a black window meanwhile.
@@ -122,7 +172,7 @@ public sealed class DesktopApp
         RL.SetExitKey(KeyboardKey.Null); // Escape means "back", never "quit"
         RL.SetWindowMinSize(320, 180);
 
-        var log = new Services.ErrorLog { Sink = Console.Error.WriteLine };
+        var log = new Services.ErrorLog { Sink = DesktopLog.Write };
         RaylibAudioOutput? audio = options.Mute ? null : RaylibAudioOutput.TryOpen(log);
         var host = new GameHost(new HostOptions
         {
@@ -132,10 +182,15 @@ public sealed class DesktopApp
             PicturesPath = options.PicturesDir,
             ScreenWidth = RL.GetScreenWidth(),
             ScreenHeight = RL.GetScreenHeight(),
+            LockDataFolder = true,
         });
+        host.Log.Sink = DesktopLog.Write;
+        host.LogPath = DesktopLog.File is { IsOpen: true } lf ? lf.Path : null;
+        host.Log.Info($"{game.Title} {Version} on {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}, .NET {Environment.Version}), window {RL.GetScreenWidth()}x{RL.GetScreenHeight()} at {RL.GetWindowScaleDPI().X:0.##}x, data in {host.Storage.DataPath}, log in {host.LogPath ?? "the terminal only"}");
+        if (host.DataFolderBusy)
+            host.Log.Warning($"another copy of {game.Title} is already running on the data folder {host.Storage.DataPath}: this one writes nothing there and closes");
         foreach (var line in log.Lines) host.Log.Info(line.Replace("[info] ", "", StringComparison.Ordinal));
         host.Device.Language = SystemLanguage();
-        host.Log.Sink = Console.Error.WriteLine;
         host.CatchComponentErrors = true; // a child's game logs a fault and plays on
         host.RecordSounds = false; // only tests read the list of played sounds
         host.Screen.Dpi = 96f * RL.GetWindowScaleDPI().X;
@@ -159,8 +214,18 @@ public sealed class DesktopApp
             exit = Loop(host, renderer, feeder, audio, saver);
             host.Quit();
         }
+        catch (Exception e)
+        {
+            // Not thrown on: the stack is in the log, and what can still be saved is written.
+            DesktopLog.Write($"[error] the game stopped on an unhandled exception: {e}");
+            try { host.Quit(); DesktopLog.Write("[info] the saves were written before the game ended"); }
+            catch (Exception q) { DesktopLog.Write($"[error] the saves could not be written: {q}"); }
+            exit = 70;
+        }
         finally
         {
+            host.ReleaseDataFolder();
+            endedWithSaves.Set();
             foreach (var r in signals) r.Dispose();
             renderer.Dispose();
             feeder.Dispose();
@@ -187,7 +252,7 @@ public sealed class DesktopApp
         // Two seconds after a scene shows, what a steady frame of it costs the batch.
         long steadyAt = -1; string? steadyName = null;
 
-        while (!RL.WindowShouldClose() && !stopRequested)
+        while (!RL.WindowShouldClose() && !stopRequested && !host.QuitRequested)
         {
             if (host.App.TargetFrameRate != fps) { fps = host.App.TargetFrameRate; RL.SetTargetFPS(Math.Max(0, fps)); }
             if (host.App.VSync != vsync)
@@ -210,6 +275,7 @@ public sealed class DesktopApp
             Keys(host, frame);
             feeder.Feed(options.Script?.PointersAt(frame));
 
+            if (frame == 30 && options.Crash is { } crash) Crash(crash);
             frameWatch.Restart();
             var list = host.RunFrame(dt)!;
             var updateMs = frameWatch.Elapsed.TotalMilliseconds;
@@ -239,6 +305,15 @@ public sealed class DesktopApp
             if (last) break;
         }
         return 0;
+    }
+
+    /// <summary>The fault --crash asks for, to try the crash log: thrown on the main loop or on a thread of its own.</summary>
+    private static void Crash(string where)
+    {
+        var fault = new InvalidOperationException($"a crash asked for with --crash {where}");
+        if (where != "thread") throw fault;
+        var t = new Thread(() => throw fault) { Name = "crash-test", IsBackground = true };
+        t.Start();
     }
 
     /// <summary>Uploads waiting pictures for a few milliseconds a frame, so the next scene needs no loading stall.</summary>
@@ -321,7 +396,7 @@ public sealed class DesktopApp
     {
         options ??= new DesktopOptions();
         var error = options.Line.Parse(args);
-        if (error != null) { Console.Error.WriteLine($"[error] {error}"); return 2; }
+        if (error != null) { Console.Error.WriteLine($"[error] {error}"); return 2; } // a wrong command line is answered where it was typed
         if (options.ShowHelp) { Console.WriteLine(options.Line.Help($"usage: {game.Title.ToLowerInvariant()} [options]")); return 0; }
         if (options.ShowVersion) { Console.WriteLine(Studio.Length > 0 ? $"{game.Title} {Version} by {Studio}" : $"{game.Title} {Version}"); return 0; }
         return new DesktopApp(options, game).Run(buildScenes);

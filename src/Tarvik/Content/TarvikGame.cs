@@ -37,6 +37,11 @@ public static class TarvikGame
     public static void Register(GameHost host, TarvikOptions? options = null)
     {
         options ??= new TarvikOptions();
+        if (host.DataFolderBusy)
+        {
+            AlreadyOpenScene.Register(host);
+            return;
+        }
         PeloConstants.Load(host);
         var k = new SceneKit(host);
         host.Scenes.Add(SceneIntro, scene =>
