@@ -108,13 +108,14 @@ public sealed class DesktopApp
     /// <summary>The folder the log file goes to: the option, else the per-user folder for logs.</summary>
     public string LogDir() => options.LogDir ?? LogFile.DefaultFolder(game.DataFolderName);
 
-    /// <summary>Opens this run's log file; a second copy on the same data folder adds to the current file.</summary>
+    /// <summary>Opens this run's log file. A second copy on the same data folder leaves the first one's logs alone
+    /// and writes its few lines to NAME.second.log.</summary>
     private void OpenLog()
     {
         if (DesktopLog.File != null) return;
         bool busy = false;
         using (Services.DataFolderLock.TryTake(Path.GetFullPath(DataDir()), out busy)) { }
-        var file = new LogFile(LogDir(), game.DataFolderName, rotate: !busy);
+        var file = new LogFile(LogDir(), busy ? game.DataFolderName + ".second" : game.DataFolderName, rotate: !busy);
         DesktopLog.File = file;
         if (file.Problem != null) DesktopLog.Write($"[warning] no log file in {LogDir()}: {file.Problem}");
     }

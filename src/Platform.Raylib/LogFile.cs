@@ -23,8 +23,8 @@ public sealed class LogFile : IDisposable
     /// <summary>Why the file could not be opened, or null.</summary>
     public string? Problem { get; }
 
-    /// <summary>Opens the log in <paramref name="folder"/>; with <paramref name="rotate"/> false (another copy of the
-    /// game owns the current log) the lines are added to the end of the current file instead of starting a new one.</summary>
+    /// <summary>Opens the log in <paramref name="folder"/>, moving the older runs' logs along; with
+    /// <paramref name="rotate"/> false the file is simply started afresh.</summary>
     public LogFile(string folder, string name, bool rotate = true)
     {
         Path = System.IO.Path.Combine(folder, name + ".log");
@@ -32,7 +32,7 @@ public sealed class LogFile : IDisposable
         {
             Directory.CreateDirectory(folder);
             if (rotate) Rotate(folder, name);
-            var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            var stream = new FileStream(Path, rotate ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             written = stream.Length;
             writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
         }

@@ -24,9 +24,9 @@ public static class AlreadyOpenScene
     {
         new SceneObject("Main Camera").AddComponent<RenderCamera>().backgroundColor = PeloTheme.IntroSky;
         var k = new PeloLayout(host);
-        k.Sprite("Mascot", null, "menu/mascot_open", new Vector2(0f, 1.2f), PeloLayers.IntroLogo, 0.8f);
+        k.Sprite("Mascot", null, "menu/mascot_open", new Vector2(0f, 1.0f), PeloLayers.IntroLogo, 1.2f);
         var canvas = k.Canvas("Canvas");
-        k.Text("Note", canvas, Text(host), PeloPlace.Centre(0f, -330f, 1600f, 140f), new PeloTextStyle(64f));
+        k.Text("Note", canvas, Text(host), PeloPlace.Centre(0f, -220f, 1600f, 140f), new PeloTextStyle(64f));
         canvas.AddComponent<Closer>();
     }
 
