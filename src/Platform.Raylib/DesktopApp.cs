@@ -32,13 +32,16 @@ public sealed class DesktopApp
     public static string Studio =>
         (Assembly.GetEntryAssembly() ?? typeof(DesktopApp).Assembly).GetCustomAttribute<AssemblyCompanyAttribute>()?.Company ?? "";
 
-    /// <summary>The resources folder: the option, else resources/ beside the program, else the first resources/ found
+    /// <summary>The resources folder: the option, else resources/ beside the program (or in its bundle), else the first resources/ found
     /// from the working folder upwards.</summary>
     public string ResourcesRoot()
     {
         if (options.ResourcesDir != null) return options.ResourcesDir;
         var beside = Path.Combine(AppContext.BaseDirectory, "resources");
         if (Directory.Exists(beside)) return beside;
+        // In a macOS bundle the program is in Contents/MacOS and its files in Contents/Resources.
+        var bundled = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "resources"));
+        if (Directory.Exists(bundled)) return bundled;
         for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d != null; d = d.Parent)
         {
             var r = Path.Combine(d.FullName, "resources");

@@ -6,7 +6,7 @@ namespace Platform.Raylib.Tests;
 [Collection("window")]
 public class PublishTests(WindowFixture fx)
 {
-    private static string Root
+    internal static string Root
     {
         get
         {
