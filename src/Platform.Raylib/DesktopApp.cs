@@ -191,8 +191,6 @@ public sealed class DesktopApp
         host.Log.Sink = DesktopLog.Write;
         host.LogPath = DesktopLog.File is { IsOpen: true } lf ? lf.Path : null;
         host.Log.Info($"{game.Title} {Version} on {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}, .NET {Environment.Version}), window {RL.GetScreenWidth()}x{RL.GetScreenHeight()} at {RL.GetWindowScaleDPI().X:0.##}x, data in {host.Storage.DataPath}, log in {host.LogPath ?? "the terminal only"}");
-        if (host.DataFolderBusy)
-            host.Log.Warning($"another copy of {game.Title} is already running on the data folder {host.Storage.DataPath}: this one writes nothing there and closes");
         foreach (var line in log.Lines) host.Log.Info(line.Replace("[info] ", "", StringComparison.Ordinal));
         host.Device.Language = SystemLanguage();
         host.CatchComponentErrors = true; // a child's game logs a fault and plays on

@@ -17,6 +17,18 @@ public class StampedSaveRecord : SaveRecord
     public string stamp = "x";
 }
 
+/// <summary>The test records, named for the serializer as every library names its own.</summary>
+[System.Text.Json.Serialization.JsonSourceGenerationOptions(IncludeFields = true)]
+[System.Text.Json.Serialization.JsonSerializable(typeof(SaveRecord))]
+[System.Text.Json.Serialization.JsonSerializable(typeof(StampedSaveRecord))]
+internal sealed partial class TestRecordJson : System.Text.Json.Serialization.JsonSerializerContext
+{
+#pragma warning disable CA2255
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void Register() => RecordJson.Register(Default);
+#pragma warning restore CA2255
+}
+
 public class SerializationTests
 {
     public static TheoryData<string> Storages => new() { "persistent", "prefs" };

@@ -183,7 +183,7 @@ public sealed class Preferences
             {
                 try
                 {
-                    var read = JsonSerializer.Deserialize<Dictionary<string, string>>(text);
+                    var read = JsonSerializer.Deserialize(text, PlatformJson.Default.DictionaryStringString);
                     if (read != null) { values = read; return values; }
                     error = "it holds no preferences (null)";
                 }
@@ -205,5 +205,5 @@ public sealed class Preferences
 
     public void Delete(string key) { if (Values.Remove(key)) Save(); }
 
-    private void Save() => storage.WriteText(fileName, JsonSerializer.Serialize(Values));
+    private void Save() => storage.WriteText(fileName, JsonSerializer.Serialize(Values, PlatformJson.Default.DictionaryStringString));
 }

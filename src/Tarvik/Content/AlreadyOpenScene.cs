@@ -18,7 +18,11 @@ public static class AlreadyOpenScene
     /// <summary>Seconds the note stays before the copy closes.</summary>
     public const float ShownFor = 4f;
 
-    public static void Register(GameHost host) => host.Scenes.Add(Name, _ => Build(host));
+    public static void Register(GameHost host)
+    {
+        host.Log.Warning($"another copy of the game is already running on the data folder {host.Storage.DataPath}: this one writes nothing there and closes");
+        host.Scenes.Add(Name, _ => Build(host));
+    }
 
     private static void Build(GameHost host)
     {
