@@ -17,6 +17,7 @@ Builds Tarvik $version for the named systems (all three when none is named) into
   -h, --help        show this help
   -V, --version     show the version that would be built
   --no-archive      leave the folders only (no .tar.gz/.zip, no SHA256SUMS)
+TRIM=0 builds without trimming the .NET libraries (larger; for comparing).
 EOF
 }
 
@@ -100,13 +101,19 @@ zip_folder() { # zip_folder DIR NAME ZIPFILE: keeps the files' permissions (exec
     (cd "$1" && zip -qry "$3" "$2")
 }
 
+# Only the .NET libraries are trimmed ("partial"): the game's own assemblies stay whole, as its templates copy
+# fields by reflection (which is why the trim analysis, written for whole-program trimming, is off). Its JSON is
+# source-generated, so nothing trimmed away is looked for at run time.
+trim="-p:PublishTrimmed=true -p:TrimMode=partial -p:EnableTrimAnalyzer=false -p:SuppressTrimAnalysisWarnings=true"
+[ "${TRIM:-1}" = 0 ] && trim=""
+
 made=()
 for rid in "${rids[@]}"; do
     dir="$out/$rid/Tarvik"
     rm -rf "$out/$rid"
     echo "== $rid -> $dir"
     dotnet publish "$root/src/Tarvik.Desktop/Tarvik.Desktop.csproj" -c Release -r "$rid" --self-contained true \
-        -p:DebugType=none -p:GenerateDocumentationFile=false -o "$dir" --nologo -v quiet
+        -p:DebugType=none -p:GenerateDocumentationFile=false $trim -o "$dir" --nologo -v quiet
     native=$(case "$rid" in linux-x64) echo libraylib.so ;; win-x64) echo raylib.dll ;; osx-arm64) echo libraylib.dylib ;; esac)
     [ -f "$dir/$native" ] || { echo "the native raylib ($native) is missing from $dir" >&2; exit 1; }
     [ -d "$dir/resources" ] || { echo "resources/ is missing from $dir" >&2; exit 1; }

@@ -49,12 +49,16 @@ public class WindowsBuildTests(WindowFixture fx)
         Assert.True(File.Exists(exe), published);
         var publishTime = watch.Elapsed;
 
-        // A fresh prefix, with no prompts to fetch Wine's own .NET and browser (the game brings its runtime).
+        // A fresh prefix, made without the prompts to fetch Wine's own .NET and browser (the game brings its
+        // runtime); the game itself then needs Wine's mscoree, which loads IL-only files such as System.Runtime.dll.
         var wineEnv = new Dictionary<string, string>
         {
             ["WINEPREFIX"] = Path.Combine(root, "prefix"), ["WINEDEBUG"] = "-all", ["WINEDLLOVERRIDES"] = "mscoree,mshtml=",
             ["DISPLAY"] = fx.Display.Name, ["HOME"] = root,
         };
+        code = Shell($"'{wine}' wineboot -i", wineEnv, TimeSpan.FromMinutes(3), out var boot);
+        Assert.True(code == 0, $"wineboot failed: {boot}");
+        wineEnv["WINEDLLOVERRIDES"] = "mshtml=";
         var data = Path.Combine(root, "data");
         var logs = Path.Combine(root, "logs");
         var shot = Path.Combine(root, "menu.png");
