@@ -103,8 +103,9 @@ zip_folder() { # zip_folder DIR NAME ZIPFILE: keeps the files' permissions (exec
 
 # Only the .NET libraries are trimmed ("partial"): the game's own assemblies stay whole, as its templates copy
 # fields by reflection (which is why the trim analysis, written for whole-program trimming, is off). Its JSON is
-# source-generated, so nothing trimmed away is looked for at run time.
-trim="-p:PublishTrimmed=true -p:TrimMode=partial -p:EnableTrimAnalyzer=false -p:SuppressTrimAnalysisWarnings=true"
+# source-generated, so nothing trimmed away is looked for at run time. Trimming drops the libraries' precompiled
+# code, so they are compiled ahead of time again (ReadyToRun): smaller than untrimmed and quicker to start.
+trim="-p:PublishTrimmed=true -p:TrimMode=partial -p:EnableTrimAnalyzer=false -p:SuppressTrimAnalysisWarnings=true -p:PublishReadyToRun=true"
 [ "${TRIM:-1}" = 0 ] && trim=""
 
 made=()
