@@ -137,7 +137,7 @@ public sealed class DesktopOptions
             if (!InputScript.TryParse(v, out var s, out var err)) return err;
             Script = s; return null;
         });
-        Line.Add("--log-dir", "DIR", "where the log file goes (default: the user's folder for logs, e.g. ~/.local/state/Tarvik)", v =>
+        Line.Add("--log-dir", "DIR", "where the log file goes (default: a folder named after the game in the user's folder for logs, e.g. under ~/.local/state)", v =>
         {
             var err = CheckDataDir(v);
             if (err == null) LogDir = v;

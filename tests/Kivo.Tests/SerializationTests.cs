@@ -122,4 +122,16 @@ public class SerializationTests
         var expected = $"result {isError} {code} {(hasData ? "7" : "")}";
         Assert.Equal(new[] { "downloading True", expected, "downloading False" }, seen);
     }
+
+    private sealed class UnnamedRecord { public int n = 1; }
+
+    [Fact]
+    public void A_record_no_context_names_fails_loudly_and_a_saved_file_of_it_is_never_taken_for_damaged()
+    {
+        var host = HeadlessHost.Create();
+        Assert.Throws<NotSupportedException>(() => RecordJson.Write(new UnnamedRecord()));
+        host.Storage.WriteText("unnamed", "{\"n\":2}");
+        Assert.Throws<NotSupportedException>(() => new PersistentSerializer().Load<UnnamedRecord>("unnamed"));
+        Assert.Equal("{\"n\":2}", host.Storage.ReadText("unnamed"));
+    }
 }
