@@ -23,7 +23,7 @@ uninstall() {
 }
 
 # Exec: the path in double quotes with " \` $ and \ escaped, % doubled, then every \ doubled again for the
-# file's own string escapes (the Desktop Entry specification's rules).
+# file's own string escapes (freedesktop.org's Desktop Entry rules).
 exec_value() {
     local p="$1"
     p="${p//\\/\\\\}"; p="${p//\"/\\\"}"; p="${p//\`/\\\`}"; p="${p//\$/\\\$}"
