@@ -10,6 +10,7 @@ public class MacBundleTests
     [Fact]
     public void The_macos_build_is_an_app_bundle_with_its_icon_and_info_in_a_zip_that_keeps_permissions()
     {
+        VirtualDisplay.FindOrInstall("zip", "zip"); // the release zip is made with it (.ci/run installs it too)
         var outDir = Directory.CreateTempSubdirectory("tarvik-mac-").FullName;
         var (code, log) = PublishTests.Run("bash", $"{Path.Combine(PublishTests.Root, "tools", "publish.sh")} osx-arm64", new Dictionary<string, string?> { ["OUT"] = outDir });
         Assert.True(code == 0, log);
