@@ -118,7 +118,9 @@ public sealed class DesktopApp
         if (DesktopLog.File != null) return;
         bool busy = false;
         using (Services.DataFolderLock.TryTake(Path.GetFullPath(DataDir()), out busy)) { }
-        var file = new LogFile(LogDir(), busy ? game.DataFolderName + ".second" : game.DataFolderName, rotate: !busy);
+        // A run that started itself again (the display turned it away) goes on in the same file.
+        var file = busy ? new LogFile(LogDir(), game.DataFolderName + ".second", rotate: false, append: false)
+            : new LogFile(LogDir(), game.DataFolderName, rotate: WindowStart.Restarts == 0);
         DesktopLog.File = file;
         if (file.Problem != null) DesktopLog.Write($"[warning] no log file in {LogDir()}: {file.Problem}");
     }

@@ -24,15 +24,15 @@ public sealed class LogFile : IDisposable
     public string? Problem { get; }
 
     /// <summary>Opens the log in <paramref name="folder"/>, moving the older runs' logs along; with
-    /// <paramref name="rotate"/> false the file is simply started afresh.</summary>
-    public LogFile(string folder, string name, bool rotate = true)
+    /// <paramref name="rotate"/> false the current file is kept and added to (<paramref name="append"/>) or started afresh.</summary>
+    public LogFile(string folder, string name, bool rotate = true, bool append = true)
     {
         Path = System.IO.Path.Combine(folder, name + ".log");
         try
         {
             Directory.CreateDirectory(folder);
             if (rotate) Rotate(folder, name);
-            var stream = new FileStream(Path, rotate ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            var stream = new FileStream(Path, rotate || append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             written = stream.Length;
             writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
         }

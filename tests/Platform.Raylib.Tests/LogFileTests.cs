@@ -13,6 +13,10 @@ public class LogFileTests
         Assert.Equal(new[] { "Tarvik.1.log", "Tarvik.2.log", "Tarvik.3.log", "Tarvik.4.log", "Tarvik.log" }, files);
         Assert.EndsWith($"[info] run {LogFile.KeptRuns + 2}\n", File.ReadAllText(Path.Combine(dir, "Tarvik.log")));
         Assert.EndsWith($"[info] run {LogFile.KeptRuns + 1}\n", File.ReadAllText(Path.Combine(dir, "Tarvik.1.log")));
+        // A run that starts itself again goes on in its own file.
+        using (var log = new LogFile(dir, "Tarvik", rotate: false)) log.Write("[info] started again");
+        Assert.Matches($@"run {LogFile.KeptRuns + 2}\n.*started again\n$", File.ReadAllText(Path.Combine(dir, "Tarvik.log")));
+        Assert.Equal(LogFile.KeptRuns, Directory.GetFiles(dir).Length);
 
         using (var log = new LogFile(dir, "Tarvik"))
         {
