@@ -76,6 +76,10 @@ public sealed class DesktopOptions
     public bool Mute { get; set; }
     public float? FixedDt { get; set; }
     public InputScript? Script { get; set; }
+    /// <summary>Where the log file goes instead of the per-user folder for logs.</summary>
+    public string? LogDir { get; set; }
+    /// <summary>"main" or "thread": an unhandled exception on frame 30 (to try the crash log).</summary>
+    public string? Crash { get; set; }
     public bool ShowHelp { get; set; }
     public bool ShowVersion { get; set; }
 
@@ -187,6 +191,17 @@ public sealed class DesktopOptions
         {
             if (!InputScript.TryParse(v, out var s, out var err)) return err;
             Script = s; return null;
+        });
+        Line.Add("--log-dir", "DIR", "where the log file goes (default: a folder named after the game in the user's folder for logs, e.g. under ~/.local/state)", v =>
+        {
+            var err = CheckDataDir(v);
+            if (err == null) LogDir = v;
+            return err;
+        });
+        Line.Add("--crash", "WHERE", "end with an unhandled exception on frame 30, on the main loop (\"main\") or another thread (\"thread\"), to try the crash log", v =>
+        {
+            if (v is not ("main" or "thread")) return $"\"{v}\" is neither main nor thread";
+            Crash = v; return null;
         });
         Line.AddFlag("--help", "show this help and quit", () => ShowHelp = true);
         Line.AddFlag("--version", "show the version and quit", () => ShowVersion = true);

@@ -32,13 +32,16 @@ public sealed class DesktopApp
     public static string Studio =>
         (Assembly.GetEntryAssembly() ?? typeof(DesktopApp).Assembly).GetCustomAttribute<AssemblyCompanyAttribute>()?.Company ?? "";
 
-    /// <summary>The resources folder: the option, else resources/ beside the program, else the first resources/ found
+    /// <summary>The resources folder: the option, else resources/ beside the program (or in its bundle), else the first resources/ found
     /// from the working folder upwards.</summary>
     public string ResourcesRoot()
     {
         if (options.ResourcesDir != null) return options.ResourcesDir;
         var beside = Path.Combine(AppContext.BaseDirectory, "resources");
         if (Directory.Exists(beside)) return beside;
+        // In a macOS bundle the program is in Contents/MacOS and its files in Contents/Resources.
+        var bundled = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "resources"));
+        if (Directory.Exists(bundled)) return bundled;
         for (var d = new DirectoryInfo(Directory.GetCurrentDirectory()); d != null; d = d.Parent)
         {
             var r = Path.Combine(d.FullName, "resources");
@@ -67,14 +70,15 @@ public sealed class DesktopApp
         if (X11Buttons.ScreenSize() is not var (sw, sh) || (w <= sw && h <= sh)) return (w, h);
         float scale = Math.Min((float)sw / w, (float)sh / h);
         int fw = Math.Max(320, (int)(w * scale)), fh = Math.Max(180, (int)(h * scale));
-        Console.Error.WriteLine($"[info] --size {w}x{h} is larger than the screen ({sw}x{sh}); the window opens at {fw}x{fh}");
+        DesktopLog.Write($"[info] --size {w}x{h} is larger than the screen ({sw}x{sh}); the window opens at {fw}x{fh}");
         return (fw, fh);
     }
 
     private unsafe void SetIcon(string resources)
     {
         if (game.IconPath == null) return;
-        var file = Path.Combine(resources, game.IconPath);
+        var file = Path.Combine(AppContext.BaseDirectory, game.IconPath);
+        if (!File.Exists(file)) file = Path.Combine(resources, game.IconPath);
         if (!File.Exists(file)) return;
         var img = PictureTextures.Decode(file, out var problem);
         if (img.Data == null) { Console.Error.WriteLine($"[warning] the window's icon {game.IconPath} can't be used ({problem})"); return; }
@@ -105,15 +109,67 @@ public sealed class DesktopApp
         return code is "c" or "posix" ? "" : code;
     }
 
+    /// <summary>The folder the log file goes to: the option, else the per-user folder for logs.</summary>
+    public string LogDir() => options.LogDir ?? LogFile.DefaultFolder(game.DataFolderName);
+
+    /// <summary>Opens this run's log file. A second copy on the same data folder leaves the first one's logs alone
+    /// and writes its few lines to NAME.second.log.</summary>
+    private void OpenLog()
+    {
+        if (DesktopLog.File != null) return;
+        bool busy = false;
+        using (Services.DataFolderLock.TryTake(Path.GetFullPath(DataDir()), out busy)) { }
+        // A run that started itself again (the display turned it away) goes on in the same file.
+        var file = busy ? new LogFile(LogDir(), game.DataFolderName + ".second", rotate: false, append: false)
+            : new LogFile(LogDir(), game.DataFolderName, rotate: WindowStart.Restarts == 0);
+        DesktopLog.File = file;
+        if (file.Problem != null) DesktopLog.Write($"[warning] no log file in {LogDir()}: {file.Problem}");
+    }
+
+    private static int mainThread;
+    private readonly ManualResetEventSlim endedWithSaves = new();
+
+    /// <summary>An exception nobody caught, on any thread: its stack goes to the log, and the main loop is asked
+    /// to end and write the saves before the runtime ends the process.</summary>
+    private void OnUnhandled(object? sender, UnhandledExceptionEventArgs e)
+    {
+        DesktopLog.Write($"[error] unhandled exception on thread {Thread.CurrentThread.Name ?? Environment.CurrentManagedThreadId.ToString(System.Globalization.CultureInfo.InvariantCulture)}: {e.ExceptionObject}");
+        if (Environment.CurrentManagedThreadId == mainThread) return;
+        stopRequested = true;
+        if (endedWithSaves.Wait(TimeSpan.FromSeconds(3))) DesktopLog.Write("[info] the saves were written before the game ended");
+    }
+
+    private static void OnUnobserved(object? sender, UnobservedTaskExceptionEventArgs e)
+    {
+        DesktopLog.Write($"[warning] a background task failed: {e.Exception}");
+        e.SetObserved();
+    }
+
     /// <summary>Runs the game; <paramref name="buildScenes"/> registers the scene list on the new host.</summary>
     public int Run(Action<GameHost> buildScenes)
     {
-        if (NoDisplayReason() is { } why) { Console.Error.WriteLine($"[error] no display to open the window on: {why}"); return 1; }
+        mainThread = Environment.CurrentManagedThreadId;
+        OpenLog();
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
+        TaskScheduler.UnobservedTaskException += OnUnobserved;
+        try { return RunWindow(buildScenes); }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= OnUnhandled;
+            TaskScheduler.UnobservedTaskException -= OnUnobserved;
+            DesktopLog.File?.Dispose();
+            DesktopLog.File = null;
+        }
+    }
+
+    private int RunWindow(Action<GameHost> buildScenes)
+    {
+        if (NoDisplayReason() is { } why) { DesktopLog.Write($"[error] no display to open the window on: {why}"); return 1; }
         WindowStart.WatchLog(); // our own log says what went wrong; raylib's warnings are mostly font noise
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         var (width, height) = FitScreen(options.Width, options.Height);
         RL.InitWindow(width, height, game.Title);
-        if (!RL.IsWindowReady()) { Console.Error.WriteLine("[error] could not open a window"); return 1; }
+        if (!RL.IsWindowReady()) { DesktopLog.Write("[error] could not open a window"); return 1; }
         WindowStart.WindowOpen();
         X11WindowWatch.Install();
         SetIcon(ResourcesRoot());
@@ -124,7 +180,7 @@ public sealed class DesktopApp
         RL.SetExitKey(KeyboardKey.Null); // Escape means "back", never "quit"
         RL.SetWindowMinSize(320, 180);
 
-        var log = new Services.ErrorLog { Sink = Console.Error.WriteLine };
+        var log = new Services.ErrorLog { Sink = DesktopLog.Write };
         RaylibAudioOutput? audio = options.Mute ? null : RaylibAudioOutput.TryOpen(log);
         var host = new GameHost(new HostOptions
         {
@@ -134,10 +190,13 @@ public sealed class DesktopApp
             PicturesPath = options.PicturesDir,
             ScreenWidth = RL.GetScreenWidth(),
             ScreenHeight = RL.GetScreenHeight(),
+            LockDataFolder = true,
         });
+        host.Log.Sink = DesktopLog.Write;
+        host.LogPath = DesktopLog.File is { IsOpen: true } lf ? lf.Path : null;
+        host.Log.Info($"{game.Title} {Version} on {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}, .NET {Environment.Version}), window {RL.GetScreenWidth()}x{RL.GetScreenHeight()} at {RL.GetWindowScaleDPI().X:0.##}x, data in {host.Storage.DataPath}, log in {host.LogPath ?? "the terminal only"}");
         foreach (var line in log.Lines) host.Log.Info(line.Replace("[info] ", "", StringComparison.Ordinal));
         host.Device.Language = SystemLanguage();
-        host.Log.Sink = Console.Error.WriteLine;
         host.CatchComponentErrors = true; // a child's game logs a fault and plays on
         host.RecordSounds = false; // only tests read the list of played sounds
         host.Screen.Dpi = 96f * RL.GetWindowScaleDPI().X;
@@ -163,11 +222,22 @@ public sealed class DesktopApp
             started = true;
             exit = Loop(host, renderer, feeder, audio, pictures);
         }
+        catch (Exception e)
+        {
+            // Not thrown on: the stack is in the log, and what can still be saved is written.
+            DesktopLog.Write($"[error] the game stopped on an unhandled exception: {e}");
+            try { host.Quit(); DesktopLog.Write("[info] the saves were written before the game ended"); }
+            catch (Exception q) { DesktopLog.Write($"[error] the saves could not be written: {q}"); }
+            started = false; // the quit-time save has had its go
+            exit = 70;
+        }
         finally
         {
             // Whatever ended the loop, the quit-time save runs.
             if (started) Quit(host);
             if (X11WindowWatch.OtherErrors > 0) host.Log.Warning($"the display reported {X11WindowWatch.OtherErrors} failed requests, passed over");
+            host.ReleaseDataFolder();
+            endedWithSaves.Set();
             foreach (var r in signals) r.Dispose();
             renderer.Dispose();
             feeder.Dispose();
@@ -205,7 +275,7 @@ public sealed class DesktopApp
         // Two seconds after a scene shows, what a steady frame of it costs the batch.
         long steadyAt = -1; string? steadyName = null;
 
-        while (!RL.WindowShouldClose() && !stopRequested)
+        while (!RL.WindowShouldClose() && !stopRequested && !host.QuitRequested)
         {
             if (X11WindowWatch.WindowGone())
             {
@@ -234,6 +304,7 @@ public sealed class DesktopApp
             Keys(host, frame);
             feeder.Feed(options.Script?.PointersAt(frame));
 
+            if (frame == 30 && options.Crash is { } crash) Crash(crash);
             frameWatch.Restart();
             var list = host.RunFrame(dt)!;
             var updateMs = frameWatch.Elapsed.TotalMilliseconds;
@@ -263,6 +334,15 @@ public sealed class DesktopApp
             if (last) break;
         }
         return 0;
+    }
+
+    /// <summary>The fault --crash asks for, to try the crash log: thrown on the main loop or on a thread of its own.</summary>
+    private static void Crash(string where)
+    {
+        var fault = new InvalidOperationException($"a crash asked for with --crash {where}");
+        if (where != "thread") throw fault;
+        var t = new Thread(() => throw fault) { Name = "crash-test", IsBackground = true };
+        t.Start();
     }
 
     /// <summary>Uploads waiting pictures for a few milliseconds a frame, so the next scene needs no loading stall.</summary>
@@ -354,7 +434,7 @@ public sealed class DesktopApp
     {
         options ??= new DesktopOptions();
         var error = options.Line.Parse(args);
-        if (error != null) { Console.Error.WriteLine($"[error] {error}"); return 2; }
+        if (error != null) { Console.Error.WriteLine($"[error] {error}"); return 2; } // a wrong command line is answered where it was typed
         if (options.ShowHelp) { Console.WriteLine(options.Line.Help($"usage: {game.Title.ToLowerInvariant()} [options]")); return 0; }
         if (options.ShowVersion) { Console.WriteLine(Studio.Length > 0 ? $"{game.Title} {Version} by {Studio}" : $"{game.Title} {Version}"); return 0; }
         return new DesktopApp(options, game).Run(buildScenes);

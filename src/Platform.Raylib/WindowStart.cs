@@ -35,13 +35,13 @@ internal static unsafe class WindowStart
     {
         try
         {
-            if (level >= (int)TraceLogLevel.Error) Console.Error.WriteLine("[error] raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args));
+            if (level >= (int)TraceLogLevel.Error) DesktopLog.Write("[error] raylib: " + Logging.GetLogMessage((IntPtr)text, (IntPtr)args));
             else if (level == (int)TraceLogLevel.Warning && new string(text).Contains("Failed to initialize GLFW", StringComparison.Ordinal)) StartAgain();
         }
         catch (Exception e)
         {
             // Nothing may leave a callback from native code.
-            Console.Error.WriteLine("[error] raylib log: " + e.Message);
+            DesktopLog.Write("[error] raylib log: " + e.Message);
         }
     }
 
@@ -50,11 +50,11 @@ internal static unsafe class WindowStart
         int n = Restarts + 1;
         if (n > MaxRestarts || !OperatingSystem.IsLinux())
         {
-            Console.Error.WriteLine("[error] could not open a window: the display turned the game away");
+            DesktopLog.Write("[error] could not open a window: the display turned the game away");
             Console.Error.Flush();
             Environment.Exit(1); // better than raylib's crash a moment later
         }
-        Console.Error.WriteLine($"[info] the display turned the window away; starting again ({n} of {MaxRestarts})");
+        DesktopLog.Write($"[info] the display turned the window away; starting again ({n} of {MaxRestarts})");
         Console.Error.Flush();
         Thread.Sleep(200 * n);
         var argv = ReadNulList("/proc/self/cmdline");
@@ -63,7 +63,7 @@ internal static unsafe class WindowStart
             if ((string)e.Key != RestartsVar) env.Add($"{e.Key}={e.Value}");
         env.Add($"{RestartsVar}={n}");
         Exec("/proc/self/exe", argv, env);
-        Console.Error.WriteLine("[error] could not start again: " + Marshal.GetLastPInvokeErrorMessage());
+        DesktopLog.Write("[error] could not start again: " + Marshal.GetLastPInvokeErrorMessage());
         Environment.Exit(1);
     }
 

@@ -10,7 +10,7 @@ public static class Program
     public static readonly DesktopGame Window = new("Tarvik")
     {
         FontPath = "fonts/Comfortaa-Bold.ttf",
-        IconPath = "menu/mascot_open.png",
+        IconPath = "icon.png",
         FirstColor = Platform.Color.FromBytes(255, 231, 168),
         CapturePrefix = "tarvik",
     };

@@ -17,6 +17,18 @@ public class StampedSaveRecord : SaveRecord
     public string stamp = "x";
 }
 
+/// <summary>The test records, named for the serializer as every library names its own.</summary>
+[System.Text.Json.Serialization.JsonSourceGenerationOptions(IncludeFields = true)]
+[System.Text.Json.Serialization.JsonSerializable(typeof(SaveRecord))]
+[System.Text.Json.Serialization.JsonSerializable(typeof(StampedSaveRecord))]
+internal sealed partial class TestRecordJson : System.Text.Json.Serialization.JsonSerializerContext
+{
+#pragma warning disable CA2255
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void Register() => RecordJson.Register(Default);
+#pragma warning restore CA2255
+}
+
 public class SerializationTests
 {
     public static TheoryData<string> Storages => new() { "persistent", "prefs" };
@@ -109,5 +121,17 @@ public class SerializationTests
         host.Step(3);
         var expected = $"result {isError} {code} {(hasData ? "7" : "")}";
         Assert.Equal(new[] { "downloading True", expected, "downloading False" }, seen);
+    }
+
+    private sealed class UnnamedRecord { public int n = 1; }
+
+    [Fact]
+    public void A_record_no_context_names_fails_loudly_and_a_saved_file_of_it_is_never_taken_for_damaged()
+    {
+        var host = HeadlessHost.Create();
+        Assert.Throws<NotSupportedException>(() => RecordJson.Write(new UnnamedRecord()));
+        host.Storage.WriteText("unnamed", "{\"n\":2}");
+        Assert.Throws<NotSupportedException>(() => new PersistentSerializer().Load<UnnamedRecord>("unnamed"));
+        Assert.Equal("{\"n\":2}", host.Storage.ReadText("unnamed"));
     }
 }

@@ -121,6 +121,8 @@ public static class GameProcess
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        // The log files of test runs go to a folder of their own, never the user's.
+        psi.Environment["XDG_STATE_HOME"] = Path.Combine(Path.GetTempPath(), "tarvik-test-logs");
         if (display != null) psi.Environment["DISPLAY"] = display.Name;
         else { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
         return new Running(psi);

@@ -6,7 +6,7 @@ namespace Platform.Raylib.Tests;
 [Collection("window")]
 public class PublishTests(WindowFixture fx)
 {
-    private static string Root
+    internal static string Root
     {
         get
         {
@@ -16,7 +16,7 @@ public class PublishTests(WindowFixture fx)
         }
     }
 
-    private static (int Code, string Output) Run(string exe, string args, IDictionary<string, string?>? env = null, string? cwd = null)
+    internal static (int Code, string Output) Run(string exe, string args, IDictionary<string, string?>? env = null, string? cwd = null)
     {
         var psi = new ProcessStartInfo(exe, args) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (cwd != null) psi.WorkingDirectory = cwd;
@@ -32,8 +32,18 @@ public class PublishTests(WindowFixture fx)
     public void The_linux_build_starts_from_a_fresh_folder_without_the_sdk()
     {
         var outDir = Path.Combine(fx.Dir, "publish");
-        var (code, log) = Run("bash", $"{Path.Combine(Root, "tools", "publish.sh")} linux-x64", new Dictionary<string, string?> { ["OUT"] = outDir });
+        var script = Path.Combine(Root, "tools", "publish.sh");
+        Assert.Matches(@"^Tarvik \d+\.\d+\.\d+$", Run("bash", $"{script} -V").Output.Trim());
+        Assert.Contains("usage: tools/publish.sh", Run("bash", $"{script} -h").Output);
+        var (code, log) = Run("bash", $"{script} linux-x64", new Dictionary<string, string?> { ["OUT"] = outDir });
         Assert.True(code == 0, log);
+        Assert.Matches(@"needs glibc 2\.\d+ or newer", log);
+
+        // The release archive and its checksum, as a parent checks a download.
+        var archive = Assert.Single(Directory.GetFiles(outDir, "Tarvik-*-linux-x64.tar.gz"));
+        var sums = File.ReadAllLines(Path.Combine(outDir, "SHA256SUMS"));
+        using (var f = File.OpenRead(archive))
+            Assert.Contains($"{Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(f))}  {Path.GetFileName(archive)}", sums);
 
         // moved somewhere new, the way an unpacked download sits in a home folder
         var fresh = Path.Combine(fx.Dir, "fresh", "Tarvik");
@@ -61,5 +71,26 @@ public class PublishTests(WindowFixture fx)
         var colours = new HashSet<(byte, byte, byte)>();
         for (int y = 0; y < png.Height; y += 17) for (int x = 0; x < png.Width; x += 17) colours.Add(png[x, y]);
         Assert.True(colours.Count > 50, $"the menu drew only {colours.Count} colours");
+
+        // The log a parent can find, in the per-user folder for logs.
+        var logs = Path.Combine(fx.Dir, ".local", "state", "Tarvik");
+        var first = File.ReadAllText(Path.Combine(logs, "Tarvik.log"));
+        Assert.Matches(@"\[info\] Tarvik \d+\.\d+\.\d+ on .+ window \d+x\d+", first);
+        Assert.Contains("scene Menu shown", first);
+
+        // An exception nobody catches, on the main loop or another thread: its stack is in the log and the saves
+        // are written; the run before is kept beside it.
+        foreach (var where in new[] { "main", "thread" })
+        {
+            var data = Path.Combine(fx.Dir, "fresh", "crash-" + where);
+            var crash = Run(exe, $"--mute --fixed-dt 0.0333333 --data-dir {data} --crash {where}", bare, cwd: fx.Dir);
+            Assert.NotEqual(0, crash.Code);
+            var text = File.ReadAllText(Path.Combine(logs, "Tarvik.log"));
+            Assert.Contains($"System.InvalidOperationException: a crash asked for with --crash {where}", text);
+            Assert.Contains("   at Platform.Raylib.DesktopApp.", text);
+            Assert.Contains("the saves were written before the game ended", text);
+            foreach (var name in new[] { "progress", "settings", "recipes" }) Assert.True(File.Exists(Path.Combine(data, name)), $"no {name} after the {where} crash");
+        }
+        Assert.Contains("scene Menu shown", File.ReadAllText(Path.Combine(logs, "Tarvik.2.log")));
     }
 }

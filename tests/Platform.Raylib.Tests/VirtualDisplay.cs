@@ -89,11 +89,14 @@ public sealed class VirtualDisplay : IDisposable
 
     /// <summary>The tool on PATH; when it is missing and the tests run as root on Debian, installs its package first,
     /// so the test command needs nothing set up beforehand.</summary>
-    public static string? FindOrInstall(string tool, string package)
+    public static string? FindOrInstall(string tool, string package) => FindOrInstall(() => FindOnPath(tool), package);
+
+    /// <summary>The same for a program <paramref name="find"/> looks for itself (one that is not on PATH).</summary>
+    public static string? FindOrInstall(Func<string?> find, string package)
     {
         lock (InstallGate)
         {
-            var found = FindOnPath(tool);
+            var found = find();
             if (found != null || Environment.UserName != "root" || FindOnPath("apt-get") == null) return found;
             foreach (var args in new[] { $"install -y {package}", "update", $"install -y {package}" })
             {
@@ -102,7 +105,7 @@ public sealed class VirtualDisplay : IDisposable
                 using var p = Process.Start(psi)!;
                 p.StandardOutput.ReadToEnd(); p.StandardError.ReadToEnd();
                 p.WaitForExit();
-                found = FindOnPath(tool);
+                found = find();
                 if (found != null) return found;
             }
             return null;

@@ -22,15 +22,30 @@ public interface IDataSerializer
 /// </summary>
 public static class RecordJson
 {
+    // Each library names its saved records in a source-generated context (no reflection-built serializers, so the
+    // published game can be trimmed); a record no context names can't be read or written, in tests too.
+    private static readonly object Gate = new();
+    private static readonly List<IJsonTypeInfoResolver> Resolvers = new();
+    private static JsonSerializerOptions Compact = Make(false), Pretty = Make(true);
+
+    /// <summary>Adds a context that names more records (each library registers its own as it loads).</summary>
+    public static void Register(IJsonTypeInfoResolver context)
+    {
+        lock (Gate)
+        {
+            if (Resolvers.Contains(context)) return;
+            Resolvers.Add(context);
+            Compact = Make(false);
+            Pretty = Make(true);
+        }
+    }
+
     private static JsonSerializerOptions Make(bool indented) => new()
     {
         IncludeFields = true,
         WriteIndented = indented,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FieldsOnly } },
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(Resolvers.ToArray()).WithAddedModifier(FieldsOnly),
     };
-
-    private static readonly JsonSerializerOptions Compact = Make(false);
-    private static readonly JsonSerializerOptions Pretty = Make(true);
 
     private static void FieldsOnly(JsonTypeInfo info)
     {
@@ -51,15 +66,17 @@ public static class RecordJson
         return d;
     }
 
-    public static string Write<T>(T data, bool pretty = false) => TextJson.Serialize(data, pretty ? Pretty : Compact);
+    public static string Write<T>(T data, bool pretty = false) => TextJson.Serialize(data, (JsonTypeInfo<T>)(pretty ? Pretty : Compact).GetTypeInfo(typeof(T)));
 
     /// <summary>The record, or none when the text is not a JSON object of that shape.</summary>
     public static T? Read<T>(string text, out string? error) where T : class
     {
         error = null;
+        // Outside the catch: a record no context names is a fault of the code, not a damaged document.
+        var info = (JsonTypeInfo<T>)Compact.GetTypeInfo(typeof(T));
         try
         {
-            var r = TextJson.Deserialize<T>(text, Compact);
+            var r = TextJson.Deserialize(text, info);
             if (r == null) error = "the document is empty (null)";
             return r;
         }

@@ -236,6 +236,10 @@ public class PFoodRecipeSystem : Component, ISystem
         _serializer ??= CrossPlatformSerializer.Create();
         try
         {
+            // Another copy may have found recipes since this one read the file: those are never written over.
+            if (_serializer.Exists(savedFileName) && _serializer.Load<PeloRecipeProgressModel>(savedFileName) is { } saved
+                && _progress.MergeFrom(saved) is var added and > 0)
+                Host.Log.Info($"saved document \"{savedFileName}\": {added} entries found elsewhere kept");
             _serializer.Save(_progress, savedFileName, false);
             _unsaved = !Host.Storage.IsWritable;
         }

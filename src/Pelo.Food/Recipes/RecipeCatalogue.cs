@@ -1,10 +1,11 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Platform;
 
 namespace Pelo.Food;
 
 /// <summary>The configured values of a recipe system, as the game keeps them in resources/data/catalogue.json.</summary>
-public sealed class PFoodRecipeCatalogue
+public sealed partial class PFoodRecipeCatalogue
 {
     public string defaultRecipeId = "vanilla";
     public string savedFileName = "recipes";
@@ -22,7 +23,9 @@ public sealed class PFoodRecipeCatalogue
 
 #pragma warning restore CS0649
 
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip };
+    [JsonSourceGenerationOptions(IncludeFields = true, AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip)]
+    [JsonSerializable(typeof(FileJson))]
+    private sealed partial class CatalogueJson : JsonSerializerContext { }
 
     /// <summary>Reads a catalogue. Entries without an id are left out and named in <paramref name="problems"/>;
     /// text that is not a catalogue at all gives none.</summary>
@@ -30,7 +33,7 @@ public sealed class PFoodRecipeCatalogue
     {
         problems = new List<string>();
         FileJson? file;
-        try { file = JsonSerializer.Deserialize<FileJson>(json, Options); }
+        try { file = JsonSerializer.Deserialize(json, CatalogueJson.Default.FileJson); }
         // Whatever the reader throws, a damaged catalogue is one problem, not a crash at start.
         catch (Exception e) when (e is not OutOfMemoryException) { problems.Add(e.Message); return null; }
         if (file == null) { problems.Add("the document is empty"); return null; }

@@ -84,6 +84,19 @@ public class PeloRecipeProgressModel
         return null;
     }
 
+    /// <summary>Adds what <paramref name="saved"/> holds and this does not (found by another copy of the game since
+    /// this one read the file), after this one's own entries. Returns how many were added.</summary>
+    public int MergeFrom(PeloRecipeProgressModel saved)
+    {
+        saved.Sanitize();
+        int added = 0;
+        foreach (var r in saved.recipes)
+            if (!HasRecipeUnlocked(r.id)) { recipes.Add(r); added++; }
+        foreach (var i in saved.ingreds)
+            if (!HasIngredUnlocked(i.id)) { ingreds.Add(i); added++; }
+        return added;
+    }
+
     /// <summary>Drops entries a hand-edited or older document may carry (nulls, blank or repeated ids).
     /// Returns how many were dropped.</summary>
     internal int Sanitize()

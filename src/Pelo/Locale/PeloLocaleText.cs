@@ -7,6 +7,8 @@ namespace Pelo;
 public sealed class PeloLocaleText : Component
 {
     public string id = "";
+    /// <summary>What fills "{0}" in the text (a path, a number); none leaves the text as it is.</summary>
+    public string? arg;
 
     private TextLabel? _label;
     private KLocale? _locale;
@@ -25,7 +27,9 @@ public sealed class PeloLocaleText : Component
 
     private void Refresh()
     {
-        if (_label != null && _locale != null) _label.Text = _locale.GetText(id) ?? "";
+        if (_label == null || _locale == null) return;
+        var text = _locale.GetText(id) ?? "";
+        _label.Text = arg == null ? text : text.Replace("{0}", arg, StringComparison.Ordinal);
     }
 
     public void Dispose()

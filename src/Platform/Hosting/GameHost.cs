@@ -17,6 +17,8 @@ public sealed class HostOptions
     public string? PicturesPath { get; init; }
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
+    /// <summary>Hold the data folder's lock while the game runs (the desktop does); see <see cref="GameHost.DataFolderBusy"/>.</summary>
+    public bool LockDataFolder { get; init; }
 }
 
 public readonly record struct PlayedSound(string Clip, float Volume, bool Loop, double Time, string Source);
@@ -177,6 +179,11 @@ public class GameHost
         Diagnostics = new Diagnostics(Log);
         Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
         Screen.Resized += TransformChanged;
+        if (options.LockDataFolder)
+        {
+            dataLock = DataFolderLock.TryTake(Path.GetFullPath(options.DataPath), out bool busy);
+            DataFolderBusy = busy;
+        }
         Storage = new Storage(options.DataPath, Log);
         Preferences = new Preferences(Storage, Log);
         Resources = new ResourceLoader(options.ResourcesRoot, Log) { Diagnostics = Diagnostics };
@@ -198,6 +205,22 @@ public class GameHost
         Storage = new Storage(path, Log);
         Preferences = new Preferences(Storage, Log);
     }
+
+    private DataFolderLock? dataLock;
+
+    /// <summary>Another copy of the game holds the data folder: this one must write nothing there, tell the
+    /// player and end.</summary>
+    public bool DataFolderBusy { get; }
+
+    /// <summary>Lets the next copy of the game have the data folder (the backend calls it at the very end).</summary>
+    public void ReleaseDataFolder() { dataLock?.Dispose(); dataLock = null; }
+
+    /// <summary>The game asked to end (the backend stops its loop at the end of the frame).</summary>
+    public bool QuitRequested { get; private set; }
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Where the log file is, when there is one (shown on the grown-ups' page).</summary>
+    public string? LogPath { get; set; }
 
     /// <summary>Makes this the host of the calling thread (several hosts may live in one test run).</summary>
     public void MakeCurrent() => current = this;

@@ -70,7 +70,7 @@ public sealed class HeadlessHost : GameHost
         PictureRenderer = RecordingPictures;
     }
 
-    public static HeadlessHost Create(string? resourcesRoot = null, string? dataPath = null, int width = 1920, int height = 1080)
+    public static HeadlessHost Create(string? resourcesRoot = null, string? dataPath = null, int width = 1920, int height = 1080, bool lockDataFolder = false)
     {
         var browser = new RecordingBrowser();
         return new HeadlessHost(new HostOptions
@@ -82,6 +82,7 @@ public sealed class HeadlessHost : GameHost
             ScreenWidth = width,
             ScreenHeight = height,
             Browser = browser,
+            LockDataFolder = lockDataFolder,
         }, browser);
     }
 

@@ -368,7 +368,7 @@ public sealed class Preferences
             {
                 try
                 {
-                    var read = JsonSerializer.Deserialize<Dictionary<string, string>>(text);
+                    var read = JsonSerializer.Deserialize(text, PlatformJson.Default.DictionaryStringString);
                     if (read != null) { values = read; return values; }
                     error = "it holds no preferences (null)";
                 }
@@ -385,7 +385,7 @@ public sealed class Preferences
 
     private static bool IsPreferences(string text)
     {
-        try { return JsonSerializer.Deserialize<Dictionary<string, string>>(text) != null; }
+        try { return JsonSerializer.Deserialize(text, PlatformJson.Default.DictionaryStringString) != null; }
         catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException) { return false; }
     }
 
@@ -396,5 +396,5 @@ public sealed class Preferences
 
     public void Delete(string key) { if (Values.Remove(key)) Save(); }
 
-    private void Save() => storage.WriteText(fileName, JsonSerializer.Serialize(Values));
+    private void Save() => storage.WriteText(fileName, JsonSerializer.Serialize(Values, PlatformJson.Default.DictionaryStringString));
 }

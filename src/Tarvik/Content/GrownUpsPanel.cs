@@ -47,8 +47,9 @@ public static class GrownUpsPanel
         k.LocText("Caption", off.Object, "promo_off", PeloPlace.Centre(0, 0, 230, 70), new PeloTextStyle(34));
         off.Object.AddComponent<UiAction>().onTap = page.PromoOff;
         page.txtPromoNote = k.Text("PromoNote", panel, "", PeloPlace.Centre(0, -268, 1020, 56), new PeloTextStyle(28));
-        // A line kept free under the note for where the game's log is written.
-        page.txtLogPlace = k.Text("LogPlace", panel, "", PeloPlace.Centre(0, -322, 1020, 44), new PeloTextStyle(26));
+        // Where the log is, for a grown-up asked to send it.
+        if (k.Host.LogPath is { } log)
+            k.LocText("LogFile", panel, "log_file", PeloPlace.Centre(0, -335, 1080, 40), new PeloTextStyle(24)).Object.GetComponent<PeloLocaleText>()!.arg = log;
         var close = k.Image("Close", panel, "menu/btn_close", new Vector2(1, 1), new Vector2(-45, -45));
         close.Object.AddComponent<UiAction>().onTap = page.Hide;
         close.Object.AddComponent<PeloHintCall>().callWhenIdle = PeloHintCall.PanelCloseIdle;

@@ -48,6 +48,11 @@ public static class TarvikGame
     public static void Register(GameHost host, TarvikOptions? options = null)
     {
         options ??= new TarvikOptions();
+        if (host.DataFolderBusy)
+        {
+            AlreadyOpenScene.Register(host);
+            return;
+        }
         PeloConstants.Load(host);
         var k = new SceneKit(host);
         // The showcase plays in a folder of its own; the player's folder is not read or written until it hands back.

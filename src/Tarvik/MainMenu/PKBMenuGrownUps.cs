@@ -18,8 +18,6 @@ public class PKBMenuGrownUps : Component
     public PeloTextField? fieldPromo;
     /// <summary>Under the address: how to change it, or what became of the last try.</summary>
     public TextLabel? txtPromoNote;
-    /// <summary>Left empty here: the line where the page can say where the game's log is written.</summary>
-    public TextLabel? txtLogPlace;
     public string locPromoHint = "promo_tap_hint";
     public string locPromoTyping = "promo_typing_hint";
     public string locPromoKept = "promo_kept";

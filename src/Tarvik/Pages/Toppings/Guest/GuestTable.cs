@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Platform.Hosting;
 
 namespace Pelo.Tarvik;
@@ -26,7 +27,7 @@ public sealed class GuestModel
 /// The guests and their reactions, as the game keeps them in resources/data/guests.json: a default reaction for
 /// every colour, filling and topping, and per guest its favourites and the things it pulls a funny face at.
 /// </summary>
-public sealed class GuestTable
+public sealed partial class GuestTable
 {
     public const string ResourcePath = "data/guests";
     /// <summary>The key of a pancake without a colour (its plain golden rim).</summary>
@@ -51,7 +52,10 @@ public sealed class GuestTable
     private sealed class FileJson { public Dictionary<string, string?>? reactions; public List<GuestJson?>? guests; }
 #pragma warning restore CS0649
 
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip };
+    // Described at build time, so a trimmed build reads the table without reflection.
+    [JsonSourceGenerationOptions(IncludeFields = true, AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip)]
+    [JsonSerializable(typeof(FileJson))]
+    private sealed partial class GuestJsonContext : JsonSerializerContext { }
 
     /// <summary>Reads a table; entries it can't use are left out and named in <paramref name="problems"/>.</summary>
     public static GuestTable FromJson(string json, out List<string> problems)
@@ -59,8 +63,9 @@ public sealed class GuestTable
         problems = new List<string>();
         var table = new GuestTable();
         FileJson? file;
-        try { file = JsonSerializer.Deserialize<FileJson>(json, Options); }
-        catch (JsonException e) { problems.Add(e.Message); return table; }
+        try { file = JsonSerializer.Deserialize(json, GuestJsonContext.Default.FileJson); }
+        // Whatever the reader throws, a damaged table is one problem, not a crash.
+        catch (Exception e) when (e is not OutOfMemoryException) { problems.Add(e.Message); return table; }
         if (file == null) { problems.Add("the document is empty"); return table; }
         Read(file.reactions, table.reactions, "the defaults", problems);
         for (int i = 0; i < (file.guests?.Count ?? 0); i++)
