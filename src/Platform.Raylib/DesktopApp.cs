@@ -15,6 +15,10 @@ namespace Platform.Raylib;
 public sealed class DesktopApp
 {
     public const float MaxFrameTime = 0.1f;
+    /// <summary>Frames a second while nothing but idle motion is on screen.</summary>
+    public const int IdleFrameRate = 30;
+    /// <summary>Minimised, the loop only waits for the window to come back.</summary>
+    public const int MinimisedFrameRate = 10;
 
     private readonly DesktopOptions options;
     private readonly DesktopGame game;
@@ -108,6 +112,7 @@ public sealed class DesktopApp
     public int Run(Action<GameHost> buildScenes)
     {
         if (NoDisplayReason() is { } why) { Console.Error.WriteLine($"[error] no display to open the window on: {why}"); return 1; }
+        HeapTrim.ReturnLargeBlocks(); // before the first picture is decoded
         WindowStart.WatchLog(); // our own log says what went wrong; raylib's warnings are mostly font noise
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         var (width, height) = FitScreen(options.Width, options.Height);
@@ -143,6 +148,9 @@ public sealed class DesktopApp
         var fontFile = game.FontPath == null ? null : Path.Combine(host.Resources.Root, game.FontPath);
         var renderer = new RaylibRenderer(host.Log, fontFile != null && File.Exists(fontFile) ? fontFile : null);
         host.Resources.OnReleasePicture = renderer.Textures.Release;
+        renderer.Textures.DesignSize = game.DesignSize;
+        renderer.Textures.WindowSized(host.Screen.Width, host.Screen.Height);
+        host.Screen.Resized += () => renderer.Textures.WindowSized(host.Screen.Width, host.Screen.Height);
         var saver = new ScreenRegionSaver(host);
         host.ScreenSaver = saver;
         var feeder = new PointerFeeder(host.Pointers);
@@ -187,9 +195,17 @@ public sealed class DesktopApp
         // Two seconds after a scene shows, what a steady frame of it costs the batch.
         long steadyAt = -1; string? steadyName = null;
 
+        // A screen where only hints and wiggles move draws at a lower rate; game time still advances by the real dt.
+        var pacer = new IdlePacer();
+        bool paced = options.FixedDt == null; // fixed frame times are for scripted runs, which go as fast as drawn
+        int drawnRate = -1;
+        long rawSeen = 0;
+
         while (!RL.WindowShouldClose() && !stopRequested)
         {
-            if (host.App.TargetFrameRate != fps) { fps = host.App.TargetFrameRate; RL.SetTargetFPS(Math.Max(0, fps)); }
+            fps = host.App.TargetFrameRate;
+            int rate = wasMinimised ? MinimisedFrameRate : paced && pacer.Idle ? (fps <= 0 ? IdleFrameRate : Math.Min(fps, IdleFrameRate)) : fps;
+            if (rate != drawnRate) { drawnRate = rate; RL.SetTargetFPS(Math.Max(0, rate)); }
             if (host.App.VSync != vsync)
             {
                 vsync = host.App.VSync;
@@ -204,16 +220,19 @@ public sealed class DesktopApp
                 continue;
             }
             float dt = options.FixedDt ?? Math.Min(RL.GetFrameTime(), MaxFrameTime);
-            if (wasMinimised) { wasMinimised = false; host.AudioOut.SetPaused(false); dt = options.FixedDt ?? 1f / Math.Max(30, fps); }
+            if (wasMinimised) { wasMinimised = false; host.AudioOut.SetPaused(false); dt = options.FixedDt ?? 1f / Math.Max(30, fps); pacer.Wake(); }
 
-            if (RL.IsWindowResized()) host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            if (RL.IsWindowResized()) { host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight()); pacer.Wake(); }
+            keysSeen = false;
             Keys(host, frame);
             feeder.Feed(options.Script?.PointersAt(frame));
+            if (keysSeen || host.Pointers.RawCount != rawSeen) { rawSeen = host.Pointers.RawCount; pacer.Wake(); }
 
             frameWatch.Restart();
             var list = host.RunFrame(dt)!;
             var updateMs = frameWatch.Elapsed.TotalMilliseconds;
             audio?.Update();
+            pacer.Frame(list, dt, host.Screen.Height);
             frame++;
             bool last = options.Frames is { } n && frame >= n;
 
@@ -228,10 +247,12 @@ public sealed class DesktopApp
             if (last && options.Screenshot != null) Save(host, options.Screenshot);
             saver.SaveWaiting();
             RL.EndDrawing();
+            if (frame == steadyAt) HeapTrim.Trim(); // the scene's loading scratch goes back to the system
             if (frame == steadyAt)
                 host.Log.Info($"scene {steadyName} steady: {list.Count} draws, {renderer.TextureSwitches} texture switches and {renderer.StateChanges} batch breaks a frame");
             if (loaded != null)
             {
+                pacer.Wake();
                 steadyAt = frame + 120; steadyName = loaded;
                 host.Log.Info($"scene {loaded} shown: built and first drawn in {frameWatch.Elapsed.TotalMilliseconds:0} ms ({updateMs:0} ms building and updating), {started.Elapsed.TotalSeconds:0.00} s after the window opened ({host.Clock.Time:0.00} s of game time)");
                 loaded = null;
@@ -242,11 +263,16 @@ public sealed class DesktopApp
     }
 
     /// <summary>Uploads waiting pictures for a few milliseconds a frame, so the next scene needs no loading stall.</summary>
-    private bool fontPrepared, mipmapsWarmed;
+    private bool fontPrepared, mipmapsWarmed, trimmedAfterPreload;
 
     private void PreloadSome(GameHost host, RaylibRenderer renderer)
     {
-        if (host.Resources.PreloadPending == 0 && fontPrepared) return;
+        if (host.Resources.PreloadPending == 0 && fontPrepared)
+        {
+            if (!trimmedAfterPreload) { trimmedAfterPreload = true; HeapTrim.Trim(); }
+            return;
+        }
+        trimmedAfterPreload = false;
         if (!mipmapsWarmed) { mipmapsWarmed = true; renderer.Textures.WarmMipmaps(); return; }
         // The text atlas is the slowest to make: it is rasterised on another thread meanwhile.
         if (!fontPrepared) fontPrepared = renderer.PrepareDefaultFont();
@@ -257,6 +283,7 @@ public sealed class DesktopApp
     }
 
     private readonly System.Text.StringBuilder typed = new();
+    private bool keysSeen;
 
     /// <summary>Reads the key and character queues rather than key states, so a tap shorter than a frame still
     /// counts. Typed characters go to the host before the keys of the same frame, so "type, then Enter" commits
@@ -270,7 +297,7 @@ public sealed class DesktopApp
             if (!System.Text.Rune.IsValid(c)) continue;
             typed.Append(pair[..new System.Text.Rune(c).EncodeToUtf16(pair)]);
         }
-        if (typed.Length > 0) { host.TypeText(typed.ToString()); typed.Clear(); }
+        if (typed.Length > 0) { host.TypeText(typed.ToString()); typed.Clear(); keysSeen = true; }
         if (options.Script?.TextAt(frame) is { Count: > 0 } scripted)
             foreach (var a in scripted)
             {
@@ -290,8 +317,10 @@ public sealed class DesktopApp
             {
                 RL.ToggleBorderlessWindowed();
                 host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+                keysSeen = true;
                 continue;
             }
+            keysSeen = true;
             host.PressKey();
             if (k == KeyboardKey.Escape) back = true;
             else if (k is KeyboardKey.Enter or KeyboardKey.KpEnter) host.PressTextKey(TextKey.Enter);

@@ -12,6 +12,10 @@ internal sealed class TextureHandle
     public Texture2D Texture;
     public bool Valid;
     public bool Mipmapped;
+    /// <summary>No pixel lets what lies behind show through (worth knowing for pictures that fill the screen).</summary>
+    public bool Opaque;
+    /// <summary>Texture pixels per picture pixel: below 1 when a large picture was loaded at a size the window needs.</summary>
+    public float Scale = 1f;
     /// <summary>Where the picture sits in a shared sheet (u, v, width, height as fractions); none for its own texture.</summary>
     public System.Numerics.Vector4? Sheet;
     // frames in a row it was drawn below half size
@@ -104,10 +108,10 @@ public sealed unsafe class PictureTextures : IDisposable
         if (page != null && page.X + w + SheetGap > SheetSize) { page.X = 0; page.Y += page.ShelfHeight + SheetGap; page.ShelfHeight = 0; }
         if (page == null || page.Y + hgt + SheetGap > SheetSize)
         {
-            var blank = RL.GenImageColor(SheetSize, SheetSize, Raylib_cs.Color.Blank);
-            page = new SheetPage { Texture = RL.LoadTextureFromImage(blank) };
-            RL.UnloadImage(blank);
-            if (page.Texture.Id == 0) return false;
+            // No blank image to start from: nothing samples the gaps between places (see the half-texel inset).
+            uint id = Rlgl.LoadTexture(null, SheetSize, SheetSize, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (id == 0) return false;
+            page = new SheetPage { Texture = new Texture2D { Id = id, Width = SheetSize, Height = SheetSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } };
             RL.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
             RL.SetTextureWrap(page.Texture, TextureWrap.Clamp);
             sheets.Add(page);
@@ -148,6 +152,8 @@ public sealed unsafe class PictureTextures : IDisposable
             RL.UnloadImage(img);
             return h;
         }
+        h.Scale = FitToWindow(ref img);
+        h.Opaque = IsOpaque(img);
         h.Texture = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
         h.Valid = h.Texture.Id != 0;
@@ -159,6 +165,62 @@ public sealed unsafe class PictureTextures : IDisposable
         return h;
     }
 
+    // ---------------------------------------------------------------- fitting size
+
+    /// <summary>Pictures at least this large on a side are loaded no larger than the window needs.</summary>
+    public const int FitMinSide = 1024;
+
+    /// <summary>The window size the pictures were drawn for (the game's design size, e.g. 1920×1080); none keeps
+    /// every picture at full size.</summary>
+    public (int Width, int Height)? DesignSize { get; set; }
+    private float fit = 1f;
+
+    /// <summary>The share of full size large pictures need in a window this big: pictures are drawn in proportion to
+    /// the window, so a 1280×720 window needs two thirds of a 1920×1080 design. Steps of an eighth, so a window
+    /// dragged a few pixels larger reloads nothing.</summary>
+    public float FitFor(int width, int height)
+    {
+        if (DesignSize is not var (dw, dh) || dw <= 0 || dh <= 0) return 1f;
+        float need = Math.Max((float)width / dw, (float)height / dh);
+        return Math.Min(1f, MathF.Ceiling(need * 8f - 1e-3f) / 8f);
+    }
+
+    /// <summary>The window's size changed: pictures loaded smaller than it now needs are loaded again, larger, when
+    /// next drawn (a window made fullscreen on a large screen).</summary>
+    public void WindowSized(int width, int height)
+    {
+        float next = FitFor(width, height);
+        bool grew = next > fit + 1e-4f;
+        fit = next;
+        if (!grew) return; // a smaller window keeps what it has; new pictures come in at the new size
+        for (int i = loaded.Count - 1; i >= 0; i--)
+        {
+            var p = loaded[i];
+            if (p.BackendHandle is TextureHandle { Valid: true, Sheet: null } h && h.Scale < fit - 1e-4f && h.Scale < 1f) Release(p);
+        }
+    }
+
+    private float FitToWindow(ref Image img)
+    {
+        if (fit >= 1f || Math.Max(img.Width, img.Height) < FitMinSide) return 1f;
+        int w0 = img.Width;
+        int w = Math.Max(1, (int)MathF.Ceiling(img.Width * fit)), h = Math.Max(1, (int)MathF.Ceiling(img.Height * fit));
+        RL.ImageResize(ref img, w, h);
+        return (float)w / w0;
+    }
+
+    /// <summary>Whether every pixel of a large picture is opaque (small ones never cover the screen; not worth a look).</summary>
+    private static bool IsOpaque(Image img)
+    {
+        if (img.Width < 256 || img.Height < 256 || img.Data == null) return false;
+        var px = new ReadOnlySpan<uint>(img.Data, img.Width * img.Height);
+        foreach (var c in px) if (c < 0xFF000000u) return false; // alpha is the top byte of RGBA in memory order
+        return true;
+    }
+
+    /// <summary>Whether a picture's texture covers what lies under it everywhere.</summary>
+    internal static bool IsOpaque(Picture? p) => p?.BackendHandle is TextureHandle { Valid: true, Opaque: true, Sheet: null };
+
     /// <summary>Frames a picture must be drawn below half size, in a row, before it gets mipmaps: a picture
     /// growing in from nothing passes through small sizes for a moment and needs none.</summary>
     public const int SmallFramesForMipmaps = 60;
@@ -166,7 +228,7 @@ public sealed unsafe class PictureTextures : IDisposable
     /// <summary>Told how large a picture was drawn this frame (screen pixels per picture pixel).</summary>
     internal void DrawnAt(Picture? p, float scale, long frame)
     {
-        if (p?.BackendHandle is TextureHandle { Valid: true } h && h.NoteDrawn(scale, frame) && !wantMipmaps.Contains(h))
+        if (p?.BackendHandle is TextureHandle { Valid: true } h && h.NoteDrawn(scale / h.Scale, frame) && !wantMipmaps.Contains(h))
             wantMipmaps.Enqueue(h);
     }
 

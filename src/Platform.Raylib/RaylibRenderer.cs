@@ -91,8 +91,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
         StateChanges = 0;
         TextureSwitches = 0;
         quadsOpen = false; lastTexture = uint.MaxValue;
+        int from = PlanOverdraw(list);
         var bg = list.Background;
-        RL.ClearBackground(ToBytes(bg.R, bg.G, bg.B, 1f));
+        var bgShade = dimCount > 0 ? dimShade[0] : Vector3.One;
+        if (from < 0) RL.ClearBackground(ToBytes(bg.R * bgShade.X, bg.G * bgShade.Y, bg.B * bgShade.Z, 1f));
         Rlgl.DisableBackfaceCulling(); // radial fills and mirrored sprites wind the other way
         blend = RBlend.AlphaPremultiply;
         Rlgl.SetBlendMode(blend);
@@ -101,11 +103,19 @@ public sealed unsafe class RaylibRenderer : IDisposable
         stencilWriting = false;
         clips.Clear();
 
-        foreach (ref readonly var c in list.Span)
+        var cmds = list.Span;
+        int nextDim = 0;
+        for (int i = 0; i < cmds.Length; i++)
         {
+            ref readonly var c = ref cmds[i];
+            while (nextDim < dimCount && dimAt[nextDim] < i) nextDim++;
+            var shade = nextDim < dimCount ? dimShade[nextDim] : Vector3.One;
+            bool hidden = i < from || (nextDim < dimCount && dimAt[nextDim] == i);
             switch (c.Kind)
             {
                 case DrawKind.Fan:
+                    // Under the screen's opaque cover, a dimmer folded into what it dims, or invisible: not drawn.
+                    if (hidden || c.Color.A <= 0f) break;
                     if (stencilWriting) EndMaskWrite();
                     SetStencil(c.Stencil);
                     SetBlend(c.Material.Blend);
@@ -113,7 +123,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
                     var verts = list.VerticesOf(c);
                     uint id = Textures.IdOf(c.Picture, out var uv);
                     if (c.Picture != null && verts.Length >= 2) Textures.DrawnAt(c.Picture, DrawnScale(verts, c.Picture), frameNumber);
-                    Fan(verts, id, c.Color, uv);
+                    Fan(verts, id, c.Material.Blend == Platform.BlendMode.Multiply ? c.Color : Shaded(c.Color, shade), uv);
                     break;
                 case DrawKind.MaskBegin:
                     BeginMaskWrite();
@@ -127,6 +137,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
                     if (stencilWriting) EndMaskWrite();
                     break;
                 case DrawKind.Text:
+                    if (hidden) break;
                     if (stencilWriting) EndMaskWrite();
                     SetStencil(StencilTest.None);
                     SetBlend(Platform.BlendMode.Alpha);
@@ -135,7 +146,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
                     {
                         CloseQuads();
                         if (lastTexture != atlas.TextureId) { TextureSwitches++; lastTexture = atlas.TextureId; }
-                        text.Draw(atlas, c);
+                        if (shade == Vector3.One) text.Draw(atlas, c);
+                        else
+                        {
+                            var t = c;
+                            t.Color = Shaded(c.Color, shade);
+                            t.OutlineColor = Shaded(c.OutlineColor, shade);
+                            text.Draw(atlas, t);
+                        }
                     }
                     break;
                 case DrawKind.ClipBegin:
@@ -156,6 +174,63 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.SetBlendMode(RBlend.Alpha);
         Rlgl.EnableBackfaceCulling();
     }
+
+    // ---------------------------------------------------------------- overdraw
+
+    // Full-screen dimmers of this frame, in order, and the shade each leaves on everything drawn before it.
+    private int[] dimAt = new int[8];
+    private Vector3[] dimShade = new Vector3[8];
+    private int dimCount;
+
+    /// <summary>Full-screen layers cost the software renderer a screen of pixels each. An opaque one hides all
+    /// before it (and the clear), and a translucent plain one (a dimmer behind a dialog) is folded into the colours
+    /// of what it dims: blending is linear, so dimming every earlier draw is dimming their sum. The shade keeps
+    /// the dimmer's tint on light colours; on black it adds none of it. Returns the first command worth drawing,
+    /// or -1 when the screen must be cleared.</summary>
+    private int PlanOverdraw(DrawList list)
+    {
+        int from = -1, clipDepth = 0;
+        dimCount = 0;
+        float w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        var cmds = list.Span;
+        for (int i = 0; i < cmds.Length; i++)
+        {
+            ref readonly var c = ref cmds[i];
+            if (c.Kind == DrawKind.ClipBegin) clipDepth++;
+            else if (c.Kind == DrawKind.ClipEnd) clipDepth = Math.Max(0, clipDepth - 1);
+            if (c.Kind != DrawKind.Fan || clipDepth > 0 || c.Stencil != StencilTest.None || c.Material.Grayscale
+                || c.Material.Blend != Platform.BlendMode.Alpha || c.Color.A <= 0f || !CoversScreen(list.VerticesOf(c), w, h)) continue;
+            if (c.Color.A >= 1f && (c.Picture == null || PictureTextures.IsOpaque(c.Picture)))
+            {
+                from = i;
+                dimCount = 0; // dimmers under it are hidden with the rest
+            }
+            else if (c.Picture == null)
+            {
+                if (dimCount == dimAt.Length) { Array.Resize(ref dimAt, dimCount * 2); Array.Resize(ref dimShade, dimCount * 2); }
+                float a = c.Color.A;
+                dimAt[dimCount] = i;
+                dimShade[dimCount++] = new Vector3(1f - a + a * c.Color.R, 1f - a + a * c.Color.G, 1f - a + a * c.Color.B);
+            }
+        }
+        // Each dimmer's shade applies to all before it: the product from it to the last.
+        for (int k = dimCount - 2; k >= 0; k--) dimShade[k] *= dimShade[k + 1];
+        return from;
+    }
+
+    /// <summary>An upright rectangle over the whole window.</summary>
+    private static bool CoversScreen(ReadOnlySpan<DrawVertex> v, float w, float h)
+    {
+        if (v.Length != 4) return false;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in v) { x0 = Math.Min(x0, p.Position.X); y0 = Math.Min(y0, p.Position.Y); x1 = Math.Max(x1, p.Position.X); y1 = Math.Max(y1, p.Position.Y); }
+        foreach (var p in v)
+            if ((p.Position.X != x0 && p.Position.X != x1) || (p.Position.Y != y0 && p.Position.Y != y1)) return false;
+        return x0 <= 0.5f && y0 <= 0.5f && x1 >= w - 0.5f && y1 >= h - 0.5f;
+    }
+
+    private static Color Shaded(Color c, Vector3 shade) =>
+        shade == Vector3.One ? c : new Color(c.R * shade.X, c.G * shade.Y, c.B * shade.Z, c.A);
 
     private static RBlend BlendModeOf(Platform.BlendMode b) => b switch
     {

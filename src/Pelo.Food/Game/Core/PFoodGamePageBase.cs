@@ -22,17 +22,22 @@ public abstract class PFoodGamePageBase : Component
         Object.SetActive(false);
     }
 
-    /// <summary>The hint hand travels from one point to another along an arc; with repeat it starts over on arrival.</summary>
+    /// <summary>The hint hand travels from one point to another along an arc; with repeat it starts over on arrival.
+    /// One slide is kept and handed in again each time, so a repeating hint makes no garbage.</summary>
     protected void MoveFinger(Vector2 from, Vector2 to, Vector2 control, bool isRepeat)
     {
         var finger = GameController.tutorFinger;
         if (finger == null) return;
-        var data = new PeloHudTutorFinger.MoveData
-        {
-            Delay = 1f,
-            ControlPoint = control,
-            OnDone = isRepeat ? () => MoveFinger(from, to, control, true) : null,
-        };
-        finger.Move(from, to, data);
+        _fingerMove ??= new PeloHudTutorFinger.MoveData { Delay = 1f };
+        _fingerFrom = from; _fingerTo = to; _fingerControl = control;
+        _fingerMove.ControlPoint = control;
+        _fingerMove.OnDone = isRepeat ? _repeatFinger ??= RepeatFinger : null;
+        finger.Move(from, to, _fingerMove);
     }
+
+    private PeloHudTutorFinger.MoveData? _fingerMove;
+    private Action? _repeatFinger;
+    private Vector2 _fingerFrom, _fingerTo, _fingerControl;
+
+    private void RepeatFinger() => MoveFinger(_fingerFrom, _fingerTo, _fingerControl, true);
 }

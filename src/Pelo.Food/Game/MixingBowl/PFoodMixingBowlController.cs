@@ -118,7 +118,11 @@ public sealed class PFoodMixingBowlController : Component, IUpdatable
         srIngredTutor.Visible = true;
     }
 
-    private void ScheduleHint() => Schedule(delayTutor, ShowHint);
+    // The hint loop's callbacks and slide, made once: it may repeat for as long as the child waits.
+    private Action? _showHint;
+    private PeloHudTutorFinger.MoveData? _hintMove;
+
+    private void ScheduleHint() => Schedule(delayTutor, _showHint ??= ShowHint);
 
     private void ShowHint()
     {
@@ -126,7 +130,7 @@ public sealed class PFoodMixingBowlController : Component, IUpdatable
         if (finger == null || AreIngredsAddedToBowl || _idx >= ingreds.Count) return;
         var from = ingreds[_idx].Object.Position;
         var to = Bowl.Object.Position;
-        finger.Move(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), new PeloHudTutorFinger.MoveData { OnDone = ScheduleHint });
+        finger.Move(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), _hintMove ??= new PeloHudTutorFinger.MoveData { OnDone = ScheduleHint });
     }
 
     private void Complete()
@@ -139,14 +143,26 @@ public sealed class PFoodMixingBowlController : Component, IUpdatable
     // The one pending delay: a new one replaces whatever was waiting.
     private void Schedule(float delay, Action onDone)
     {
-        var timer = new ObservableTimer(delay);
-        timer.OnDone += () =>
+        if (_delay == null)
         {
-            if (_timer != timer) return;
-            _timer = null;
-            onDone();
-        };
-        _timer = timer;
+            _delay = new ObservableTimer(delay);
+            _delay.OnDone = Scheduled;
+        }
+        else _delay.Reset(delay);
+        _then = onDone;
+        _timer = _delay;
+    }
+
+    private ObservableTimer? _delay;
+    private Action? _then;
+
+    private void Scheduled()
+    {
+        if (_timer != _delay) return;
+        _timer = null;
+        var then = _then;
+        _then = null;
+        then?.Invoke();
     }
 
     public void Update(float dt) => _timer?.UpdateTimer(dt);
