@@ -115,9 +115,22 @@ public sealed class SceneObject
     internal void RefreshHierarchyState()
     {
         if (IsDestroyed) return;
-        // Snapshot: handlers may add components or children.
-        foreach (var c in components.ToArray()) RefreshComponentState(c);
-        foreach (var child in children.ToArray()) child.RefreshHierarchyState();
+        // Snapshot: handlers may add components or children. Pooled, so showing and hiding a hint makes no garbage.
+        int nc = components.Count, nk = children.Count;
+        if (nc > 0)
+        {
+            var cs = System.Buffers.ArrayPool<Component>.Shared.Rent(nc);
+            components.CopyTo(cs);
+            try { for (int i = 0; i < nc; i++) RefreshComponentState(cs[i]); }
+            finally { System.Buffers.ArrayPool<Component>.Shared.Return(cs, clearArray: true); }
+        }
+        if (nk > 0)
+        {
+            var ks = System.Buffers.ArrayPool<SceneObject>.Shared.Rent(nk);
+            children.CopyTo(ks);
+            try { for (int i = 0; i < nk; i++) ks[i].RefreshHierarchyState(); }
+            finally { System.Buffers.ArrayPool<SceneObject>.Shared.Return(ks, clearArray: true); }
+        }
     }
 
     internal void RefreshComponentState(Component c)
@@ -127,7 +140,7 @@ public sealed class SceneObject
         if (live && !c.Awoken)
         {
             c.Awoken = true;
-            Host.Guard(c, "Awake", c.CallAwake);
+            Host.Guard(c, "Awake", static c => c.CallAwake(), c);
             if (c.DestroyedFlag || IsDestroyed) return;
             live = ActiveInHierarchy;
         }
@@ -136,7 +149,7 @@ public sealed class SceneObject
         c.IsEnabledState = shouldBeEnabled;
         if (shouldBeEnabled)
         {
-            Host.Guard(c, "OnEnable", c.CallOnEnable);
+            Host.Guard(c, "OnEnable", static c => c.CallOnEnable(), c);
             if (!c.Started) Host.QueueStart(c);
         }
         else c.CallOnDisable();

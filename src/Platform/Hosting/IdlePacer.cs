@@ -11,8 +11,12 @@ public sealed class IdlePacer
 {
     /// <summary>Seconds without input or fast motion before the rate drops.</summary>
     public float IdleAfter { get; set; } = 3f;
-    /// <summary>Screen heights a second above which a move counts as motion rather than idling.</summary>
-    public float FastSpeed { get; set; } = 0.6f;
+    /// <summary>Screen heights a second above which a move counts as motion rather than idling (a hint hand glides at
+    /// up to about 1.3; a page or an ingredient sliding in passes 1.8).</summary>
+    public float FastSpeed { get; set; } = 1.6f;
+    /// <summary>A jump this far (screen heights) in one frame is something else in that place (a particle born
+    /// again), not a move.</summary>
+    public float Teleport { get; set; } = 0.2f;
     /// <summary>Things appearing or going in one frame beyond this count as motion (a burst, a panel).</summary>
     public int CountJump { get; set; } = 4;
 
@@ -29,12 +33,13 @@ public sealed class IdlePacer
     /// <summary>Called once a frame with what it draws and the frame's dt.</summary>
     public void Frame(DrawList list, float dt, float screenHeight)
     {
-        bool moving = count >= 0 && (Math.Abs(list.Count - count) > CountJump || FastestMove(list, dt) > FastSpeed * Math.Max(1f, screenHeight));
+        float h = Math.Max(1f, screenHeight);
+        bool moving = count >= 0 && (Math.Abs(list.Count - count) > CountJump || FastestMove(list, dt, Teleport * h) > FastSpeed * h);
         if (moving) quiet = 0f; else quiet += dt;
         Remember(list);
     }
 
-    private float FastestMove(DrawList list, float dt)
+    private float FastestMove(DrawList list, float dt, float jump)
     {
         if (dt <= 0f) return 0f;
         float fastest = 0f;
@@ -42,10 +47,13 @@ public sealed class IdlePacer
         var cmds = list.Span;
         for (int i = 0; i < n; i++)
         {
-            // Only the same thing at the same place in the order can be compared; a reshuffle says nothing.
-            if (!ReferenceEquals(cmds[i].Source, sources[i])) continue;
-            float d = Vector2.Distance(Centre(list, cmds[i]), centres[i]) / dt;
-            if (d > fastest) fastest = d;
+            // Only the same thing at the same place in the order can be compared; a reshuffle says nothing, nor do
+            // the many draws of one source (particles come and go among themselves).
+            var src = cmds[i].Source;
+            if (!ReferenceEquals(src, sources[i])) continue;
+            if ((i > 0 && ReferenceEquals(cmds[i - 1].Source, src)) || (i + 1 < cmds.Length && ReferenceEquals(cmds[i + 1].Source, src))) continue;
+            float d = Vector2.Distance(Centre(list, cmds[i]), centres[i]);
+            if (d < jump && d / dt > fastest) fastest = d / dt;
         }
         return fastest;
     }
