@@ -249,7 +249,7 @@ public sealed class DesktopApp
             RL.EndDrawing();
             if (frame == steadyAt) HeapTrim.Trim(); // the scene's loading scratch goes back to the system
             if (frame == steadyAt)
-                host.Log.Info($"scene {steadyName} steady: {list.Count} draws, {renderer.TextureSwitches} texture switches and {renderer.StateChanges} batch breaks a frame");
+                host.Log.Info($"scene {steadyName} steady: {list.Count} draws, {renderer.TextureSwitches} texture switches and {renderer.StateChanges} batch breaks a frame; {renderer.Textures.TextureBytes / 1048576.0:0} MB of pictures in {renderer.Textures.LoadedCount} textures and {renderer.Textures.SheetCount} sheets");
             if (loaded != null)
             {
                 pacer.Wake();

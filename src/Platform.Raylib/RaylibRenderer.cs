@@ -123,7 +123,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
                     var verts = list.VerticesOf(c);
                     uint id = Textures.IdOf(c.Picture, out var uv);
                     if (c.Picture != null && verts.Length >= 2) Textures.DrawnAt(c.Picture, DrawnScale(verts, c.Picture), frameNumber);
+                    // A wide picture behind an opaque band across the bottom (the kitchen wall behind the counter) is
+                    // drawn only down to the band.
+                    bool banded = i < bandAt && ReachesUnderBand(verts);
+                    if (banded) PushClip(Vector2.Zero, new Vector2(screenW, bandTop));
                     Fan(verts, id, c.Material.Blend == Platform.BlendMode.Multiply ? c.Color : Shaded(c.Color, shade), uv);
+                    if (banded) PopClip();
                     break;
                 case DrawKind.MaskBegin:
                     BeginMaskWrite();
@@ -191,7 +196,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         int from = -1, clipDepth = 0;
         dimCount = 0;
-        float w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        bandAt = -1; bandTop = float.MaxValue;
+        float w = screenW = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         var cmds = list.Span;
         for (int i = 0; i < cmds.Length; i++)
         {
@@ -199,7 +205,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
             if (c.Kind == DrawKind.ClipBegin) clipDepth++;
             else if (c.Kind == DrawKind.ClipEnd) clipDepth = Math.Max(0, clipDepth - 1);
             if (c.Kind != DrawKind.Fan || clipDepth > 0 || c.Stencil != StencilTest.None || c.Material.Grayscale
-                || c.Material.Blend != Platform.BlendMode.Alpha || c.Color.A <= 0f || !CoversScreen(list.VerticesOf(c), w, h)) continue;
+                || c.Material.Blend != Platform.BlendMode.Alpha || c.Color.A <= 0f) continue;
+            if (c.Color.A >= 1f && c.Picture != null && OpaqueBandTop(list.VerticesOf(c), c.Picture, w, h) is var top && top < bandTop)
+            {
+                bandTop = top; bandAt = i;
+            }
+            if (!CoversScreen(list.VerticesOf(c), w, h)) continue;
             if (c.Color.A >= 1f && (c.Picture == null || PictureTextures.IsOpaque(c.Picture)))
             {
                 from = i;
@@ -218,14 +229,43 @@ public sealed unsafe class RaylibRenderer : IDisposable
         return from;
     }
 
-    /// <summary>An upright rectangle over the whole window.</summary>
-    private static bool CoversScreen(ReadOnlySpan<DrawVertex> v, float w, float h)
+    private int bandAt;
+    private float bandTop, screenW;
+
+    /// <summary>Where an upright picture spanning the window's width down to its bottom starts to hide everything
+    /// under it (its opaque rows, drawn the right way up), or no band.</summary>
+    private static float OpaqueBandTop(ReadOnlySpan<DrawVertex> v, Picture p, float w, float h)
     {
-        if (v.Length != 4) return false;
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        float opaqueFrom = PictureTextures.OpaqueFrom(p);
+        if (opaqueFrom >= 1f || v.Length != 4 || !Upright(v, out var x0, out var y0, out var x1, out var y1)) return float.MaxValue;
+        if (x0 > 0.5f || x1 < w - 0.5f || y1 < h - 0.5f) return float.MaxValue;
+        foreach (var q in v)
+            if ((q.Position.Y == y0 && q.UV.Y > 0.001f) || (q.Position.Y == y1 && q.UV.Y < 0.999f)) return float.MaxValue;
+        return MathF.Ceiling(y0 + opaqueFrom * (y1 - y0));
+    }
+
+    /// <summary>Worth cutting at the band: wide, and reaching well under its top.</summary>
+    private bool ReachesUnderBand(ReadOnlySpan<DrawVertex> v)
+    {
+        if (v.Length < 3) return false;
+        float x0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var q in v) { x0 = Math.Min(x0, q.Position.X); x1 = Math.Max(x1, q.Position.X); y1 = Math.Max(y1, q.Position.Y); }
+        return x1 - x0 >= screenW * 0.5f && y1 > bandTop + 16f;
+    }
+
+    private static bool Upright(ReadOnlySpan<DrawVertex> v, out float x0, out float y0, out float x1, out float y1)
+    {
+        x0 = float.MaxValue; y0 = float.MaxValue; x1 = float.MinValue; y1 = float.MinValue;
         foreach (var p in v) { x0 = Math.Min(x0, p.Position.X); y0 = Math.Min(y0, p.Position.Y); x1 = Math.Max(x1, p.Position.X); y1 = Math.Max(y1, p.Position.Y); }
         foreach (var p in v)
             if ((p.Position.X != x0 && p.Position.X != x1) || (p.Position.Y != y0 && p.Position.Y != y1)) return false;
+        return true;
+    }
+
+    /// <summary>An upright rectangle over the whole window.</summary>
+    private static bool CoversScreen(ReadOnlySpan<DrawVertex> v, float w, float h)
+    {
+        if (v.Length != 4 || !Upright(v, out var x0, out var y0, out var x1, out var y1)) return false;
         return x0 <= 0.5f && y0 <= 0.5f && x1 >= w - 0.5f && y1 >= h - 0.5f;
     }
 
