@@ -17,6 +17,8 @@ public sealed class DesktopApp
     public const float MaxFrameTime = 0.1f;
     /// <summary>Frames a second while nothing but idle motion is on screen.</summary>
     public const int IdleFrameRate = 30;
+    /// <summary>Idle with a dialog open: what moves is the dimmed scene behind it, which nobody is watching.</summary>
+    public const int DimmedIdleFrameRate = 20;
     /// <summary>Minimised, the loop only waits for the window to come back.</summary>
     public const int MinimisedFrameRate = 10;
 
@@ -200,11 +202,16 @@ public sealed class DesktopApp
         bool paced = options.FixedDt == null; // fixed frame times are for scripted runs, which go as fast as drawn
         int drawnRate = -1;
         long rawSeen = 0;
+        // Idle, a frame that would draw what the screen already shows is left out (at least one a second is drawn).
+        var drawn = new DrawnFrame();
+        var loopClock = System.Diagnostics.Stopwatch.StartNew();
+        double loopStart = 0, lastDrawn = 0;
 
         while (!RL.WindowShouldClose() && !stopRequested)
         {
             fps = host.App.TargetFrameRate;
-            int rate = wasMinimised ? MinimisedFrameRate : paced && pacer.Idle ? (fps <= 0 ? IdleFrameRate : Math.Min(fps, IdleFrameRate)) : fps;
+            int idleRate = renderer.Dimmed ? DimmedIdleFrameRate : IdleFrameRate;
+            int rate = wasMinimised ? MinimisedFrameRate : paced && pacer.Idle ? (fps <= 0 ? idleRate : Math.Min(fps, idleRate)) : fps;
             if (rate != drawnRate) { drawnRate = rate; RL.SetTargetFPS(Math.Max(0, rate)); }
             if (host.App.VSync != vsync)
             {
@@ -219,10 +226,14 @@ public sealed class DesktopApp
                 RL.BeginDrawing(); RL.EndDrawing();
                 continue;
             }
-            float dt = options.FixedDt ?? Math.Min(RL.GetFrameTime(), MaxFrameTime);
-            if (wasMinimised) { wasMinimised = false; host.AudioOut.SetPaused(false); dt = options.FixedDt ?? 1f / Math.Max(30, fps); pacer.Wake(); }
+            // Measured here rather than read from raylib, which times only frames that reach EndDrawing.
+            double loopNow = loopClock.Elapsed.TotalSeconds;
+            float realDt = (float)(loopNow - loopStart);
+            loopStart = loopNow;
+            float dt = options.FixedDt ?? Math.Min(realDt, MaxFrameTime);
+            if (wasMinimised) { wasMinimised = false; host.AudioOut.SetPaused(false); dt = options.FixedDt ?? 1f / Math.Max(30, fps); pacer.Wake(); drawn.Forget(); }
 
-            if (RL.IsWindowResized()) { host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight()); pacer.Wake(); }
+            if (RL.IsWindowResized()) { host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight()); pacer.Wake(); drawn.Forget(); }
             keysSeen = false;
             Keys(host, frame);
             feeder.Feed(options.Script?.PointersAt(frame));
@@ -235,6 +246,17 @@ public sealed class DesktopApp
             pacer.Frame(list, dt, host.Screen.Height);
             frame++;
             bool last = options.Frames is { } n && frame >= n;
+
+            if (paced && pacer.Idle && !last && options.CaptureDir == null && !saver.HasWaiting && host.Resources.PreloadPending == 0
+                && loopNow - lastDrawn < 1.0 && drawn.Same(list))
+            {
+                RL.PollInputEvents();
+                double rest = 1.0 / Math.Max(1, rate) - (loopClock.Elapsed.TotalSeconds - loopNow);
+                if (rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
+                continue;
+            }
+            drawn.Remember(list);
+            lastDrawn = loopNow;
 
             RL.BeginDrawing();
             renderer.Draw(list);
@@ -372,6 +394,8 @@ internal sealed class ScreenRegionSaver : Services.IScreenSaver
     public ScreenRegionSaver(GameHost host) => this.host = host;
 
     public void SaveRegion(Services.PixelRect pixels, string path, Action<bool> done) => waiting.Add((pixels, path, done));
+
+    public bool HasWaiting => waiting.Count > 0;
 
     public void SaveWaiting()
     {

@@ -187,6 +187,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private Vector3[] dimShade = new Vector3[8];
     private int dimCount;
 
+    /// <summary>The last frame had a dialog's dimmer over the scene.</summary>
+    public bool Dimmed => dimCount > 0;
+
     /// <summary>Full-screen layers cost the software renderer a screen of pixels each. An opaque one hides all
     /// before it (and the clear), and a translucent plain one (a dimmer behind a dialog) is folded into the colours
     /// of what it dims: blending is linear, so dimming every earlier draw is dimming their sum. The shade keeps
