@@ -18,7 +18,7 @@ public sealed class DesktopApp
     /// <summary>Frames a second while nothing but idle motion is on screen.</summary>
     public const int IdleFrameRate = 30;
     /// <summary>Idle with a dialog open: what moves is the dimmed scene behind it, which nobody is watching.</summary>
-    public const int DimmedIdleFrameRate = 20;
+    public const int DimmedIdleFrameRate = 15;
     /// <summary>Minimised, the loop only waits for the window to come back.</summary>
     public const int MinimisedFrameRate = 10;
 
