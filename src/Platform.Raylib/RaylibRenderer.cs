@@ -214,12 +214,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 bandTop = top; bandAt = i;
             }
             if (!CoversScreen(list.VerticesOf(c), w, h)) continue;
-            if (c.Color.A >= 1f && (c.Picture == null || PictureTextures.IsOpaque(c.Picture)))
+            if (c.Color.A >= 1f && (Plain(c.Picture) || PictureTextures.IsOpaque(c.Picture)))
             {
                 from = i;
                 dimCount = 0; // dimmers under it are hidden with the rest
             }
-            else if (c.Picture == null)
+            else if (Plain(c.Picture))
             {
                 if (dimCount == dimAt.Length) { Array.Resize(ref dimAt, dimCount * 2); Array.Resize(ref dimShade, dimCount * 2); }
                 float a = c.Color.A;
@@ -231,6 +231,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
         for (int k = dimCount - 2; k >= 0; k--) dimShade[k] *= dimShade[k + 1];
         return from;
     }
+
+    /// <summary>A plain colour: no picture, or the shared white one a UI image without a picture draws with.</summary>
+    private static bool Plain(Picture? p) => p == null || ReferenceEquals(p, Picture.White);
 
     private int bandAt;
     private float bandTop, screenW;
