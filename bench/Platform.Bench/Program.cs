@@ -52,9 +52,12 @@ foreach (var (name, size, n) in cases)
     host.Scenes.Load(name + n);
     host.RunFrame(1 / 60f);
 
-    // The texture the platform made for the picture, used as it is by the raw side.
-    var tex = new Texture2D { Id = renderer.Textures.IdOf(picture), Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-    var src = new Rectangle(0, 0, size, size);
+    // The texture the platform made for the picture, used as it is by the raw side, and the same part of it: a
+    // small picture sits in a shared sheet, so the raw side draws that region, not the whole sheet.
+    uint texId = renderer.Textures.IdOf(picture, out var uv);
+    int texSide = uv == PictureTextures.FullUv ? size : PictureTextures.SheetSize;
+    var tex = new Texture2D { Id = texId, Width = texSide, Height = texSide, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    var src = new Rectangle(uv.X * texSide, uv.Y * texSide, uv.Z * texSide, uv.W * texSide);
 
     var stepWatch = new Stopwatch();
     void Platform()

@@ -32,26 +32,8 @@ public static class FryingBench
             if (pancake.Size > 0.95f) pancake.Object.LocalScale = new Vector3(0.6f, 0.6f, 1f);
             host.Step();
         }
-        for (int i = 0; i < 120; i++) SpreadFrame(); // two seconds of warming up
-        if (pancake.IsSpreaded.Value) Console.WriteLine("frying bench: the pancake got spread out, the numbers below are not of spreading");
-
-        const int frames = 3000;
-        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        int gc0 = GC.CollectionCount(0);
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) SpreadFrame();
-        var perFrameUs = sw.Elapsed.TotalMilliseconds * 1000 / frames;
-        var perFrameBytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)frames;
-        int gcs = GC.CollectionCount(0) - gc0;
-
-        host.DrawEveryFrame = false;
-        bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        sw.Restart();
-        for (int i = 0; i < frames; i++) SpreadFrame();
-        var updateUs = sw.Elapsed.TotalMilliseconds * 1000 / frames;
-        var updateBytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)frames;
-        Console.WriteLine($"frying page, spatula spreading: {perFrameUs:0.0} us, {perFrameBytes:0} bytes allocated per frame, {gcs} gen-0 collections in {frames} frames");
-        Console.WriteLine($"  of which updates {updateUs:0.0} us and {updateBytes:0} bytes");
+        Desktop.Measure("frying page, spatula spreading", SpreadFrame);
+        if (pancake.IsSpreaded.Value) Console.WriteLine("frying bench: the pancake got spread out, the numbers above are not of spreading");
         host.Pointers.Up(0, host.WorldToScreen(centre));
         host.Step();
         Directory.Delete(data, true);

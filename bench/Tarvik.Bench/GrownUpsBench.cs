@@ -11,7 +11,7 @@ public static class GrownUpsBench
     public static void Run(string resources)
     {
         var data = Path.Combine(Path.GetTempPath(), "tarvik-bench-" + Guid.NewGuid().ToString("N"));
-        var host = Desktop.Like(HeadlessHost.Create(resources, data, 1920, 1080));
+        var host = Desktop.NewHost(resources, data);
         TarvikGame.Register(host, new TarvikOptions { PromoUrl = "" });
         host.Start();
         Desktop.Until(host, () => host.Scenes.ActiveName == PKBConstants.SceneMainMenu);

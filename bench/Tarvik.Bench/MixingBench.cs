@@ -34,15 +34,7 @@ internal static class MixingBench
             host.Pointers.Move(0, centre + new Vector2((frame++ & 1) == 0 ? 40 : -40, 0));
             host.Step();
         }
-        for (int i = 0; i < 120; i++) Frame(); // warm-up: two seconds at 60 frames a second
-
-        const int frames = 2000;
-        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) Frame();
-        var perFrameUs = sw.Elapsed.TotalMilliseconds * 1000 / frames;
-        var perFrameBytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)frames;
-        Console.WriteLine($"mixing page, blender held and moving: {perFrameUs:0.0} us, {perFrameBytes:0} bytes allocated per frame");
+        Desktop.Measure("mixing page, blender held and moving", Frame);
         host.Pointers.Up(0, centre);
         host.Step();
         Directory.Delete(data, true);

@@ -2,15 +2,18 @@ using System.Diagnostics;
 using Pelo.Tarvik;
 using Platform.Hosting;
 
-// Start-up and steady frame cost of the game on the headless host (no window, so this is the game's own
-// work: scene building, updates and turning the scene into a draw list).
+// Start-up and steady frame cost of the game on the headless host (no window, so this is the game's own work:
+// scene building, updates and turning the scene into a draw list), at the desktop's window size. It runs once with
+// the JIT settings that ship and then again, in a child process, with tiered compilation off.
 var root = new DirectoryInfo(AppContext.BaseDirectory);
 while (root != null && !File.Exists(Path.Combine(root.FullName, "Tarvik.slnx"))) root = root.Parent;
 var resources = Path.Combine(root!.FullName, "resources");
-var data = Path.Combine(Path.GetTempPath(), "tarvik-bench-" + Guid.NewGuid().ToString("N"));
+bool child = Environment.GetEnvironmentVariable("TARVIK_BENCH_CHILD") == "1";
+Console.WriteLine(child ? "== tiered compilation off (DOTNET_TieredCompilation=0)" : "== the shipped JIT settings (tiered compilation)");
 
+var data = Path.Combine(Path.GetTempPath(), "tarvik-bench-" + Guid.NewGuid().ToString("N"));
 var sw = Stopwatch.StartNew();
-var host = Desktop.Like(HeadlessHost.Create(resources, data, 1920, 1080));
+var host = Desktop.NewHost(resources, data);
 host.DrawEveryFrame = true;
 TarvikGame.Register(host, new TarvikOptions { PromoUrl = "" });
 host.Start();
@@ -20,29 +23,29 @@ while (!host.Scenes.IsLoadPending) host.Step();
 sw.Restart();
 host.Step(); // the frame that builds the menu
 var menuFrameMs = sw.Elapsed.TotalMilliseconds;
-host.RunSeconds(4f); // entrances done, language list open
-
-const int frames = 2000;
-long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-int gc0 = GC.CollectionCount(0);
-sw.Restart();
-host.Step(frames);
-var perFrameUs = sw.Elapsed.TotalMilliseconds * 1000 / frames;
-var perFrameBytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)frames;
-
-host.DrawEveryFrame = false;
-bytes0 = GC.GetAllocatedBytesForCurrentThread();
-host.Step(frames);
-var updateBytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)frames;
-bytes0 = GC.GetAllocatedBytesForCurrentThread();
-for (int i = 0; i < frames; i++) host.Renderer.Build();
-var drawBytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)frames;
-Console.WriteLine($"  of which updates {updateBytes:0} bytes, drawing {drawBytes:0} bytes");
 Console.WriteLine($"intro built and first frame: {introMs:0.0} ms (includes start-up of the runtime's code)");
 Console.WriteLine($"menu built and first frame: {menuFrameMs:0.0} ms");
-Console.WriteLine($"menu steady frame: {perFrameUs:0.0} us, {perFrameBytes:0} bytes allocated per frame, {GC.CollectionCount(0) - gc0} gen-0 collections in {frames} frames");
+host.RunSeconds(4f); // entrances done, language list open
+Desktop.Measure("menu, language list open", () => host.Step());
+Desktop.CloseLanguage(host);
+Desktop.Measure("menu, idle (wiggles and the sign)", () => host.Step());
 Directory.Delete(data, true);
+
+IdleBench.Run(resources);
 MixingBench.Run(resources);
 FryingBench.Run(resources);
 ToppingsBench.Run(resources);
+WholeDishBench.Run(resources, root.FullName);
 GrownUpsBench.Run(resources);
+
+if (!child)
+{
+    var self = Environment.ProcessPath!;
+    var psi = new ProcessStartInfo(self) { UseShellExecute = false };
+    if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(Desktop).Assembly.Location);
+    psi.Environment["TARVIK_BENCH_CHILD"] = "1";
+    psi.Environment["DOTNET_TieredCompilation"] = "0";
+    Console.WriteLine();
+    using var p = Process.Start(psi)!;
+    p.WaitForExit();
+}

@@ -15,6 +15,12 @@ namespace Platform.Raylib;
 public sealed class DesktopApp
 {
     public const float MaxFrameTime = 0.1f;
+    /// <summary>Frames a second while nothing but idle motion is on screen.</summary>
+    public const int IdleFrameRate = 30;
+    /// <summary>Idle with a dialog open: what moves is the dimmed scene behind it, which nobody is watching.</summary>
+    public const int DimmedIdleFrameRate = 15;
+    /// <summary>Minimised, the loop only waits for the window to come back.</summary>
+    public const int MinimisedFrameRate = 10;
 
     private readonly DesktopOptions options;
     private readonly DesktopGame game;
@@ -165,6 +171,7 @@ public sealed class DesktopApp
     private int RunWindow(Action<GameHost> buildScenes)
     {
         if (NoDisplayReason() is { } why) { DesktopLog.Write($"[error] no display to open the window on: {why}"); return 1; }
+        HeapTrim.ReturnLargeBlocks(); // before the first picture is decoded
         WindowStart.WatchLog(); // our own log says what went wrong; raylib's warnings are mostly font noise
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         var (width, height) = FitScreen(options.Width, options.Height);
@@ -207,6 +214,9 @@ public sealed class DesktopApp
         host.Resources.OnReleasePicture = renderer.Textures.Release;
         var pictures = new RaylibPictureRenderer(host, renderer);
         host.PictureRenderer = pictures;
+        renderer.Textures.DesignSize = game.DesignSize;
+        renderer.Textures.WindowSized(host.Screen.Width, host.Screen.Height);
+        host.Screen.Resized += () => renderer.Textures.WindowSized(host.Screen.Width, host.Screen.Height);
         var feeder = new PointerFeeder(host.Pointers);
         host.Clipboard = new RaylibClipboard();
 
@@ -275,6 +285,16 @@ public sealed class DesktopApp
         // Two seconds after a scene shows, what a steady frame of it costs the batch.
         long steadyAt = -1; string? steadyName = null;
 
+        // A screen where only hints and wiggles move draws at a lower rate; game time still advances by the real dt.
+        var pacer = new IdlePacer();
+        bool paced = options.FixedDt == null; // fixed frame times are for scripted runs, which go as fast as drawn
+        int drawnRate = -1;
+        long rawSeen = 0;
+        // Idle, a frame that would draw what the screen already shows is left out (at least one a second is drawn).
+        var drawn = new DrawnFrame();
+        var loopClock = System.Diagnostics.Stopwatch.StartNew();
+        double loopStart = 0, lastDrawn = 0;
+
         while (!RL.WindowShouldClose() && !stopRequested && !host.QuitRequested)
         {
             if (X11WindowWatch.WindowGone())
@@ -283,7 +303,10 @@ public sealed class DesktopApp
                 host.Log.Info("the display closed the window; saving and quitting");
                 break;
             }
-            if (host.App.TargetFrameRate != fps) { fps = host.App.TargetFrameRate; RL.SetTargetFPS(Math.Max(0, fps)); }
+            fps = host.App.TargetFrameRate;
+            int idleRate = renderer.Dimmed ? DimmedIdleFrameRate : IdleFrameRate;
+            int rate = wasMinimised ? MinimisedFrameRate : paced && pacer.Idle ? (fps <= 0 ? idleRate : Math.Min(fps, idleRate)) : fps;
+            if (rate != drawnRate) { drawnRate = rate; RL.SetTargetFPS(Math.Max(0, rate)); }
             if (host.App.VSync != vsync)
             {
                 vsync = host.App.VSync;
@@ -297,20 +320,38 @@ public sealed class DesktopApp
                 RL.BeginDrawing(); RL.EndDrawing();
                 continue;
             }
-            float dt = options.FixedDt ?? Math.Min(RL.GetFrameTime(), MaxFrameTime);
-            if (wasMinimised) { wasMinimised = false; host.AudioOut.SetPaused(false); dt = options.FixedDt ?? 1f / Math.Max(30, fps); }
+            // Measured here rather than read from raylib, which times only frames that reach EndDrawing.
+            double loopNow = loopClock.Elapsed.TotalSeconds;
+            float realDt = (float)(loopNow - loopStart);
+            loopStart = loopNow;
+            float dt = options.FixedDt ?? Math.Min(realDt, MaxFrameTime);
+            if (wasMinimised) { wasMinimised = false; host.AudioOut.SetPaused(false); dt = options.FixedDt ?? 1f / Math.Max(30, fps); pacer.Wake(); drawn.Forget(); }
 
-            if (RL.IsWindowResized()) host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            if (RL.IsWindowResized()) { host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight()); pacer.Wake(); drawn.Forget(); }
+            keysSeen = false;
             Keys(host, frame);
             feeder.Feed(options.Script?.PointersAt(frame));
+            if (keysSeen || host.Pointers.RawCount != rawSeen) { rawSeen = host.Pointers.RawCount; pacer.Wake(); }
 
             if (frame == 30 && options.Crash is { } crash) Crash(crash);
             frameWatch.Restart();
             var list = host.RunFrame(dt)!;
             var updateMs = frameWatch.Elapsed.TotalMilliseconds;
             audio?.Update();
+            pacer.Frame(list, dt, host.Screen.Height);
             frame++;
             bool last = options.Frames is { } n && frame >= n;
+
+            if (paced && pacer.Idle && !last && options.CaptureDir == null && !pictures.HasWaiting && host.Resources.PreloadPending == 0
+                && loopNow - lastDrawn < 1.0 && drawn.Same(list))
+            {
+                RL.PollInputEvents();
+                double rest = 1.0 / Math.Max(1, rate) - (loopClock.Elapsed.TotalSeconds - loopNow);
+                if (rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
+                continue;
+            }
+            drawn.Remember(list);
+            lastDrawn = loopNow;
 
             pictures.RenderWaiting(); // before the frame: a render texture's pass must not fall inside the window's
             RL.BeginDrawing();
@@ -323,10 +364,12 @@ public sealed class DesktopApp
             }
             if (last && options.Screenshot != null) Save(host, options.Screenshot);
             RL.EndDrawing();
+            if (frame == steadyAt) HeapTrim.Trim(); // the scene's loading scratch goes back to the system
             if (frame == steadyAt)
-                host.Log.Info($"scene {steadyName} steady: {list.Count} draws, {renderer.TextureSwitches} texture switches and {renderer.StateChanges} batch breaks a frame");
+                host.Log.Info($"scene {steadyName} steady: {list.Count} draws, {renderer.TextureSwitches} texture switches and {renderer.StateChanges} batch breaks a frame; {renderer.Textures.TextureBytes / 1048576.0:0} MB of pictures in {renderer.Textures.LoadedCount} textures and {renderer.Textures.SheetCount} sheets");
             if (loaded != null)
             {
+                pacer.Wake();
                 steadyAt = frame + 120; steadyName = loaded;
                 host.Log.Info($"scene {loaded} shown: built and first drawn in {frameWatch.Elapsed.TotalMilliseconds:0} ms ({updateMs:0} ms building and updating), {started.Elapsed.TotalSeconds:0.00} s after the window opened ({host.Clock.Time:0.00} s of game time)");
                 loaded = null;
@@ -346,11 +389,16 @@ public sealed class DesktopApp
     }
 
     /// <summary>Uploads waiting pictures for a few milliseconds a frame, so the next scene needs no loading stall.</summary>
-    private bool fontPrepared, mipmapsWarmed;
+    private bool fontPrepared, mipmapsWarmed, trimmedAfterPreload;
 
     private void PreloadSome(GameHost host, RaylibRenderer renderer)
     {
-        if (host.Resources.PreloadPending == 0 && fontPrepared) return;
+        if (host.Resources.PreloadPending == 0 && fontPrepared)
+        {
+            if (!trimmedAfterPreload) { trimmedAfterPreload = true; HeapTrim.Trim(); }
+            return;
+        }
+        trimmedAfterPreload = false;
         if (!mipmapsWarmed) { mipmapsWarmed = true; renderer.Textures.WarmMipmaps(); return; }
         // The text atlas is the slowest to make: it is rasterised on another thread meanwhile.
         if (!fontPrepared) fontPrepared = renderer.PrepareDefaultFont();
@@ -361,6 +409,7 @@ public sealed class DesktopApp
     }
 
     private readonly System.Text.StringBuilder typed = new();
+    private bool keysSeen;
 
     /// <summary>Reads the key and character queues rather than key states, so a tap shorter than a frame still
     /// counts. Typed characters go to the host before the keys of the same frame, so "type, then Enter" commits
@@ -374,7 +423,7 @@ public sealed class DesktopApp
             if (!System.Text.Rune.IsValid(c)) continue;
             typed.Append(pair[..new System.Text.Rune(c).EncodeToUtf16(pair)]);
         }
-        if (typed.Length > 0) { host.TypeText(typed.ToString()); typed.Clear(); }
+        if (typed.Length > 0) { host.TypeText(typed.ToString()); typed.Clear(); keysSeen = true; }
         if (options.Script?.TextAt(frame) is { Count: > 0 } scripted)
             foreach (var a in scripted)
             {
@@ -394,8 +443,10 @@ public sealed class DesktopApp
             {
                 RL.ToggleBorderlessWindowed();
                 host.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+                keysSeen = true;
                 continue;
             }
+            keysSeen = true;
             host.PressKey();
             if (k == KeyboardKey.Escape) back = true;
             else if (k is KeyboardKey.Enter or KeyboardKey.KpEnter) host.PressTextKey(TextKey.Enter);
@@ -459,6 +510,8 @@ internal sealed class RaylibPictureRenderer : IPictureRenderer
     public void Render(DrawList list, int width, int height, string name, Action<Picture?> done) => waiting.Add((list, width, height, name, done));
 
     public void Release(Picture picture) => renderer.Textures.Release(picture);
+
+    public bool HasWaiting => waiting.Count > 0;
 
     public unsafe void RenderWaiting()
     {

@@ -12,6 +12,9 @@ public sealed record DesktopGame(string Title)
     public string? IconPath { get; init; }
     /// <summary>What the window shows before the first scene is drawn.</summary>
     public Color FirstColor { get; init; } = Color.Black;
+    /// <summary>The window size the game's pictures are drawn for at full size; in a smaller window the large ones
+    /// are loaded smaller. None keeps every picture at full size.</summary>
+    public (int Width, int Height)? DesignSize { get; init; }
     /// <summary>Captures are saved as PREFIX-0001.png and on.</summary>
     public string CapturePrefix { get; init; } = Title.ToLowerInvariant();
 }

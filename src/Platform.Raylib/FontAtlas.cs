@@ -102,9 +102,12 @@ public sealed unsafe class FontAtlas : IDisposable
         if (glyphs == null) return new Rasterised { Problem = "the font loader refused it" };
         var img = Pack(glyphs, cps.Length, out var recs);
         if (img.Data == null) { RL.UnloadFontData(glyphs, cps.Length); return new Rasterised { Problem = "its letters could not be laid out" }; }
-        RL.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-        // Premultiplied (the atlas is white with alpha), like every picture.
+        // Two bytes a texel, not four: the atlas is white with alpha, which grey-and-alpha holds whole (half the
+        // memory of the largest texture the game keeps). Premultiplied, like every picture.
+        RL.ImageFormat(ref img, PixelFormat.UncompressedGrayAlpha);
         RL.ImageAlphaPremultiply(ref img);
+        // Drawing needs each glyph's place and advance, not its own bitmap, which is now in the atlas.
+        for (int i = 0; i < cps.Length; i++) { RL.UnloadImage(glyphs[i].Image); glyphs[i].Image = default; }
         return new Rasterised { Glyphs = glyphs, Recs = recs, Atlas = img, Count = cps.Length };
     }
 

@@ -12,6 +12,11 @@ internal sealed class TextureHandle
     public Texture2D Texture;
     public bool Valid;
     public bool Mipmapped;
+    /// <summary>From this share of its height down, no pixel lets what lies behind show through (0: all of it, 1: none);
+    /// worth knowing for pictures that fill the screen or its lower part.</summary>
+    public float OpaqueFrom = 1f;
+    /// <summary>Texture pixels per picture pixel: below 1 when a large picture was loaded at a size the window needs.</summary>
+    public float Scale = 1f;
     /// <summary>Where the picture sits in a shared sheet (u, v, width, height as fractions); none for its own texture.</summary>
     public System.Numerics.Vector4? Sheet;
     // frames in a row it was drawn below half size
@@ -86,9 +91,22 @@ public sealed unsafe class PictureTextures : IDisposable
 
     private readonly List<SheetPage> sheets = new();
     // A picture released and loaded again finds its place still filled: same file, same pixels.
-    private readonly Dictionary<string, (Texture2D Texture, System.Numerics.Vector4 Uv)> sheetPlaces = new();
+    private readonly Dictionary<string, (Texture2D Texture, System.Numerics.Vector4 Uv, float Scale)> sheetPlaces = new();
 
     public int SheetCount => sheets.Count;
+
+    /// <summary>Bytes of picture textures held (sheets whole), for the log.</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long b = 0;
+            foreach (var page in sheets) b += (long)page.Texture.Width * page.Texture.Height * 4;
+            foreach (var p in loaded)
+                if (p.BackendHandle is TextureHandle { Valid: true, Sheet: null } h) b += (long)h.Texture.Width * h.Texture.Height * 4 * (h.Mipmapped ? 4 : 3) / 3;
+            return b;
+        }
+    }
 
     private bool TryPlaceInSheet(Picture p, ref Image img, TextureHandle h)
     {
@@ -96,28 +114,30 @@ public sealed unsafe class PictureTextures : IDisposable
         var key = p.FilePath ?? "";
         if (key.Length > 0 && sheetPlaces.TryGetValue(key, out var known))
         {
-            h.Texture = known.Texture; h.Sheet = known.Uv; h.Valid = true;
+            h.Texture = known.Texture; h.Sheet = known.Uv; h.Valid = true; h.Scale = known.Scale;
             return true;
         }
+        float scale = FitSmall(ref img);
         int w = img.Width, hgt = img.Height;
+        int sw = SheetSize, sh = fit <= 0.75f ? SheetSize / 2 : SheetSize; // pictures loaded smaller need half a sheet
         SheetPage? page = sheets.Count > 0 ? sheets[^1] : null;
-        if (page != null && page.X + w + SheetGap > SheetSize) { page.X = 0; page.Y += page.ShelfHeight + SheetGap; page.ShelfHeight = 0; }
-        if (page == null || page.Y + hgt + SheetGap > SheetSize)
+        if (page != null && page.X + w + SheetGap > page.Texture.Width) { page.X = 0; page.Y += page.ShelfHeight + SheetGap; page.ShelfHeight = 0; }
+        if (page == null || page.Y + hgt + SheetGap > page.Texture.Height)
         {
-            var blank = RL.GenImageColor(SheetSize, SheetSize, Raylib_cs.Color.Blank);
-            page = new SheetPage { Texture = RL.LoadTextureFromImage(blank) };
-            RL.UnloadImage(blank);
-            if (page.Texture.Id == 0) return false;
+            // No blank image to start from: nothing samples the gaps between places (see the half-texel inset).
+            uint id = Rlgl.LoadTexture(null, sw, sh, PixelFormat.UncompressedR8G8B8A8, 1);
+            if (id == 0) return false;
+            page = new SheetPage { Texture = new Texture2D { Id = id, Width = sw, Height = sh, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 } };
             RL.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
             RL.SetTextureWrap(page.Texture, TextureWrap.Clamp);
             sheets.Add(page);
         }
         RL.UpdateTextureRec(page.Texture, new Rectangle(page.X, page.Y, w, hgt), img.Data);
         // Half a texel in from each edge, so filtering never reaches a neighbour.
-        float s = SheetSize;
-        var uv = new System.Numerics.Vector4((page.X + 0.5f) / s, (page.Y + 0.5f) / s, (w - 1f) / s, (hgt - 1f) / s);
-        h.Texture = page.Texture; h.Sheet = uv; h.Valid = true;
-        if (key.Length > 0) sheetPlaces[key] = (page.Texture, uv);
+        float tw = page.Texture.Width, th = page.Texture.Height;
+        var uv = new System.Numerics.Vector4((page.X + 0.5f) / tw, (page.Y + 0.5f) / th, (w - 1f) / tw, (hgt - 1f) / th);
+        h.Texture = page.Texture; h.Sheet = uv; h.Valid = true; h.Scale = scale;
+        if (key.Length > 0) sheetPlaces[key] = (page.Texture, uv, scale);
         page.X += w + SheetGap;
         page.ShelfHeight = Math.Max(page.ShelfHeight, hgt);
         return true;
@@ -148,6 +168,8 @@ public sealed unsafe class PictureTextures : IDisposable
             RL.UnloadImage(img);
             return h;
         }
+        h.Scale = FitToWindow(ref img);
+        h.OpaqueFrom = OpaqueFrom(img);
         h.Texture = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
         h.Valid = h.Texture.Id != 0;
@@ -181,6 +203,87 @@ public sealed unsafe class PictureTextures : IDisposable
         return img;
     }
 
+    // ---------------------------------------------------------------- fitting size
+
+    /// <summary>Pictures at least this large on a side are loaded no larger than the window needs (smaller ones
+    /// cost too little to matter).</summary>
+    public const int FitMinSide = 96;
+
+    /// <summary>The window size the pictures were drawn for (the game's design size, e.g. 1920×1080); none keeps
+    /// every picture at full size.</summary>
+    public (int Width, int Height)? DesignSize { get; set; }
+    private float fit = 1f;
+
+    /// <summary>The share of full size large pictures need in a window this big: pictures are drawn in proportion to
+    /// the window, so a 1280×720 window needs two thirds of a 1920×1080 design. Steps of a sixteenth, so a window
+    /// dragged a few pixels larger reloads nothing.</summary>
+    public float FitFor(int width, int height)
+    {
+        if (DesignSize is not var (dw, dh) || dw <= 0 || dh <= 0) return 1f;
+        float need = Math.Max((float)width / dw, (float)height / dh);
+        return Math.Min(1f, MathF.Ceiling(need * 16f - 1e-3f) / 16f);
+    }
+
+    /// <summary>The window's size changed: pictures loaded smaller than it now needs are loaded again, larger, when
+    /// next drawn (a window made fullscreen on a large screen).</summary>
+    public void WindowSized(int width, int height)
+    {
+        float next = FitFor(width, height);
+        bool grew = next > fit + 1e-4f;
+        fit = next;
+        if (!grew) return; // a smaller window keeps what it has; new pictures come in at the new size
+        bool sheetsSmall = false;
+        for (int i = loaded.Count - 1; i >= 0; i--)
+        {
+            var p = loaded[i];
+            if (p.BackendHandle is not TextureHandle { Valid: true } h || h.Scale >= fit - 1e-4f || h.Scale >= 1f) continue;
+            if (h.Sheet == null) Release(p); else sheetsSmall = true;
+        }
+        if (!sheetsSmall) return;
+        // Sheets are filled again from the start: every picture in them is loaded anew when next drawn.
+        for (int i = loaded.Count - 1; i >= 0; i--)
+            if (loaded[i].BackendHandle is TextureHandle { Sheet: not null }) { loaded[i].BackendHandle = null; loaded.RemoveAt(i); }
+        foreach (var page in sheets) RL.UnloadTexture(page.Texture);
+        sheets.Clear();
+        sheetPlaces.Clear();
+    }
+
+    /// <summary>A picture small enough for a sheet, at the window's size too.</summary>
+    private float FitSmall(ref Image img)
+    {
+        if (fit >= 1f || Math.Max(img.Width, img.Height) < FitMinSide) return 1f;
+        int w0 = img.Width;
+        RL.ImageResize(ref img, Math.Max(1, (int)MathF.Ceiling(img.Width * fit)), Math.Max(1, (int)MathF.Ceiling(img.Height * fit)));
+        return (float)img.Width / w0;
+    }
+
+    private float FitToWindow(ref Image img)
+    {
+        if (fit >= 1f || Math.Max(img.Width, img.Height) < FitMinSide) return 1f;
+        int w0 = img.Width;
+        int w = Math.Max(1, (int)MathF.Ceiling(img.Width * fit)), h = Math.Max(1, (int)MathF.Ceiling(img.Height * fit));
+        RL.ImageResize(ref img, w, h);
+        return (float)w / w0;
+    }
+
+    /// <summary>The share of a large picture's height from which every row down to the bottom is opaque (small ones
+    /// never cover much of the screen; not worth a look).</summary>
+    private static float OpaqueFrom(Image img)
+    {
+        if (img.Width < 256 || img.Height < 256 || img.Data == null) return 1f;
+        var px = new ReadOnlySpan<uint>(img.Data, img.Width * img.Height);
+        int y = img.Height;
+        // Alpha is the top byte of RGBA in memory order: a row is opaque when every pixel is at least 0xFF000000.
+        while (y > 0 && px.Slice((y - 1) * img.Width, img.Width).IndexOfAnyExceptInRange(0xFF000000u, 0xFFFFFFFFu) < 0) y--;
+        return (float)y / img.Height;
+    }
+
+    /// <summary>Whether a picture's texture covers what lies under it everywhere.</summary>
+    internal static bool IsOpaque(Picture? p) => OpaqueFrom(p) <= 0f;
+
+    /// <summary>The share of the picture's height from which it hides what lies under it (1 when it hides nothing).</summary>
+    internal static float OpaqueFrom(Picture? p) => p?.BackendHandle is TextureHandle { Valid: true, Sheet: null } h ? h.OpaqueFrom : 1f;
+
     /// <summary>Frames a picture must be drawn below half size, in a row, before it gets mipmaps: a picture
     /// growing in from nothing passes through small sizes for a moment and needs none.</summary>
     public const int SmallFramesForMipmaps = 60;
@@ -188,7 +291,7 @@ public sealed unsafe class PictureTextures : IDisposable
     /// <summary>Told how large a picture was drawn this frame (screen pixels per picture pixel).</summary>
     internal void DrawnAt(Picture? p, float scale, long frame)
     {
-        if (p?.BackendHandle is TextureHandle { Valid: true } h && h.NoteDrawn(scale, frame) && !wantMipmaps.Contains(h))
+        if (p?.BackendHandle is TextureHandle { Valid: true } h && h.NoteDrawn(scale / h.Scale, frame) && !wantMipmaps.Contains(h))
             wantMipmaps.Enqueue(h);
     }
 

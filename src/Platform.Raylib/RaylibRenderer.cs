@@ -92,8 +92,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
         StateChanges = 0;
         TextureSwitches = 0;
         quadsOpen = false; lastTexture = uint.MaxValue;
+        // An offscreen picture is not the window: nothing in it may be left out for covering the window.
+        int from = keepBackgroundAlpha ? NoPlan() : PlanOverdraw(list);
         var bg = list.Background;
-        RL.ClearBackground(ToBytes(bg.R, bg.G, bg.B, keepBackgroundAlpha ? bg.A : 1f));
+        var bgShade = dimCount > 0 ? dimShade[0] : Vector3.One;
+        if (from < 0) RL.ClearBackground(ToBytes(bg.R * bgShade.X, bg.G * bgShade.Y, bg.B * bgShade.Z, keepBackgroundAlpha ? bg.A : 1f));
         Rlgl.DisableBackfaceCulling(); // radial fills and mirrored sprites wind the other way
         blend = RBlend.AlphaPremultiply;
         Rlgl.SetBlendMode(blend);
@@ -102,11 +105,19 @@ public sealed unsafe class RaylibRenderer : IDisposable
         stencilWriting = false;
         clips.Clear();
 
-        foreach (ref readonly var c in list.Span)
+        var cmds = list.Span;
+        int nextDim = 0;
+        for (int i = 0; i < cmds.Length; i++)
         {
+            ref readonly var c = ref cmds[i];
+            while (nextDim < dimCount && dimAt[nextDim] < i) nextDim++;
+            var shade = nextDim < dimCount ? dimShade[nextDim] : Vector3.One;
+            bool hidden = i < from || (nextDim < dimCount && dimAt[nextDim] == i);
             switch (c.Kind)
             {
                 case DrawKind.Fan:
+                    // Under the screen's opaque cover, a dimmer folded into what it dims, or invisible: not drawn.
+                    if (hidden || c.Color.A <= 0f) break;
                     if (stencilWriting) EndMaskWrite();
                     SetStencil(c.Stencil);
                     SetBlend(c.Material.Blend);
@@ -114,7 +125,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
                     var verts = list.VerticesOf(c);
                     uint id = Textures.IdOf(c.Picture, out var uv);
                     if (c.Picture != null && verts.Length >= 2) Textures.DrawnAt(c.Picture, DrawnScale(verts, c.Picture), frameNumber);
-                    Fan(verts, id, c.Color, uv);
+                    // A wide picture behind an opaque band across the bottom (the kitchen wall behind the counter) is
+                    // drawn only down to the band.
+                    bool banded = i < bandAt && ReachesUnderBand(verts);
+                    if (banded) PushClip(Vector2.Zero, new Vector2(screenW, bandTop));
+                    Fan(verts, id, c.Material.Blend == Platform.BlendMode.Multiply ? c.Color : Shaded(c.Color, shade), uv);
+                    if (banded) PopClip();
                     break;
                 case DrawKind.MaskBegin:
                     BeginMaskWrite();
@@ -128,6 +144,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
                     if (stencilWriting) EndMaskWrite();
                     break;
                 case DrawKind.Text:
+                    if (hidden) break;
                     if (stencilWriting) EndMaskWrite();
                     SetStencil(StencilTest.None);
                     SetBlend(Platform.BlendMode.Alpha);
@@ -136,7 +153,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
                     {
                         CloseQuads();
                         if (lastTexture != atlas.TextureId) { TextureSwitches++; lastTexture = atlas.TextureId; }
-                        text.Draw(atlas, c);
+                        if (shade == Vector3.One) text.Draw(atlas, c);
+                        else
+                        {
+                            var t = c;
+                            t.Color = Shaded(c.Color, shade);
+                            t.OutlineColor = Shaded(c.OutlineColor, shade);
+                            text.Draw(atlas, t);
+                        }
                     }
                     break;
                 case DrawKind.ClipBegin:
@@ -157,6 +181,112 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.SetBlendMode(RBlend.Alpha);
         Rlgl.EnableBackfaceCulling();
     }
+
+    // ---------------------------------------------------------------- overdraw
+
+    // Full-screen dimmers of this frame, in order, and the shade each leaves on everything drawn before it.
+    private int[] dimAt = new int[8];
+    private Vector3[] dimShade = new Vector3[8];
+    private int dimCount;
+
+    /// <summary>The last frame had a dialog's dimmer over the scene.</summary>
+    public bool Dimmed => dimCount > 0;
+
+    /// <summary>Full-screen layers cost the software renderer a screen of pixels each. An opaque one hides all
+    /// before it (and the clear), and a translucent plain one (a dimmer behind a dialog) is folded into the colours
+    /// of what it dims: blending is linear, so dimming every earlier draw is dimming their sum. The shade keeps
+    /// the dimmer's tint on light colours; on black it adds none of it. Returns the first command worth drawing,
+    /// or -1 when the screen must be cleared.</summary>
+    private int NoPlan()
+    {
+        dimCount = 0;
+        bandAt = -1; bandTop = float.MaxValue;
+        screenW = RL.GetScreenWidth();
+        return -1;
+    }
+
+    private int PlanOverdraw(DrawList list)
+    {
+        int from = -1, clipDepth = 0;
+        dimCount = 0;
+        bandAt = -1; bandTop = float.MaxValue;
+        float w = screenW = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        var cmds = list.Span;
+        for (int i = 0; i < cmds.Length; i++)
+        {
+            ref readonly var c = ref cmds[i];
+            if (c.Kind == DrawKind.ClipBegin) clipDepth++;
+            else if (c.Kind == DrawKind.ClipEnd) clipDepth = Math.Max(0, clipDepth - 1);
+            if (c.Kind != DrawKind.Fan || clipDepth > 0 || c.Stencil != StencilTest.None || c.Material.Grayscale
+                || c.Material.Blend != Platform.BlendMode.Alpha || c.Color.A <= 0f) continue;
+            if (c.Color.A >= 1f && c.Picture != null && OpaqueBandTop(list.VerticesOf(c), c.Picture, w, h) is var top && top < bandTop)
+            {
+                bandTop = top; bandAt = i;
+            }
+            if (!CoversScreen(list.VerticesOf(c), w, h)) continue;
+            if (c.Color.A >= 1f && (Plain(c.Picture) || PictureTextures.IsOpaque(c.Picture)))
+            {
+                from = i;
+                dimCount = 0; // dimmers under it are hidden with the rest
+            }
+            else if (Plain(c.Picture))
+            {
+                if (dimCount == dimAt.Length) { Array.Resize(ref dimAt, dimCount * 2); Array.Resize(ref dimShade, dimCount * 2); }
+                float a = c.Color.A;
+                dimAt[dimCount] = i;
+                dimShade[dimCount++] = new Vector3(1f - a + a * c.Color.R, 1f - a + a * c.Color.G, 1f - a + a * c.Color.B);
+            }
+        }
+        // Each dimmer's shade applies to all before it: the product from it to the last.
+        for (int k = dimCount - 2; k >= 0; k--) dimShade[k] *= dimShade[k + 1];
+        return from;
+    }
+
+    /// <summary>A plain colour: no picture, or the shared white one a UI image without a picture draws with.</summary>
+    private static bool Plain(Picture? p) => p == null || ReferenceEquals(p, Picture.White);
+
+    private int bandAt;
+    private float bandTop, screenW;
+
+    /// <summary>Where an upright picture spanning the window's width down to its bottom starts to hide everything
+    /// under it (its opaque rows, drawn the right way up), or no band.</summary>
+    private static float OpaqueBandTop(ReadOnlySpan<DrawVertex> v, Picture p, float w, float h)
+    {
+        float opaqueFrom = PictureTextures.OpaqueFrom(p);
+        if (opaqueFrom >= 1f || v.Length != 4 || !Upright(v, out var x0, out var y0, out var x1, out var y1)) return float.MaxValue;
+        if (x0 > 0.5f || x1 < w - 0.5f || y1 < h - 0.5f) return float.MaxValue;
+        foreach (var q in v)
+            if ((q.Position.Y == y0 && q.UV.Y > 0.001f) || (q.Position.Y == y1 && q.UV.Y < 0.999f)) return float.MaxValue;
+        return MathF.Ceiling(y0 + opaqueFrom * (y1 - y0));
+    }
+
+    /// <summary>Worth cutting at the band: wide, and reaching well under its top.</summary>
+    private bool ReachesUnderBand(ReadOnlySpan<DrawVertex> v)
+    {
+        if (v.Length < 3) return false;
+        float x0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var q in v) { x0 = Math.Min(x0, q.Position.X); x1 = Math.Max(x1, q.Position.X); y1 = Math.Max(y1, q.Position.Y); }
+        return x1 - x0 >= screenW * 0.5f && y1 > bandTop + 16f;
+    }
+
+    private static bool Upright(ReadOnlySpan<DrawVertex> v, out float x0, out float y0, out float x1, out float y1)
+    {
+        x0 = float.MaxValue; y0 = float.MaxValue; x1 = float.MinValue; y1 = float.MinValue;
+        foreach (var p in v) { x0 = Math.Min(x0, p.Position.X); y0 = Math.Min(y0, p.Position.Y); x1 = Math.Max(x1, p.Position.X); y1 = Math.Max(y1, p.Position.Y); }
+        foreach (var p in v)
+            if ((p.Position.X != x0 && p.Position.X != x1) || (p.Position.Y != y0 && p.Position.Y != y1)) return false;
+        return true;
+    }
+
+    /// <summary>An upright rectangle over the whole window.</summary>
+    private static bool CoversScreen(ReadOnlySpan<DrawVertex> v, float w, float h)
+    {
+        if (v.Length != 4 || !Upright(v, out var x0, out var y0, out var x1, out var y1)) return false;
+        return x0 <= 0.5f && y0 <= 0.5f && x1 >= w - 0.5f && y1 >= h - 0.5f;
+    }
+
+    private static Color Shaded(Color c, Vector3 shade) =>
+        shade == Vector3.One ? c : new Color(c.R * shade.X, c.G * shade.Y, c.B * shade.Z, c.A);
 
     private static RBlend BlendModeOf(Platform.BlendMode b) => b switch
     {

@@ -115,9 +115,43 @@ public sealed class SceneObject
     internal void RefreshHierarchyState()
     {
         if (IsDestroyed) return;
-        // Snapshot: handlers may add components or children.
-        foreach (var c in components.ToArray()) RefreshComponentState(c);
-        foreach (var child in children.ToArray()) child.RefreshHierarchyState();
+        // Snapshot: handlers may add components or children. The copies are reused (one per depth of the walk, kept
+        // by the thread), so showing and hiding a hint makes no garbage.
+        int nc = components.Count, nk = children.Count;
+        if (nc > 0)
+        {
+            var cs = Rent(ref spareComponents, nc);
+            components.CopyTo(cs);
+            try { for (int i = 0; i < nc; i++) RefreshComponentState(cs[i]); }
+            finally { GiveBack(spareComponents!, cs, nc); }
+        }
+        if (nk > 0)
+        {
+            var ks = Rent(ref spareChildren, nk);
+            children.CopyTo(ks);
+            try { for (int i = 0; i < nk; i++) ks[i].RefreshHierarchyState(); }
+            finally { GiveBack(spareChildren!, ks, nk); }
+        }
+    }
+
+    [ThreadStatic] private static Stack<Component[]>? spareComponents;
+    [ThreadStatic] private static Stack<SceneObject[]>? spareChildren;
+
+    private static T[] Rent<T>(ref Stack<T[]>? spare, int n)
+    {
+        spare ??= new Stack<T[]>();
+        while (spare.Count > 0)
+        {
+            var a = spare.Pop();
+            if (a.Length >= n) return a;
+        }
+        return new T[Math.Max(8, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)n))];
+    }
+
+    private static void GiveBack<T>(Stack<T[]> spare, T[] a, int used)
+    {
+        Array.Clear(a, 0, used); // keeps no object of a left scene alive
+        spare.Push(a);
     }
 
     internal void RefreshComponentState(Component c)
@@ -127,7 +161,7 @@ public sealed class SceneObject
         if (live && !c.Awoken)
         {
             c.Awoken = true;
-            Host.Guard(c, "Awake", c.CallAwake);
+            Host.Guard(c, "Awake", static c => c.CallAwake(), c);
             if (c.DestroyedFlag || IsDestroyed) return;
             live = ActiveInHierarchy;
         }
@@ -136,7 +170,7 @@ public sealed class SceneObject
         c.IsEnabledState = shouldBeEnabled;
         if (shouldBeEnabled)
         {
-            Host.Guard(c, "OnEnable", c.CallOnEnable);
+            Host.Guard(c, "OnEnable", static c => c.CallOnEnable(), c);
             if (!c.Started) Host.QueueStart(c);
         }
         else c.CallOnDisable();

@@ -11,6 +11,7 @@ public static class Program
     {
         FontPath = "fonts/Comfortaa-Bold.ttf",
         IconPath = "icon.png",
+        DesignSize = (1920, 1080),
         FirstColor = Platform.Color.FromBytes(255, 231, 168),
         CapturePrefix = "tarvik",
     };

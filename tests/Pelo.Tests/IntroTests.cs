@@ -54,4 +54,25 @@ public class IntroTests
         StepTo(164);
         Assert.Equal("Menu", host.Scenes.ActiveName);
     }
+
+    [Theory]
+    [InlineData(62, false)] // just before its first second: the tap that started the game may still be landing
+    [InlineData(63, true)]
+    [InlineData(100, true)]
+    public void A_tap_after_the_first_second_opens_the_next_scene_at_once(int tapFrame, bool skips)
+    {
+        var host = HeadlessHost.Create(resourcesRoot: TestRig.ResourcesRoot);
+        PeloIntroController? intro = null;
+        host.Scenes.Add("Intro", _ => intro = PeloIntroBuilder.Build(host));
+        host.Scenes.Add("Menu", _ => { });
+        host.Start();
+        host.Step(1, 0f);
+        host.Step(tapFrame, Dt);
+        host.Pointers.Down(0, new Vector2(640, 360));
+        host.Pointers.Up(0, new Vector2(640, 360));
+        host.Step(1, Dt);
+        Assert.Equal(skips, intro!.IsNextSceneRequested);
+        host.Step(1, Dt);
+        Assert.Equal(skips ? "Menu" : "Intro", host.Scenes.ActiveName);
+    }
 }

@@ -86,17 +86,24 @@ public class PlaythroughTests
     }
 
     [Fact]
-    public void Play_becomes_tappable_about_2_2_s_after_the_menu_starts_and_escape_closes_panels()
+    public void Play_takes_a_tap_on_the_menus_first_frame_and_escape_closes_panels()
     {
+        // A returning child (language already chosen) taps Play the moment the menu shows.
+        var dir = Directory.CreateDirectory(TestGame.NewDataDir()).FullName;
+        File.WriteAllText(Path.Combine(dir, "progress"), "{\"langSelected\":true}");
+        var quick = HeadlessHost.Create(TestGame.Resources, dir, 1920, 1080);
+        TarvikGame.Register(quick, new TarvikOptions { PromoUrl = "" });
+        quick.Start();
+        Assert.True(quick.StepUntil(() => quick.Scenes.ActiveName == PKBConstants.SceneMainMenu, 6f));
+        Assert.True(quick.At("World/Play").GetComponent<PKBMenuBtnPlay>()!.CanTap);
+        quick.TapObject(quick.At("World/Play"));
+        Assert.True(quick.StepUntil(() => quick.Scenes.ActiveName == PKBConstants.SceneGame, 2f), "a tap on the first frame should start a dish");
+
         var host = HeadlessHost.Create(TestGame.Resources, TestGame.NewDataDir(), 1920, 1080);
         TarvikGame.Register(host, new TarvikOptions { PromoUrl = "" });
         host.Start();
         Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 6f));
-        var play = host.At("World/Play").GetComponent<PKBMenuBtnPlay>()!;
-        host.RunSeconds(2.1f);
-        Assert.False(play.CanTap);
-        host.RunSeconds(0.2f);
-        Assert.True(play.CanTap);
+        host.RunSeconds(2.3f);
 
         host.PressBack(); // closes the first-visit language list like its confirm button
         host.RunSeconds(0.5f);

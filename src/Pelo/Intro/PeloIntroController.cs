@@ -8,13 +8,16 @@ namespace Pelo;
 
 /// <summary>
 /// The opening scene: after 0.5 s the jingle starts and the two logo words swoop up into place one after the
-/// other (0.5 s each), then after 1 s more the scene at <see cref="nextSceneIdx"/> opens directly.
+/// other (0.5 s each), then after 1 s more the scene at <see cref="nextSceneIdx"/> opens directly. A tap anywhere
+/// after the first <see cref="SkipAfter"/> seconds opens it at once (a child taps on through a splash; earlier taps
+/// are the ones that started the game).
 /// </summary>
 public sealed class PeloIntroController : Component, IUpdatable
 {
     public const float DelayStart = 0.5f;
     public const float DurationSwoop = 0.5f;
     public const float DelayEnd = 1f;
+    public const float SkipAfter = 1f;
 
     public AudioSource? audioSource;
     public int nextSceneIdx = 1;
@@ -23,11 +26,14 @@ public sealed class PeloIntroController : Component, IUpdatable
 
     private ObservableTimer? _timer;
     private readonly KCurveMove _swoop = new();
+    private float _age;
+    private long _presses;
 
     public bool IsNextSceneRequested { get; private set; }
 
     protected override void Start()
     {
+        _presses = Host.Pointers.DownCount;
         // Hidden until their swoop, so they never flash in place first.
         if (srFirstWord != null) srFirstWord.Visible = false;
         if (srSecondWord != null) srSecondWord.Visible = false;
@@ -40,6 +46,13 @@ public sealed class PeloIntroController : Component, IUpdatable
 
     public void Update(float dt)
     {
+        _age += dt;
+        long presses = Host.Pointers.DownCount;
+        if (presses != _presses)
+        {
+            _presses = presses;
+            if (_age >= SkipAfter && !IsNextSceneRequested) { _timer = null; _swoop.Stop(); OpenNextScene(); return; }
+        }
         _swoop.Update(dt);
         _timer?.UpdateTimer(dt);
     }

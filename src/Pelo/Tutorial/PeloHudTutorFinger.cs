@@ -101,29 +101,53 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable, IPeloHintSource
     public PeloHudTutorFinger FadeIn(Timing timing, Action? onDone = null) => Fade(0f, 1f, timing, onDone);
     public PeloHudTutorFinger FadeOut(Timing timing, Action? onDone = null) => Fade(1f, 0f, timing, onDone);
 
+    // One curve and its callbacks, re-armed for every slide: a hint repeating for minutes makes no garbage.
+    private KBezierCurve? _curve;
+    private MoveData _data = new();
+    private readonly MoveData _plain = new();
+    private int _moves;
+
+    /// <summary>Slides from one point to another; without <paramref name="moveData"/> with the default timing. The
+    /// data is read while it moves, so a caller may keep one and hand it in again.</summary>
     public void Move(Vector2 from, Vector2 to, MoveData? moveData = null)
     {
-        var data = moveData ?? new MoveData();
+        var data = moveData ?? _plain;
         Reset();
         SetPos(from);
         Show(true);
         var control = from + (to - from) * Math.Clamp(data.ControlT, 0f, 1f) + data.ControlPoint;
-        var curve = new KBezierCurve(from, to, control, data.Duration, data.Delay);
-        curve.OnStart = () => { Show(true); SetAlpha(1f); };
-        curve.Time = t =>
+        _data = data;
+        _moves++;
+        if (_curve == null)
         {
-            if (data.IsFadeOut) SetAlpha(1f - t);
-            data.OnProgress?.Invoke(t);
-        };
-        curve.Cur = p => SetPos(p);
+            _curve = new KBezierCurve(from, to, control, data.Duration, data.Delay);
+            _curve.OnStart = CurveStarted;
+            _curve.Time = CurveTime;
+            _curve.Cur = CurvePos;
+            _curve.OnDone = CurveDone;
+        }
+        else _curve.Rearm(from, to, control, data.Duration, data.Delay);
         SetHint(new PeloHint(from == to ? PeloHintGesture.Tap : PeloHintGesture.Drag, from, control, to, null));
-        // Kept after it ends: the finger idles until the next operation.
-        curve.OnDone = () =>
-        {
-            data.OnDone?.Invoke();
-            if (data.IsFadeOut && _bezier == curve) Show(false);
-        };
-        _bezier = curve;
+        _bezier = _curve;
+    }
+
+    private void CurveStarted() { Show(true); SetAlpha(1f); }
+
+    private void CurveTime(float t)
+    {
+        if (_data.IsFadeOut) SetAlpha(1f - t);
+        _data.OnProgress?.Invoke(t);
+    }
+
+    private void CurvePos(Vector2 p) => SetPos(p);
+
+    // Kept after it ends: the finger idles until the next operation.
+    private void CurveDone()
+    {
+        int move = _moves;
+        var data = _data;
+        data.OnDone?.Invoke();
+        if (data.IsFadeOut && move == _moves && _bezier == _curve) Show(false);
     }
 
     public void Move(SceneObject from, SceneObject to) => Move(Flat(from.Position), Flat(to.Position));

@@ -69,9 +69,15 @@ public sealed class PointerInput
     public int EventCount { get; private set; }
     public bool IsPressed(int id) => pressed.ContainsKey(id);
 
-    public void Down(int id, Vector2 screen) => queue.Enqueue(new Raw(RawKind.Down, id, screen));
-    public void Move(int id, Vector2 screen) => queue.Enqueue(new Raw(RawKind.Move, id, screen));
-    public void Up(int id, Vector2 screen) => queue.Enqueue(new Raw(RawKind.Up, id, screen));
+    /// <summary>Raw pointer events received so far (a frame pacer wakes on any change).</summary>
+    public long RawCount { get; private set; }
+
+    /// <summary>Presses received so far, wherever they land (a skippable splash counts them).</summary>
+    public long DownCount { get; private set; }
+
+    public void Down(int id, Vector2 screen) { RawCount++; DownCount++; queue.Enqueue(new Raw(RawKind.Down, id, screen)); }
+    public void Move(int id, Vector2 screen) { RawCount++; queue.Enqueue(new Raw(RawKind.Move, id, screen)); }
+    public void Up(int id, Vector2 screen) { RawCount++; queue.Enqueue(new Raw(RawKind.Up, id, screen)); }
 
     internal void Process()
     {

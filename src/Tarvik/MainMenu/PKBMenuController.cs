@@ -31,6 +31,7 @@ public class PKBMenuController : Component, ISceneController
     public void InitSceneController(ISceneStarter sceneStarter)
     {
         SceneStarter = sceneStarter;
+        Host.UnloadUnusedResources(); // the intro's or the kitchen's pictures: a family laptop has little memory to spare
         LocaleTexts.InitAll(Host, sceneStarter.Engine);
         Sfx = sceneStarter.GetController<ISceneAudioController>(true);
         RecipeView = sceneStarter.GetController<PFoodRecipeView>(true);

@@ -83,7 +83,9 @@ public class PKBMenuSign : Component, IUpdatable, IPointerClickHandler
     }
 }
 
-/// <summary>The big Play button: pops up after the title lands, wiggles now and then, and starts a dish.</summary>
+/// <summary>The big Play button: pops up after the title lands, wiggles now and then, and starts a dish. It takes a
+/// tap from the menu's first frame: a child who knows where it is need not wait for the entrance, which the tap
+/// cuts short.</summary>
 public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler, IPeloHintSource
 {
     public SpriteRenderer? srBtn;
@@ -96,16 +98,15 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler, IPelo
     private readonly KTween _call = new();
     private Action<float>? _callStep;
     private Action? _callDone;
-    private Vector3 _restScale = Vector3.One;
 
     /// <summary>Play is calling for a tap; the sign and the characters hold still meanwhile.</summary>
     public bool IsCalling => _call.IsRunning;
 
     public void Call()
     {
-        if (!_canTap) return;
+        if (!_shown) return;
         _callStep ??= CallStep;
-        _callDone ??= () => { Object.LocalScale = _restScale; Object.LocalRotation = 0f; };
+        _callDone ??= () => { Object.LocalScale = _rest; Object.LocalRotation = 0f; };
         // The idle wiggle waits (not updated) while Play calls, and goes on afterwards.
         _call.Start(callDuration, _callStep, _callDone);
     }
@@ -115,7 +116,7 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler, IPelo
         float fade = 1f - t;
         Object.LocalRotation = KReducedMotion.Shake(callRotation) * MathF.Sin(t * MathF.PI * 8f) * fade;
         float s = MathF.Sin(t * MathF.PI * 3f);
-        Object.LocalScale = _restScale * (1f + callSwell * s * s);
+        Object.LocalScale = _rest * (1f + callSwell * s * s);
     }
 
     public bool TryGetHint(out PeloHint hint)
@@ -126,47 +127,58 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler, IPelo
     }
 
     private PKBMenuController? _menu;
-    private bool _canTap;
+    private bool _tapped, _shown;
+    private Vector3 _rest;
     private readonly KTween _popIn = new();
     private PeloPulser? _pulser;
     private readonly KWiggle _wiggle = new();
 
-    public bool CanTap => _canTap;
+    public bool CanTap => _menu != null;
 
     public void Init(PKBMenuController menuController)
     {
         _menu = menuController;
         _pulser = new PeloPulser(Object);
-        Object.SetActive(false);
+        _rest = Object.LocalScale;
+        srBtn?.SetAlpha(0f); // unseen until the title lands, but already there to be tapped
     }
 
     public void Animate(Action? onDone)
     {
-        Object.SetActive(true);
-        var rest = Object.LocalScale;
+        if (_tapped) return;
         srBtn?.SetAlpha(0f);
         Object.LocalRotation = 20f;
         _popIn.Start(0.2f, t =>
         {
             srBtn?.SetAlpha(t);
             Object.LocalRotation = 20f * (1f - t);
-            Object.LocalScale = rest * (0.5f + 0.5f * t);
+            Object.LocalScale = _rest * (0.5f + 0.5f * t);
         }, () =>
         {
-            Object.LocalScale = rest;
-            _restScale = rest;
-            _pulser!.Pulse();
-            _canTap = true;
-            PKBMenuShake.Idle(_wiggle, Object, shakeRotation);
+            Shown();
             onDone?.Invoke();
         }, delay: 0.5f);
     }
 
+    private void Shown()
+    {
+        if (_shown) return;
+        _shown = true;
+        Object.LocalScale = _rest;
+        Object.LocalRotation = 0f;
+        srBtn?.SetAlpha(1f);
+        _pulser!.Pulse();
+        PKBMenuShake.Idle(_wiggle, Object, shakeRotation);
+    }
+
     public void OnPointerClick(PointerEvent e)
     {
-        if (!_canTap) return;
+        if (_menu == null) return;
+        _tapped = true;
+        _popIn.Stop();
+        Shown(); // the entrance ends at once: the child sees what they tapped
         _pulser!.Pulse();
-        _menu!.OnTapPlay();
+        _menu.OnTapPlay();
     }
 
     public void Update(float dt)

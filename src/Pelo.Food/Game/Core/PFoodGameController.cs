@@ -114,9 +114,10 @@ public class PFoodGameController : Component, ISceneController
         {
             _page.Object.Destroy();
             _page = null;
-            // Releasing also drops cached templates, so the next page is built after it.
-            Host.UnloadUnusedResources();
         }
+        // Releasing also drops cached templates, so the next page is built after it; before the first page it lets
+        // the previous scene's pictures go.
+        Host.UnloadUnusedResources();
         var template = Host.Resources.LoadTemplate(path);
         var page = template?.GetComponent<PFoodGamePageBase>();
         if (template == null || page == null)

@@ -25,17 +25,23 @@ public abstract class PFoodGamePageBase : Component
     }
 
     /// <summary>The hint hand travels from one point to another along an arc, at once; with repeat it starts over
-    /// after a pause of <see cref="RepeatPause"/> on arrival.</summary>
+    /// after a pause of <see cref="RepeatPause"/> on arrival. One slide is kept and handed in again each time, so a
+    /// repeating hint makes no garbage.</summary>
     protected void MoveFinger(Vector2 from, Vector2 to, Vector2 control, bool isRepeat, float delay = 0f)
     {
         var finger = GameController.tutorFinger;
         if (finger == null) return;
-        var data = new PeloHudTutorFinger.MoveData
-        {
-            Delay = delay,
-            ControlPoint = control,
-            OnDone = isRepeat ? () => MoveFinger(from, to, control, true, RepeatPause) : null,
-        };
-        finger.Move(from, to, data);
+        _fingerMove ??= new PeloHudTutorFinger.MoveData();
+        _fingerFrom = from; _fingerTo = to; _fingerControl = control;
+        _fingerMove.Delay = delay;
+        _fingerMove.ControlPoint = control;
+        _fingerMove.OnDone = isRepeat ? _repeatFinger ??= RepeatFinger : null;
+        finger.Move(from, to, _fingerMove);
     }
+
+    private PeloHudTutorFinger.MoveData? _fingerMove;
+    private Action? _repeatFinger;
+    private Vector2 _fingerFrom, _fingerTo, _fingerControl;
+
+    private void RepeatFinger() => MoveFinger(_fingerFrom, _fingerTo, _fingerControl, true, RepeatPause);
 }

@@ -123,9 +123,11 @@ public sealed class PFoodMixingBowlController : Component, IUpdatable
         srIngredTutor.Visible = true;
     }
 
-    private void ScheduleHint() => Schedule(delayTutor, _showHint ??= ShowHint);
-
+    // The hint loop's callbacks and slides, made once: it may repeat for as long as the child waits.
     private Action? _showHint, _showBlendHint;
+    private PeloHudTutorFinger.MoveData? _hintMove, _strokeMove;
+
+    private void ScheduleHint() => Schedule(delayTutor, _showHint ??= ShowHint);
 
     /// <summary>Across the bowl and back with the blender: the hand shows the stroke that mixes.</summary>
     private void ShowBlendHint()
@@ -133,15 +135,18 @@ public sealed class PFoodMixingBowlController : Component, IUpdatable
         var finger = GameController.tutorFinger;
         if (finger == null || mixer == null || _mixFinished) return;
         var from = mixer.Object.Position;
-        ShowStroke(finger, new Vector2(from.X, from.Y), Bowl.Object.Position.X);
+        ShowStroke(finger, new Vector2(from.X, from.Y), Bowl.Object.Position.X, _strokeMove ??= StrokeMove());
     }
 
+    /// <summary>The slide of a hinted stroke; a caller that repeats the hint keeps one and hands it in again.</summary>
+    public static PeloHudTutorFinger.MoveData StrokeMove() => new() { Duration = 1.2f, ControlPoint = new Vector2(0f, 0.5f) };
+
     /// <summary>A stroke from the blender to the far side of the bowl, as wide as the blender may go.</summary>
-    public static void ShowStroke(PeloHudTutorFinger finger, Vector2 from, float bowlX)
+    public static void ShowStroke(PeloHudTutorFinger finger, Vector2 from, float bowlX, PeloHudTutorFinger.MoveData move)
     {
         float side = from.X <= bowlX ? 1f : -1f;
         var to = new Vector2(bowlX + side * StrokeHalfWidth, from.Y);
-        finger.Move(from, to, new PeloHudTutorFinger.MoveData { Duration = 1.2f, ControlPoint = new Vector2(0f, 0.5f) });
+        finger.Move(from, to, move);
     }
 
     /// <summary>How far either side of the bowl's centre a hinted blender stroke goes.</summary>
@@ -153,7 +158,7 @@ public sealed class PFoodMixingBowlController : Component, IUpdatable
         if (finger == null || AreIngredsAddedToBowl || _idx >= ingreds.Count) return;
         var from = ingreds[_idx].Object.Position;
         var to = Bowl.Object.Position;
-        finger.Move(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), new PeloHudTutorFinger.MoveData { OnDone = ScheduleHint });
+        finger.Move(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), _hintMove ??= new PeloHudTutorFinger.MoveData { OnDone = ScheduleHint });
     }
 
     private void Complete()
@@ -166,14 +171,26 @@ public sealed class PFoodMixingBowlController : Component, IUpdatable
     // The one pending delay: a new one replaces whatever was waiting.
     private void Schedule(float delay, Action onDone)
     {
-        var timer = new ObservableTimer(delay);
-        timer.OnDone += () =>
+        if (_delay == null)
         {
-            if (_timer != timer) return;
-            _timer = null;
-            onDone();
-        };
-        _timer = timer;
+            _delay = new ObservableTimer(delay);
+            _delay.OnDone = Scheduled;
+        }
+        else _delay.Reset(delay);
+        _then = onDone;
+        _timer = _delay;
+    }
+
+    private ObservableTimer? _delay;
+    private Action? _then;
+
+    private void Scheduled()
+    {
+        if (_timer != _delay) return;
+        _timer = null;
+        var then = _then;
+        _then = null;
+        then?.Invoke();
     }
 
     public void Update(float dt) => _timer?.UpdateTimer(dt);

@@ -148,8 +148,9 @@ public class PKLGameScrollIngred : Component, IUpdatable
     public PKLGameScrollIngredItem? ChoosableOnPage()
     {
         if (_groupIdx < 0 || _groupIdx >= _groups.Count) return null;
-        foreach (var item in _groups[_groupIdx].Items)
-            if (item.IsUnlocked && !_selected.Contains(item)) return item;
+        var items = _groups[_groupIdx].Items;
+        for (int i = 0; i < items.Count; i++) // by index: the hint asks every few seconds and makes no garbage
+            if (items[i].IsUnlocked && !_selected.Contains(items[i])) return items[i];
         return null;
     }
 

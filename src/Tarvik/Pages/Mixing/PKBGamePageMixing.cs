@@ -87,13 +87,16 @@ public class PKBGamePageMixing : PFoodGamePageBase, IUpdatable
         }
     }
 
+    private PeloHudTutorFinger.MoveData? _stirMove;
+
     private void StirHint()
     {
         var finger = _gc.tutorFinger;
         var blender = coloringController!.blender;
         if (finger == null || blender == null) return;
         var at = blender.Object.Position;
-        PFoodMixingBowlController.ShowStroke(finger, new System.Numerics.Vector2(at.X, at.Y), bowlController!.Bowl.Object.Position.X);
+        PFoodMixingBowlController.ShowStroke(finger, new System.Numerics.Vector2(at.X, at.Y), bowlController!.Bowl.Object.Position.X,
+            _stirMove ??= PFoodMixingBowlController.StrokeMove());
     }
 
     private void OnColourTapped(PKLGameScrollIngredItem item)
