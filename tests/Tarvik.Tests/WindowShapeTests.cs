@@ -6,10 +6,10 @@ using Assert = Xunit.Assert;
 
 namespace Tarvik.Tests;
 
-/// <summary>The menu and the cooking scene laid out in 4:3, 16:9, 21:9 and square windows: nothing bare, nothing on top of something else.</summary>
+/// <summary>The menu and the cooking scene laid out in 4:3, 16:9, 21:9, square and portrait windows: nothing bare, nothing on top of something else.</summary>
 public class WindowShapeTests
 {
-    public static readonly TheoryData<int, int> Shapes = new() { { 1024, 768 }, { 1280, 720 }, { 1680, 720 }, { 1024, 1024 } };
+    public static readonly TheoryData<int, int> Shapes = new() { { 1024, 768 }, { 1280, 720 }, { 1680, 720 }, { 1024, 1024 }, { 720, 1280 } };
 
     [Theory, MemberData(nameof(Shapes))]
     public void The_kitchen_wall_and_the_cupboards_fill_the_window(int w, int h)

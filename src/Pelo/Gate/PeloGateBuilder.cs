@@ -33,14 +33,14 @@ public static class PeloGateBuilder
         var entry = k.Text("Entry", pad, "", PeloPlace.Centre(0, -22, 500, 60), new PeloTextStyle(52));
 
         var keys = new List<KTappableUI>();
-        const float keySize = 96f, spacing = 18f;
+        const float keySize = 110f, spacing = 16f; // a finger-sized key even in a tall window
         for (int d = 0; d < 10; d++)
         {
             // 1 2 3 4 5 on top, 6 7 8 9 0 below, as on a phone's number row.
             int slot = d == 0 ? 9 : d - 1;
             int col = slot % 5, row = slot / 5;
             var key = k.Button("Key" + d, pad, pics.Key,
-                PeloPlace.Centre((col - 2) * (keySize + spacing), -104 - row * (keySize + spacing), keySize, keySize));
+                PeloPlace.Centre((col - 2) * (keySize + spacing), -112 - row * (keySize + spacing), keySize, keySize));
             keys.Add(key);
             var digit = k.Fill("Digit", key.Object).Object;
             k.Write(digit, new PeloTextStyle(54)).text = d.ToString(System.Globalization.CultureInfo.InvariantCulture);

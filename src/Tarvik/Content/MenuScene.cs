@@ -39,11 +39,11 @@ public static class MenuScene
         var mascotShake = mascot.AddComponent<PKBMenuShake>();
         mascotShake.shakeRotation = 4f; mascotShake.sfxTap = "correct";
 
-        // Chilli, egg, banana and chocolate: each answers a tap with its own sound.
+        // Chilli, egg, banana and chocolate: each answers a tap with its own sound, and none touches the mascot.
         (string pic, Vector2 pos, float rot, string sfx)[] decos =
         {
-            ("menu/deco_1", new(-3.4f, -4.55f), -12f, "whoosh"), ("menu/deco_2", new(-6.4f, -4.3f), 6f, "pop"),
-            ("menu/deco_3", new(3.9f, -4.4f), -8f, "balloon"), ("menu/deco_4", new(8.4f, -1.0f), 10f, "munch_0"),
+            ("menu/deco_1", new(-3.4f, -4.55f), -12f, "whoosh"), ("menu/deco_2", new(-5.6f, -4.3f), 6f, "pop"),
+            ("menu/deco_3", new(3.6f, -4.4f), -8f, "balloon"), ("menu/deco_4", new(8.4f, -0.7f), 10f, "munch_0"),
         };
         int d = 0;
         foreach (var (pic, pos, rot, sfx) in decos)
@@ -58,6 +58,8 @@ public static class MenuScene
 
         // ---- canvas
         var canvas = k.Canvas("Canvas", PeloLayers.Hud);
+        // In a tall window the panels (under 1,000 units wide) fill its width, so their buttons stay finger-sized.
+        canvas.AddComponent<PTCanvasFitter>(f => f.coreWidth = 10.4f);
         var hud = new SceneObject("Hud", canvas);
         hud.AddComponent<UIRect>().Stretch();
 

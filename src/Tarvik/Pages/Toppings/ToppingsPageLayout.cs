@@ -66,7 +66,8 @@ public static class ToppingsPageLayout
         markObj.SetActive(false);
 
         // One tap area for sprinkling and, at the end, biting; which one listens depends on the step.
-        dough.Object.AddComponent<HitArea>().circle = true;
+        // Over the pancake's disc (radius 282 of its 600 px), not its picture's square, so the tray below stays clear.
+        dough.Object.AddComponent<HitArea>(a => { a.Size = new Vector2(5.64f, 5.64f); a.circle = true; });
         m.biteable = dough.Object.AddComponent<PFoodGameBiteable>(b =>
         {
             b.template = mark;
