@@ -31,7 +31,9 @@ public class WindowShapeTests
         host.Start();
         Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 6f));
         var rig = GameRig.Attach(host, dir);
-        var backdrop = Screen(rig, rig.Obj("World/Backdrop").GetComponent<SpriteRenderer>()!);
+        // In a tall window the sky and the street go on past the picture as bands of their colours.
+        var backdrop = new[] { "World/Backdrop", "World/SkyBand", "World/StreetBand" }.Select(p => Screen(rig, rig.Obj(p).GetComponent<SpriteRenderer>()!))
+            .Aggregate((a, b) => new Box(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max)));
         Assert.True(backdrop.Min.X <= 0 && backdrop.Min.Y <= 0 && backdrop.Max.X >= w && backdrop.Max.Y >= h, $"the backdrop covers {backdrop}");
     }
 

@@ -43,7 +43,7 @@ public static class GameScene
         var world = new SceneObject("World");
         k.Sprite("Backdrop", world, "game/bg", Vector2.Zero, PeloLayers.Backdrop).Object.AddComponent<PeloSRFitToCamera>(f => { f.renderCamera = camera; f.growOnly = true; f.overscan = 1.002f; });
         // The picture hangs from the worktop's top edge; its cupboards and floor reach the bottom of tall windows.
-        k.Sprite("Counter", world, "game/counter", new Vector2(0, WorktopY), PeloLayers.Counter);
+        k.Sprite("Counter", world, "game/counter", new Vector2(0, WorktopY), PeloLayers.Counter).Object.AddComponent<PTStretchDown>(f => f.renderCamera = camera);
         var pages = new SceneObject("Pages", world);
 
         var fingerSr = k.Sprite("Finger", world, "game/finger", Vector2.Zero, PeloLayers.TutorFinger, 0.8f);

@@ -14,7 +14,11 @@ public static class MenuScene
         var camera = k.Camera(PeloTheme.MenuSky);
 
         var world = new SceneObject("World");
-        k.Sprite("Backdrop", world, "menu/bg", Vector2.Zero, PeloLayers.Backdrop);
+        var backdrop = k.Sprite("Backdrop", world, "menu/bg", Vector2.Zero, PeloLayers.Backdrop);
+        // A tall window sees past the picture's top and bottom: the sky and the street go on in their colours.
+        float edge = backdrop.Size().Y / 2f;
+        Band(k, world, "SkyBand", edge + BandHeight / 2f, new Color(75 / 255f, 63 / 255f, 158 / 255f, 1f));
+        Band(k, world, "StreetBand", -edge - BandHeight / 2f, new Color(150 / 255f, 83 / 255f, 67 / 255f, 1f));
 
         var titleSr = k.Sprite("Title", world, "menu/title", new Vector2(0, 2.3f), PeloLayers.MenuTitle, 0.85f);
         var title = titleSr.Object.AddComponent<PKBMenuTitle>();
@@ -98,6 +102,17 @@ public static class MenuScene
 
         // The sound player and the book first: the menu controller looks them up when it starts.
         new SceneObject("SceneStarter").AddComponent<SceneStarter>(s => s.m_sceneControllerObjs = new[] { sfxObj, book.Object, menuObj });
+    }
+
+    private const float BandHeight = 20f;
+
+    /// <summary>A plain band of colour beyond an edge of the backdrop, wider than any window.</summary>
+    private static void Band(SceneKit k, SceneObject world, string name, float y, Color color)
+    {
+        var sr = k.Sprite(name, world, "yummy/bar_mask", new Vector2(0, y), PeloLayers.Backdrop - 1);
+        var size = sr.Size();
+        sr.Object.LocalScale = new Vector3(60f / size.X, BandHeight / size.Y, 1f);
+        sr.Color = color;
     }
 
     private static PKBMenuSettings SettingsPanel(SceneKit k, SceneObject canvas)
