@@ -46,7 +46,8 @@ public static class PeloGateBuilder
             k.Write(digit, new PeloTextStyle(54)).text = d.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
-        var btnClose = k.Button("Close", panel, pics.Close, PeloPlace.At(PeloAnchor.TopRight, -30, -30, 120, 120));
+        // Big: a child who meets the check gets back with one tap.
+        var btnClose = k.Button("Close", panel, pics.Close, PeloPlace.At(PeloAnchor.TopRight, -20, -20, 160, 160));
 
         var gate = root.AddComponent<PeloParentalGate>(g =>
         {

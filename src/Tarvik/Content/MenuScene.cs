@@ -24,7 +24,7 @@ public static class MenuScene
         var title = titleSr.Object.AddComponent<PKBMenuTitle>();
         title.srBounds = titleSr;
 
-        var signSr = k.Sprite("Sign", world, "menu/sign", new Vector2(-6.2f, 3.9f), PeloLayers.MenuSign, 0.7f);
+        var signSr = k.Sprite("Sign", world, "menu/sign", new Vector2(-5.2f, 3.9f), PeloLayers.MenuSign, 0.7f);
         var signText = new SceneObject("SignText", signSr.Object) { LocalPosition = new Vector3(0, -2.35f, 0) };
         var st = signText.AddComponent<TextLabel>();
         st.Text = "Martabak"; st.Font = k.Font; st.FontSize = 0.62f; st.Color = PeloTheme.Ink; st.boxSize = new Vector2(4.2f, 1.1f); st.SortingOrder = PeloLayers.MenuSignText;
