@@ -39,7 +39,8 @@ public class TargetSizeTests(ITestOutputHelper output)
                     if (r.Max.X - r.Min.X < screen.Max.X * 0.9f || r.Max.Y - r.Min.Y < screen.Max.Y * 0.9f) rect = r;
                 }
                 else if (o.GetComponent<HitArea>() is { IsActiveAndEnabled: true } area && WorldBox(host, area) is { } w) { rect = w; round = area.circle; }
-                if (rect is not { } box || !box.Overlaps(screen)) continue;
+                // At least a pixel of it shows (what has left the view may still touch its edge).
+                if (rect is not { } box || !box.Overlaps(new Box(screen.Min + Vector2.One, screen.Max - Vector2.One))) continue;
                 var handler = PointerInput.HandlerObject<IPointerClickHandler>(o) ?? PointerInput.HandlerObject<IPointerDownHandler>(o);
                 if (handler == null) continue;
                 // Reachable: a tap at the middle of what shows of it lands on it.
@@ -86,6 +87,10 @@ public class TargetSizeTests(ITestOutputHelper output)
             var all = parts.Select(p => p.Rect).Aggregate((a, b) => new Box(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max)));
             var size = all.Max - all.Min;
             if (MathF.Min(size.X, size.Y) < minPx) yield return $"{step}: {parts.First().Hit.Path} is {size.X:0}x{size.Y:0} px";
+            // Nothing a child should tap leaves the window, not even in part.
+            const float slack = 2f;
+            if (all.Min.X < -slack || all.Min.Y < -slack || all.Max.X > host.Screen.Width + slack || all.Max.Y > host.Screen.Height + slack)
+                yield return $"{step}: {parts.First().Hit.Path} {all} leaves the {host.Screen.Width}x{host.Screen.Height} window";
         }
         for (int i = 0; i < targets.Count; i++)
             for (int j = i + 1; j < targets.Count; j++)

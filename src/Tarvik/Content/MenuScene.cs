@@ -46,7 +46,7 @@ public static class MenuScene
         // Chilli, egg, banana and chocolate: each answers a tap with its own sound, and none touches the mascot.
         (string pic, Vector2 pos, float rot, string sfx)[] decos =
         {
-            ("menu/deco_1", new(-3.4f, -4.55f), -12f, "whoosh"), ("menu/deco_2", new(-5.6f, -4.3f), 6f, "pop"),
+            ("menu/deco_1", new(-3.4f, -4.35f), -12f, "whoosh"), ("menu/deco_2", new(-5.6f, -4.3f), 6f, "pop"),
             ("menu/deco_3", new(3.6f, -4.4f), -8f, "balloon"), ("menu/deco_4", new(8.4f, -0.7f), 10f, "munch_0"),
         };
         int d = 0;

@@ -23,7 +23,7 @@ public static class ToppingsPageLayout
     public const float PancakeScale = 0.9f;
     public const float BiteScaleMin = 1.5f, BiteScaleMax = 1.8f, BiteGrowth = 0.5f;
     public const int MaxBites = 11;
-    public static readonly Vector2 TrayShownPos = new(0, -3.85f);
+    public static readonly Vector2 TrayShownPos = new(0, -3.97f); // its top just clear of the pancake's round tap area
 
     public static readonly (string id, bool featured)[] Toppings =
     {
@@ -66,8 +66,7 @@ public static class ToppingsPageLayout
         markObj.SetActive(false);
 
         // One tap area for sprinkling and, at the end, biting; which one listens depends on the step.
-        // Over the pancake's disc (radius 282 of its 600 px), not its picture's square, so the tray below stays clear.
-        dough.Object.AddComponent<HitArea>(a => { a.Size = new Vector2(5.64f, 5.64f); a.circle = true; });
+        dough.Object.AddComponent<HitArea>().circle = true;
         m.biteable = dough.Object.AddComponent<PFoodGameBiteable>(b =>
         {
             b.template = mark;
@@ -111,7 +110,8 @@ public static class ToppingsPageLayout
     private static PKBGameHudTopping Tray(PageKit k, SceneObject root)
     {
         var sr = k.Sprite("ToppingTray", root, "tpage/tray", TrayShownPos, PeloLayers.ToppingTray);
-        sr.Object.AddComponent<HitArea>();
+        // Taps count over the tray's top part: its bottom rim may sit under the window's edge.
+        sr.Object.AddComponent<HitArea>(a => { a.Size = new Vector2(13f, 2.8f); a.Offset = new Vector2(0f, 0.1f); });
         var tray = sr.Object.AddComponent<PKBGameHudTopping>();
         tray.srBounds = sr;
         foreach (var (id, featured) in Toppings) tray.toppingModels.Add(new PKBGameHudTopping.ToppingModel { id = id, isFeatured = featured });
