@@ -92,4 +92,40 @@ public class ForgivingHandsTests
         Assert.True(page.stove!.IsOn.Value);
         Assert.Empty(rig.Errors);
     }
+    [Fact]
+    public void A_quick_tap_on_the_blender_coming_back_for_the_colour_leaves_it_at_the_bowl_and_stirring_finishes_the_page()
+    {
+        var rig = GameRig.Start();
+        var page = rig.Page<PKBGamePageMixing>();
+        var bowl = page.bowlController!;
+        foreach (var ingred in bowl.ingreds)
+        {
+            Assert.True(rig.Host.StepUntil(() => !ingred.IsDisabled, 8f, Dt), ingred.Name + " never became ready");
+            rig.Host.Tap(rig.Host.WorldToScreen(Flat(ingred.srBounds!.Object)), dt: Dt);
+            Assert.True(rig.Host.StepUntil(() => ingred.IsApplied.Value, 6f, Dt), ingred.Name + " was never applied");
+        }
+        var blender = (PFoodMixingBowlMixerBlender)bowl.mixer!;
+        Assert.True(rig.Host.StepUntil(() => !blender.IsDisabled, 4f, Dt), "the blender never came");
+        Stroke(rig, blender, 150);
+        Assert.True(rig.Host.StepUntil(() => rig.Game.btnNext!.IsShowing && !page.scrollColoring!.IsMoving, 6f, Dt), "the colours never came");
+        var red = page.scrollColoring!.Object.GetComponentsInChildren<PKLGameScrollIngredItem>().First(i => i.Id == "color_red");
+        rig.Host.TapObject(red.Object);
+        Assert.True(rig.Host.StepUntil(() => !page.coloring!.IsAnimating, 3f, Dt), "the colour never poured");
+        rig.Host.RunSeconds(0.4f, Dt);
+        rig.TapPath("Canvas/Hud/BtnNext");
+        Assert.True(rig.Host.StepUntil(() => blender.IsMoving && blender.Object.Position.Y < blender.TopHidePos.Y - 3f, 4f, Dt), "the blender never came back");
+        // Before, this tap's release ended the way down half-way, out of reach of the bowl.
+        rig.Host.Tap(rig.Host.WorldToScreen(Flat(blender.srBounds!.Object)), dt: Dt);
+        rig.Host.RunSeconds(1f, Dt);
+        Assert.Equal(bowl.Bowl.mixingPos!.Position.Y, blender.Object.Position.Y, 3);
+        Stroke(rig, blender, 150);
+        Assert.True(rig.Host.StepUntil(() => rig.Game.PageIndex == 1, 5f, Dt), "stirring the colour in never finished the page");
+        Assert.Empty(rig.Errors);
+    }
+
+    private static void Stroke(GameRig rig, PFoodMixingBowlMixerBlender blender, int frames)
+    {
+        var at = rig.Host.WorldToScreen(Flat(blender.srBounds!.Object));
+        rig.Host.Drag(Enumerable.Range(0, frames).Select(i => at + new Vector2(i % 2 == 0 ? -30 : 30, 0)).ToList(), 1, dt: Dt);
+    }
 }
