@@ -9,7 +9,7 @@ mkdir -p "$out"
 data=$(mktemp -d)
 trap 'rm -rf "$data"; kill $xvfb 2>/dev/null || true' EXIT
 n=97; while [ -e /tmp/.X$n-lock ]; do n=$((n + 1)); done
-Xvfb :$n -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 & xvfb=$!
+Xvfb :$n -screen 0 1920x1920x24 -nolisten tcp >/dev/null 2>&1 & xvfb=$!
 sleep 1
 shot() { # name size frames script [more options]
   DISPLAY=:$n dotnet src/Tarvik.Desktop/bin/Debug/net10.0/Tarvik.dll --mute --fixed-dt 0.0166667 --size "$2" \
@@ -69,4 +69,13 @@ topshot toppings_sprinkled 1700
 topshot toppings_eating 1835
 topshot toppings_done 1960
 topshot recipe_book_after 2440
+# A portrait window (720x1280): the language list's tick, then Play, sit lower than in a wide window.
+portrait() { # name frames page
+  DISPLAY=:$n dotnet src/Tarvik.Desktop/bin/Debug/net10.0/Tarvik.dll --mute --fixed-dt 0.0166667 --size 720x1280 \
+    --frames "$2" --data-dir "$data/$1" --screenshot "$out/$1.png" --script "click 360,882@250; click 360,706@310" ${3:+--page $3} >/dev/null 2>&1
+}
+portrait portrait_menu 300
+portrait portrait_mixing 700 mixing
+portrait portrait_frying 760 frying
+portrait portrait_toppings 700 toppings
 echo "screenshots in $out"

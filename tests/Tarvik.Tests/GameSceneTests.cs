@@ -81,6 +81,34 @@ public class GameSceneTests
         Assert.Equal(settings, File.GetLastWriteTimeUtc(Path.Combine(rig.DataDir, "settings")));
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(FryingPageLayout.Name)]
+    [InlineData(ToppingsPageLayout.Name)]
+    public void Escape_on_a_cooking_page_closes_the_book_or_the_check_and_otherwise_keeps_the_dish_while_home_is_one_tap(string? page)
+    {
+        var rig = GameRig.Start(page);
+        var game = rig.Game;
+        var dish = game.CurrentPage;
+        rig.Host.RunSeconds(0.5f);
+        Assert.True(game.btnHome!.IsShowing);
+        for (int i = 0; i < 3; i++) { rig.Host.PressBack(); rig.Host.RunSeconds(0.5f); }
+        Assert.Same(dish, game.CurrentPage);
+        Assert.False(rig.Host.Scenes.IsLoadPending);
+
+        rig.TapPath("Canvas/Hud/BtnRecipe");
+        rig.Host.RunSeconds(0.8f);
+        Assert.True(game.RecipeView!.Panel!.ActiveInHierarchy);
+        rig.Host.PressBack();
+        rig.Host.RunSeconds(0.8f);
+        Assert.False(game.RecipeView.Panel.ActiveInHierarchy);
+        Assert.Same(dish, game.CurrentPage);
+
+        rig.TapPath("Canvas/Hud/BtnHome");
+        Assert.True(rig.Host.StepUntil(() => rig.Host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 3f), "Home did not lead to the menu");
+        Assert.Empty(rig.Errors);
+    }
+
     [Fact]
     public void A_finished_dish_offers_home_and_replay_once_and_replay_saves_before_a_new_dish()
     {

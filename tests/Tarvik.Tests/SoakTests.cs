@@ -59,7 +59,14 @@ public class SoakTests(ITestOutputHelper output)
         // The child takes over: back to the menu the way a child would, a whole dish, and home again.
         host.Screen.SetSize(1920, 1080);
         host.Step(1, Dt);
-        for (int i = 0; i < 30 && host.Scenes.ActiveName != PKBConstants.SceneMainMenu; i++) { host.PressBack(); host.RunSeconds(1.5f); }
+        // Escape only closes what is open in the kitchen; Home is the way out.
+        for (int i = 0; i < 30 && host.Scenes.ActiveName != PKBConstants.SceneMainMenu; i++)
+        {
+            host.PressBack();
+            host.RunSeconds(1.5f);
+            if (host.Scenes.ActiveName == PKBConstants.SceneGame && !host.Scenes.IsLoadPending) host.TapObject(host.At("Canvas/Hud/BtnHome"));
+            host.RunSeconds(1.5f);
+        }
         Assert.Equal(PKBConstants.SceneMainMenu, host.Scenes.ActiveName);
         for (int i = 0; i < 4; i++) { host.PressBack(); host.RunSeconds(1f); } // whatever panel is still open closes
         host.RunSeconds(3f);

@@ -18,11 +18,11 @@ public class ToppingsPageTests
     }
 
     [Fact]
-    public void The_page_hides_home_offers_the_open_fillings_and_the_next_two_and_a_plain_pancake_is_golden()
+    public void The_page_keeps_home_offers_the_open_fillings_and_the_next_two_and_a_plain_pancake_is_golden()
     {
         var (rig, page) = Open();
         rig.Host.RunSeconds(1f, Dt);
-        Assert.False(rig.Game.btnHome!.IsShowing);
+        Assert.True(rig.Game.btnHome!.IsShowing);
         var ids = page.scrollIngred!.Groups.SelectMany(g => g.Items).Select(i => i.Id).ToList();
         Assert.DoesNotContain(ids, id => id.StartsWith("color", StringComparison.Ordinal));
         // A first play: the two open fillings and the next two to come, not a tray of padlocks.

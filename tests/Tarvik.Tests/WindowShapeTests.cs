@@ -6,10 +6,10 @@ using Assert = Xunit.Assert;
 
 namespace Tarvik.Tests;
 
-/// <summary>The menu and the cooking scene laid out in 4:3, 16:9, 21:9 and square windows: nothing bare, nothing on top of something else.</summary>
+/// <summary>The menu and the cooking scene laid out in 4:3, 16:9, 21:9, square and portrait windows: nothing bare, nothing on top of something else.</summary>
 public class WindowShapeTests
 {
-    public static readonly TheoryData<int, int> Shapes = new() { { 1024, 768 }, { 1280, 720 }, { 1680, 720 }, { 1024, 1024 } };
+    public static readonly TheoryData<int, int> Shapes = new() { { 1024, 768 }, { 1280, 720 }, { 1680, 720 }, { 1024, 1024 }, { 720, 1280 } };
 
     [Theory, MemberData(nameof(Shapes))]
     public void The_kitchen_wall_and_the_cupboards_fill_the_window(int w, int h)
@@ -31,7 +31,9 @@ public class WindowShapeTests
         host.Start();
         Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 6f));
         var rig = GameRig.Attach(host, dir);
-        var backdrop = Screen(rig, rig.Obj("World/Backdrop").GetComponent<SpriteRenderer>()!);
+        // In a tall window the sky and the street go on past the picture as bands of their colours.
+        var backdrop = new[] { "World/Backdrop", "World/SkyBand", "World/StreetBand" }.Select(p => Screen(rig, rig.Obj(p).GetComponent<SpriteRenderer>()!))
+            .Aggregate((a, b) => new Box(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max)));
         Assert.True(backdrop.Min.X <= 0 && backdrop.Min.Y <= 0 && backdrop.Max.X >= w && backdrop.Max.Y >= h, $"the backdrop covers {backdrop}");
     }
 

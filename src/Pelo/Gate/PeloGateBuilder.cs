@@ -37,20 +37,21 @@ public static class PeloGateBuilder
         var entry = k.Text("Entry", pad, "", PeloPlace.Centre(0, -22, 500, 60), new PeloTextStyle(52));
 
         var keys = new List<KTappableUI>();
-        const float keySize = 96f, spacing = 18f;
+        const float keySize = 110f, spacing = 16f; // a finger-sized key even in a tall window
         for (int d = 0; d < 10; d++)
         {
             // 1 2 3 4 5 on top, 6 7 8 9 0 below, as on a phone's number row.
             int slot = d == 0 ? 9 : d - 1;
             int col = slot % 5, row = slot / 5;
             var key = k.Button("Key" + d, pad, pics.Key,
-                PeloPlace.Centre((col - 2) * (keySize + spacing), -104 - row * (keySize + spacing), keySize, keySize));
+                PeloPlace.Centre((col - 2) * (keySize + spacing), -112 - row * (keySize + spacing), keySize, keySize));
             keys.Add(key);
             var digit = k.Fill("Digit", key.Object).Object;
             k.Write(digit, new PeloTextStyle(54)).text = d.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
-        var btnClose = k.Button("Close", panel, pics.Close, PeloPlace.At(PeloAnchor.TopRight, -30, -30, 120, 120));
+        // Big: a child who meets the check gets back with one tap.
+        var btnClose = k.Button("Close", panel, pics.Close, PeloPlace.At(PeloAnchor.TopRight, -20, -20, 160, 160));
         btnClose.Object.AddComponent<PeloHintCall>().callWhenIdle = PeloHintCall.PanelCloseIdle;
 
         // A link that did not open: a panel of its own, wide enough to cover the panel it was opened from (close
@@ -59,7 +60,7 @@ public static class PeloGateBuilder
         var failedTitle = k.Text("Title", failed, "", PeloPlace.Centre(0, 290, 900, 90), new PeloTextStyle(56));
         var failedInfo = k.Text("Info", failed, "", PeloPlace.Centre(0, 175, 1000, 110), new PeloTextStyle(38));
         var failedAddress = k.Text("Address", failed, "", PeloPlace.Centre(0, -60, 1040, 330), new PeloTextStyle(50));
-        var failedClose = k.Button("Close", failed, pics.Close, PeloPlace.At(PeloAnchor.TopRight, -45, -45, 120, 120));
+        var failedClose = k.Button("Close", failed, pics.Close, PeloPlace.At(PeloAnchor.TopRight, -35, -35, 160, 160));
         failed.SetActive(false);
 
         var gate = root.AddComponent<PeloParentalGate>(g =>

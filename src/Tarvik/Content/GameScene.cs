@@ -16,6 +16,10 @@ public static class GameScene
     /// <summary>The top edge of the worktop pages stand their things on.</summary>
     public const float WorktopY = -3f;
 
+    /// <summary>World units every page keeps across a narrow window (a square or portrait one): the bowl with the
+    /// ingredient waiting beside it, the pan with the bowl, the board with the pancake, and the tray (the widest).</summary>
+    public const float CoreWidth = 14.8f;
+
     public static readonly string[] PageNames = { MixingPageLayout.Name, FryingPageLayout.Name, ToppingsPageLayout.Name };
 
     /// <summary>The particle effects pages play by id.</summary>
@@ -34,12 +38,12 @@ public static class GameScene
 
     public static void Build(Scene scene, SceneKit k, string? firstPage = null, string? startColoring = null)
     {
-        var camera = k.Camera(PeloTheme.KitchenWall);
+        var camera = k.Camera(PeloTheme.KitchenWall, CoreWidth);
 
         var world = new SceneObject("World");
-        k.Sprite("Backdrop", world, "game/bg", Vector2.Zero, PeloLayers.Backdrop).Object.AddComponent<PeloSRFitToCamera>(f => { f.renderCamera = camera; f.growOnly = true; });
+        k.Sprite("Backdrop", world, "game/bg", Vector2.Zero, PeloLayers.Backdrop).Object.AddComponent<PeloSRFitToCamera>(f => { f.renderCamera = camera; f.growOnly = true; f.overscan = 1.002f; });
         // The picture hangs from the worktop's top edge; its cupboards and floor reach the bottom of tall windows.
-        k.Sprite("Counter", world, "game/counter", new Vector2(0, WorktopY), PeloLayers.Counter);
+        k.Sprite("Counter", world, "game/counter", new Vector2(0, WorktopY), PeloLayers.Counter).Object.AddComponent<PTStretchDown>(f => f.renderCamera = camera);
         var pages = new SceneObject("Pages", world);
 
         var fingerSr = k.Sprite("Finger", world, "game/finger", Vector2.Zero, PeloLayers.TutorFinger, 0.8f);
@@ -49,13 +53,14 @@ public static class GameScene
 
         // ---- canvas
         var canvas = k.Canvas("Canvas", PeloLayers.Hud);
-        canvas.AddComponent<PTCanvasFitter>();
+        canvas.AddComponent<PTCanvasFitter>(f => f.coreWidth = CoreWidth);
         var hud = new SceneObject("Hud", canvas);
         hud.AddComponent<UIRect>().Stretch();
         var btnHome = GameButton(k, hud, "BtnHome", "game/btn_home", new Vector2(0, 1), new Vector2(110, -110), -200);
         var btnReplay = GameButton(k, hud, "BtnReplay", "game/btn_replay", new Vector2(0, 1), new Vector2(260, -110), -200);
         var btnCamera = GameButton(k, hud, "BtnCamera", "game/btn_camera", new Vector2(0, 1), new Vector2(410, -110), -200);
-        var btnNext = GameButton(k, hud, "BtnNext", "game/btn_next", new Vector2(1, 0), new Vector2(-120, 120), 200);
+        var btnNext = GameButton(k, hud, "BtnNext", "game/btn_next", new Vector2(1, 0), new Vector2(PKTHudPlaces.NextX, PKTHudPlaces.NextY), 200);
+        hud.AddComponent<PKTHudPlaces>(p => { p.corner.AddRange(new[] { btnHome, btnReplay, btnCamera }); p.next = btnNext; });
         var recipeImg = k.Image("BtnRecipe", hud, "game/btn_recipe", PeloAnchor.TopRight, new Vector2(-110, -110));
         var btnRecipe = RecipeButton.Build(k, recipeImg);
         var moreGames = MoreGamesIcon(k, hud);

@@ -14,13 +14,17 @@ public static class MenuScene
         var camera = k.Camera(PeloTheme.MenuSky);
 
         var world = new SceneObject("World");
-        k.Sprite("Backdrop", world, "menu/bg", Vector2.Zero, PeloLayers.Backdrop);
+        var backdrop = k.Sprite("Backdrop", world, "menu/bg", Vector2.Zero, PeloLayers.Backdrop);
+        // A tall window sees past the picture's top and bottom: the sky and the street go on in their colours.
+        float edge = backdrop.Size().Y / 2f;
+        Band(k, world, "SkyBand", edge + BandHeight / 2f, new Color(75 / 255f, 63 / 255f, 158 / 255f, 1f));
+        Band(k, world, "StreetBand", -edge - BandHeight / 2f, new Color(150 / 255f, 83 / 255f, 67 / 255f, 1f));
 
         var titleSr = k.Sprite("Title", world, "menu/title", new Vector2(0, 2.3f), PeloLayers.MenuTitle, 0.85f);
         var title = titleSr.Object.AddComponent<PKBMenuTitle>();
         title.srBounds = titleSr;
 
-        var signSr = k.Sprite("Sign", world, "menu/sign", new Vector2(-6.2f, 3.9f), PeloLayers.MenuSign, 0.7f);
+        var signSr = k.Sprite("Sign", world, "menu/sign", new Vector2(-5.2f, 3.9f), PeloLayers.MenuSign, 0.7f);
         var signText = new SceneObject("SignText", signSr.Object) { LocalPosition = new Vector3(0, -2.35f, 0) };
         var st = signText.AddComponent<TextLabel>();
         st.Text = "Martabak"; st.Font = k.Font; st.FontSize = 0.62f; st.Color = PeloTheme.Ink; st.boxSize = new Vector2(4.2f, 1.1f); st.SortingOrder = PeloLayers.MenuSignText;
@@ -43,11 +47,11 @@ public static class MenuScene
         sign.quietFor = play;
         mascotShake.quietFor = play;
 
-        // Chilli, egg, banana and chocolate: each answers a tap with its own sound.
+        // Chilli, egg, banana and chocolate: each answers a tap with its own sound, and none touches the mascot.
         (string pic, Vector2 pos, float rot, string sfx, string who)[] decos =
         {
-            ("menu/deco_1", new(-3.4f, -4.55f), -12f, "whoosh", "chilli"), ("menu/deco_2", new(-6.4f, -4.3f), 6f, "pop", "egg"),
-            ("menu/deco_3", new(3.9f, -4.4f), -8f, "balloon", "banana"), ("menu/deco_4", new(8.4f, -1.0f), 10f, "munch_0", "choco"),
+            ("menu/deco_1", new(-3.4f, -4.35f), -12f, "whoosh", "chilli"), ("menu/deco_2", new(-5.6f, -4.3f), 6f, "pop", "egg"),
+            ("menu/deco_3", new(3.6f, -4.4f), -8f, "balloon", "banana"), ("menu/deco_4", new(8.4f, -0.7f), 10f, "munch_0", "choco"),
         };
         int d = 0;
         foreach (var (pic, pos, rot, sfx, who) in decos)
@@ -64,6 +68,8 @@ public static class MenuScene
 
         // ---- canvas
         var canvas = k.Canvas("Canvas", PeloLayers.Hud);
+        // In a tall window the panels (under 1,000 units wide) fill its width, so their buttons stay finger-sized.
+        canvas.AddComponent<PTCanvasFitter>(f => f.coreWidth = 10.4f);
         var hud = new SceneObject("Hud", canvas);
         hud.AddComponent<UIRect>().Stretch();
 
@@ -108,6 +114,17 @@ public static class MenuScene
     /// <summary>What a character says when tapped, in turn: hello, yum, wow, thank you, a giggle (the guests' voices).</summary>
     private static IEnumerable<string> Babble(string who) =>
         new[] { "hello", "yum", "wow", "thanks", "giggle" }.Select(p => "babble_" + who + "_" + p);
+
+    private const float BandHeight = 20f;
+
+    /// <summary>A plain band of colour beyond an edge of the backdrop, wider than any window.</summary>
+    private static void Band(SceneKit k, SceneObject world, string name, float y, Color color)
+    {
+        var sr = k.Sprite(name, world, "yummy/bar_mask", new Vector2(0, y), PeloLayers.Backdrop - 1);
+        var size = sr.Size();
+        sr.Object.LocalScale = new Vector3(60f / size.X, BandHeight / size.Y, 1f);
+        sr.Color = color;
+    }
 
     private static PKBMenuSettings SettingsPanel(SceneKit k, SceneObject canvas)
     {

@@ -10,13 +10,14 @@ public sealed class SceneKit : PeloLayout
 {
     public SceneKit(GameHost host) : base(host, TarvikContent.FontPath) { }
 
-    /// <summary>The scene camera, sized for the window: the art is laid out 10.8 world units tall.</summary>
-    public RenderCamera Camera(Color background)
+    /// <summary>The scene camera, sized for the window: the art is laid out 10.8 world units tall; a narrow window
+    /// keeps <paramref name="coreWidth"/> world units across (the whole layout's width when 0).</summary>
+    public RenderCamera Camera(Color background, float coreWidth = 0f)
     {
         var cam = new SceneObject("Camera");
         var camera = cam.AddComponent<RenderCamera>();
         camera.BackgroundColor = background;
-        cam.AddComponent<PTCameraFitter>(f => f.tabletSize = PeloUnits.LayoutHalfHeight);
+        cam.AddComponent<PTCameraFitter>(f => { f.tabletSize = PeloUnits.LayoutHalfHeight; f.coreWidth = coreWidth; });
         return camera;
     }
 

@@ -16,6 +16,7 @@ public class PKBGameBtn : Component, IUpdatable, IPointerClickHandler
     private bool _showing = true;
     private ISceneAudioController? _sfx;
     private bool _hideOnTap = true;
+    private bool _initialised;
 
     public bool IsShowing => _showing;
 
@@ -24,6 +25,7 @@ public class PKBGameBtn : Component, IUpdatable, IPointerClickHandler
     public void Init(ISceneAudioController? sfx)
     {
         _shownX = Target.LocalPosition.X;
+        _initialised = true;
         _sfx = sfx;
         if (_showing)
         {
@@ -64,6 +66,17 @@ public class PKBGameBtn : Component, IUpdatable, IPointerClickHandler
     public void CallForTap()
     {
         if (_showing) Object.GetComponent<PeloHintCall>()?.Call();
+    }
+
+    /// <summary>A new resting place (the window changed shape): the x it shows at and its y, and optionally its size.</summary>
+    public void SetShownPlace(Vector2 pos, Vector2? size)
+    {
+        var t = Target;
+        if (size is { } s && rt != null) rt.SizeDelta = s;
+        // Before Init the place is simply where it stands (Init reads it); after, a shown button moves there.
+        bool showsThere = !_initialised || (_showing && !_slide.IsRunning);
+        if (_initialised) _shownX = pos.X;
+        t.LocalPosition = new Vector3(showsThere ? pos.X : t.LocalPosition.X, pos.Y, t.LocalPosition.Z);
     }
 
     public void OnPointerClick(PointerEvent e)

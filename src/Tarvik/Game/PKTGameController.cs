@@ -63,8 +63,8 @@ public class PKTGameController : PFoodGameController
         if (btnRecipe != null && _recipeView != null) btnRecipe.Init(_recipeView);
         moreGames?.Init(sceneStarter);
         IsGameOver.Subscribe(OnGameOver);
-        // The toppings page keeps Home away while the dish is topped; opened directly on it, it is not brought back.
-        if (CurrentPage is not PKBGamePageGlazing) btnHome?.Show(BackToMenu, true);
+        // Home is one tap on every page; a stray key never is (see OnBack).
+        btnHome?.Show(BackToMenu, true);
         Host.BackPressed += OnBack;
     }
 
@@ -89,13 +89,13 @@ public class PKTGameController : PFoodGameController
         endShown?.Invoke();
     }
 
-    /// <summary>Escape does what Home does, unless a panel is open on top: then it closes that.</summary>
+    /// <summary>Escape closes what is open on top (the grown-up check, the book) and otherwise does nothing:
+    /// a stray key must never throw a dish away. Home is the way out.</summary>
     private void OnBack()
     {
         var gate = PeloParentalGate.Find(Host);
         if (gate is { IsOpen: true }) { gate.Close(); return; }
-        if (_recipeView is { Panel.ActiveInHierarchy: true }) { _recipeView.Hide(); return; }
-        BackToMenu();
+        if (_recipeView is { Panel.ActiveInHierarchy: true }) _recipeView.Hide();
     }
 
     /// <summary>Keeps the pancake's picture for the card as it is now, topped and not yet bitten.</summary>

@@ -31,6 +31,8 @@ public class PFoodGameBiteable : Component, IUpdatable, IPointerClickHandler
     public SceneObject? shakeTarget;
     public Vector2 shakeOffset = new(0.05f, 0.05f);
     public int maxBite = 30;
+    /// <summary>How much a bite taken close to an earlier one grows it (on each axis).</summary>
+    public float reuseGrowth = 0.2f;
 
     private PFoodGameController? _gc;
     private ISceneAudioController? _sfx;
@@ -99,7 +101,7 @@ public class PFoodGameBiteable : Component, IUpdatable, IPointerClickHandler
             if (Vector2.Distance(new Vector2(mp.X, mp.Y), pos) < ReuseDistance)
             {
                 var s = m.Object.LocalScale;
-                m.Object.LocalScale = new Vector3(s.X + 0.2f, s.Y + 0.2f, s.Z);
+                m.Object.LocalScale = new Vector3(s.X + reuseGrowth, s.Y + reuseGrowth, s.Z);
                 return m;
             }
         }

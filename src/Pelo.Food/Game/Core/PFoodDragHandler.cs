@@ -29,6 +29,8 @@ public sealed class PFoodDragHandler
     private readonly float _restScale;
     private readonly SceneObject? _restParent;
     private InterpolationFloat? _pickUp;
+    // Set by the first drag step: from then on the finger, not the pick-up, places the object.
+    private bool _following;
 
     public PFoodDragHandler(Options options)
     {
@@ -46,10 +48,11 @@ public sealed class PFoodDragHandler
         var dest = pos + _options.DragPosOffset;
         float destScale = _restScale + _options.DragScaleOffset;
         var pick = new InterpolationFloat(0f, 1f, PickUpTime);
+        _following = false;
         pick.OnLerp += t =>
         {
             t = Math.Clamp(t, 0f, 1f);
-            _target.Position = new Vector3(Vector2.Lerp(start, dest, t), _target.Position.Z);
+            if (!_following) _target.Position = new Vector3(Vector2.Lerp(start, dest, t), _target.Position.Z);
             float s = _restScale + (destScale - _restScale) * t;
             _target.LocalScale = new Vector3(s, s, _target.LocalScale.Z);
             _target.LocalRotation = startRot * (1f - t);
@@ -63,6 +66,9 @@ public sealed class PFoodDragHandler
     public void OnDrag(Vector2 pos)
     {
         if (IsDisabled) return;
+        // A fast first move (one past the drag threshold) moves the object this frame; the pick-up only
+        // finishes growing and straightening it.
+        _following = true;
         _target.Position = new Vector3(pos + _options.DragPosOffset, _target.Position.Z);
     }
 

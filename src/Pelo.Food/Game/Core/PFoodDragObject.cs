@@ -36,8 +36,11 @@ public abstract class PFoodDragObject : Component, IPointerDownHandler, IDragHan
     public void OnPointerDown(PointerEvent e)
     {
         if (IsDisabled || _camera == null) return;
-        _drag!.OnFocus(_camera, e.Position);
+        if (_drag!.OnFocus(_camera, e.Position)) OnPickedUp();
     }
+
+    /// <summary>A press picked the object up; one still sliding in stops there, so the finger has it.</summary>
+    protected virtual void OnPickedUp() { }
 
     public void OnDrag(PointerEvent e)
     {

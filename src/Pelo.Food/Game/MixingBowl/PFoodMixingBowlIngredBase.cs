@@ -28,6 +28,7 @@ public abstract class PFoodMixingBowlIngredBase : Component, IUpdatable, IPointe
     protected PFoodTweener tweener = null!;
     protected RenderCamera camera = null!;
     private bool _held;
+    private bool _arriving;
 
     public bool IsDisabled
     {
@@ -63,7 +64,12 @@ public abstract class PFoodMixingBowlIngredBase : Component, IUpdatable, IPointe
     public void Show(Action? onDone)
     {
         SfxManager?.Play(sfxShow);
-        tweener.Move(RightViewPos, Flat(showPos!.Position), onDone);
+        _arriving = true;
+        tweener.Move(RightViewPos, Flat(showPos!.Position), () =>
+        {
+            _arriving = false;
+            onDone?.Invoke();
+        });
     }
 
     public virtual void Hide(Action? onDone) => tweener.Move(LeftViewPos, onDone);
@@ -72,6 +78,13 @@ public abstract class PFoodMixingBowlIngredBase : Component, IUpdatable, IPointe
 
     public void OnPointerDown(PointerEvent e)
     {
+        // Caught while it slides in: the slide stops and the finger has it (its arrival, and the hint, never come).
+        if (_arriving)
+        {
+            _arriving = false;
+            tweener.Clear();
+            IsDisabled = false;
+        }
         if (IsDisabled) return;
         _held = dragHandler!.OnFocus(camera, e.Position);
     }

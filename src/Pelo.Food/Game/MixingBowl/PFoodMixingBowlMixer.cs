@@ -56,6 +56,8 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
     private PeloFxLoader? _fxLoader;
     private InterpolationSequence<InterpolationVec2, Vector2>? _pulse, _wobble;
     private ObservableTimer _sfxTimer = null!;
+    private bool _arriving;
+    private Action? _onShown;
 
     /// <summary>Just above the top of the view, with room for the blender's width as it swings in.</summary>
     public Vector2 TopHidePos
@@ -96,19 +98,38 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
 
     public override void Show(Action? onDone)
     {
+        _arriving = true;
+        _onShown = onDone;
         _tweener.Move(Flat(_bowl.mixingPos!.Position), () =>
         {
             sfx?.Play(sfxShow);
-            _tweener.Pulse(1, () =>
-            {
-                IsDisabled = false;
-                onDone?.Invoke();
-            });
+            _tweener.Pulse(1, Arrived);
         });
+    }
+
+    private void Arrived()
+    {
+        _arriving = false;
+        IsDisabled = false;
+        var done = _onShown;
+        _onShown = null;
+        done?.Invoke();
+    }
+
+    /// <summary>Caught on its way down: it drops to the bowl at once under the finger, ready to mix.</summary>
+    private void CatchArriving()
+    {
+        _tweener.Clear();
+        Object.SetScale(1f);
+        Object.SetWorldY(_bowl.mixingPos!.Position.Y);
+        sfx?.Play(sfxShow);
+        Arrived();
     }
 
     public override void Hide(Action? onDone)
     {
+        _arriving = false;
+        _onShown = null;
         IsDisabled = true;
         if (_fxLoader != null) _fxLoader.Fx.Object.SetActive(false);
         _tweener.Move(TopHidePos, onDone);
@@ -126,6 +147,9 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
 
     public void OnPointerDown(PointerEvent e)
     {
+        // Before, a press while it came down was lost, and one while it came back for the colour ended its way
+        // down half-way (the release cleared the move), leaving it out of reach of the bowl.
+        if (_arriving) CatchArriving();
         if (IsDisabled) return;
         _bowl.MixStart();
         _anim?.Play(AnimMix);

@@ -58,6 +58,9 @@ public class PeloSRFitToCamera : Component
     /// (a backdrop drawn wider than 16:9 keeps its scale; a square window only makes it grow).</summary>
     public bool growOnly;
 
+    /// <summary>How much more than the view the sprite covers (a hair over 1 hides an edge left by rounding).</summary>
+    public float overscan = 1f;
+
     protected override void Start() => Fit();
     protected override void OnEnable() => Host.Screen.Resized += Fit;
     protected override void OnDisable() => Host.Screen.Resized -= Fit;
@@ -70,7 +73,7 @@ public class PeloSRFitToCamera : Component
         var size = sr.Size();
         if (size.X <= 0f || size.Y <= 0f) return;
         var view = renderCamera.OrthoSize();
-        float cover = MathF.Max(view.X / size.X, view.Y / size.Y);
+        float cover = MathF.Max(view.X / size.X, view.Y / size.Y) * overscan;
         Object.SetScale(growOnly ? MathF.Max(1f, cover) : cover);
     }
 }

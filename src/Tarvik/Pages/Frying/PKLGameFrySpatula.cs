@@ -40,6 +40,9 @@ public class PKLGameFrySpatula : PFoodDragObject, IUpdatable
 
     public void Show(Vector2 pos, Action? onDone) => _tweener.Move(pos, onDone);
 
+    // Caught while rising: the rise stops where the finger took it.
+    protected override void OnPickedUp() => _tweener.Clear();
+
     public void Hide(Action? onDone)
     {
         IsDisabled = true;

@@ -48,6 +48,9 @@ public class PKTGameFryBowl : PFoodDragObject, IUpdatable
 
     public void ShowFromRight(Action? onDone) => _tweener.Move(RightOutsidePos, _startPos, onDone);
 
+    // Caught while coming in: the slide stops, or it would pull the bowl out of the finger.
+    protected override void OnPickedUp() => _tweener.Clear();
+
     public void Pour(Vector2 pos, Action? onDone)
     {
         IsDisabled = true;

@@ -178,6 +178,7 @@ public static class MixingPageLayout
         blender.srBounds = body;
         var hub = new Vector2(0f, -1.9f);
         var blade = k.Sprite("Blade", body.Object, "mixing/blender_blade_0", hub, OrderInBowl);
+        blade.Object.AddComponent<HitArea>(); // the blades reach below the body's picture, and a child grabs them
         blender.blades.Add(blade);
         for (int i = 0; i < 4; i++) blender.sprAnimBlades.Add(k.Kit.Pic("mixing/blender_blade_" + i)!);
         blender.durationAnimBlade = new RangeData(0.04f, 0.06f);

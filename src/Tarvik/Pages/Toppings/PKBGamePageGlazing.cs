@@ -40,7 +40,6 @@ public class PKBGamePageGlazing : PFoodGamePageBase
         _game = gc.As<PKTGameController>(true);
         _recipes = gc.Engine.GetSystem<PFoodRecipeSystem>(true);
         _locale = gc.Engine.GetSystem<KLocaleSystem>(true);
-        if (_game?.btnHome is { IsShowing: true } home) home.Hide(false);
         _notif = gc.SceneStarter.GetController<PFoodNotif>(true);
         _btnNext = _game?.btnNext;
         _btnRecipe = _game?.btnRecipe;

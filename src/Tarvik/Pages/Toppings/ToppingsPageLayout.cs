@@ -21,7 +21,9 @@ public static class ToppingsPageLayout
     /// <summary>Low enough that the hint bubble at the top of the view clears the pancake, just above the trays.</summary>
     public static readonly Vector2 PancakePos = new(0, 0.25f);
     public const float PancakeScale = 0.9f;
-    public static readonly Vector2 TrayShownPos = new(0, -3.85f);
+    public const float BiteScaleMin = 1.5f, BiteScaleMax = 1.8f, BiteGrowth = 0.5f;
+    public const int MaxBites = 11;
+    public static readonly Vector2 TrayShownPos = new(0, -3.97f); // its top just clear of the pancake's round tap area
 
     public static readonly (string id, bool featured)[] Toppings =
     {
@@ -91,7 +93,11 @@ public static class ToppingsPageLayout
         {
             b.template = mark;
             b.srBounds.Add(dough);
-            b.rangeScale = new RangeData(0.6f, 0.85f);
+            // Big bites: a whole pancake goes in about a dozen taps (the thirteenth separate bite eats what is left),
+            // and a child who taps one spot over and over eats outward from it.
+            b.rangeScale = new RangeData(BiteScaleMin, BiteScaleMax);
+            b.maxBite = MaxBites;
+            b.reuseGrowth = BiteGrowth;
             b.rangeRotation = new RangeData(0f, 360f);
             b.fxBite = GameScene.FxCrumbs;
             b.sfxBite = "munch_0";
@@ -126,7 +132,8 @@ public static class ToppingsPageLayout
     private static PKBGameHudTopping Tray(PageKit k, SceneObject root)
     {
         var sr = k.Sprite("ToppingTray", root, "tpage/tray", TrayShownPos, PeloLayers.ToppingTray);
-        sr.Object.AddComponent<HitArea>();
+        // Taps count over the tray's top part: its bottom rim may sit under the window's edge.
+        sr.Object.AddComponent<HitArea>(a => { a.Size = new Vector2(13f, 2.8f); a.Offset = new Vector2(0f, 0.1f); });
         var tray = sr.Object.AddComponent<PKBGameHudTopping>();
         tray.srBounds = sr;
         foreach (var (id, featured) in Toppings) tray.toppingModels.Add(new PKBGameHudTopping.ToppingModel { id = id, isFeatured = featured });
