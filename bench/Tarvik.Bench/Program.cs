@@ -7,7 +7,7 @@ using Platform.Hosting;
 var root = new DirectoryInfo(AppContext.BaseDirectory);
 while (root != null && !File.Exists(Path.Combine(root.FullName, "Tarvik.slnx"))) root = root.Parent;
 var resources = Path.Combine(root!.FullName, "resources");
-var data = Path.Combine(Path.GetTempPath(), "tarvik-bench-" + Guid.NewGuid().ToString("N"));
+var data = TempFolders.New("tarvik-bench");
 
 var sw = Stopwatch.StartNew();
 var host = Desktop.Like(HeadlessHost.Create(resources, data, 1920, 1080));
