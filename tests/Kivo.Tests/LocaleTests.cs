@@ -1,7 +1,7 @@
-using Assert = Xunit.Assert;
 using Kivo.Core;
 using Platform;
 using Platform.Hosting;
+using Assert = Xunit.Assert;
 
 namespace Kivo.Tests;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kivo;
 using Platform;
-using Platform.Services;
 using Platform.Hosting;
+using Platform.Services;
 
 namespace Pelo.Tests;
 

@@ -1,8 +1,8 @@
-using Assert = Xunit.Assert;
 using Kivo;
 using Kivo.Core;
 using Platform;
 using Platform.Hosting;
+using Assert = Xunit.Assert;
 
 namespace Pelo.Tests;
 

@@ -1,5 +1,5 @@
-using Platform.Services;
 using Platform.Hosting;
+using Platform.Services;
 
 namespace Platform.Tests;
 

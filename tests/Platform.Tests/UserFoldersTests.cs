@@ -1,6 +1,6 @@
+using Platform.Hosting;
 using Platform.Services;
 using Xunit;
-using Platform.Hosting;
 
 namespace Platform.Tests;
 

@@ -103,13 +103,24 @@ public class GameHost
     /// Escape with nobody typing means back.</summary>
     public void PressTextKey(TextKey key) => MainLoop.Post(key switch
     {
-        TextKey.Escape => escape ??= () => { if (TextFocus is { } t) t.OnTextKey(TextKey.Escape); else BackPressed?.Invoke(); },
-        TextKey.Paste => paste ??= () => { if (TextFocus is { } t && Clipboard.GetText() is { Length: > 0 } s) t.OnTextTyped(s); },
+        TextKey.Escape => escape ??= EscapePressed,
+        TextKey.Paste => paste ??= PastePressed,
         TextKey.Enter => enter ??= () => TextFocus?.OnTextKey(TextKey.Enter),
         _ => backspace ??= () => TextFocus?.OnTextKey(TextKey.Backspace),
     });
 
     private Action? escape, paste, enter, backspace;
+
+    private void EscapePressed()
+    {
+        if (TextFocus is { } t) t.OnTextKey(TextKey.Escape);
+        else BackPressed?.Invoke();
+    }
+
+    private void PastePressed()
+    {
+        if (TextFocus is { } t && Clipboard.GetText() is { Length: > 0 } s) t.OnTextTyped(s);
+    }
 
     /// <summary>The game is about to end (window closed, a signal, the frame limit): the last moment to write
     /// whatever is held unsaved. Each handler runs even when an earlier one fails.</summary>
