@@ -153,6 +153,15 @@ public class GameHost
 
     public IReadOnlyList<PlayedSound> PlayedSounds => played;
 
+    /// <summary>How many times a clip has played, by its path or by its file name ("pop" finds "audio/sfx/pop").</summary>
+    public int SoundCount(string clip)
+    {
+        int n = 0;
+        foreach (var s in played)
+            if (s.Clip == clip || (s.Clip.EndsWith(clip, StringComparison.Ordinal) && s.Clip[^(clip.Length + 1)] == '/')) n++;
+        return n;
+    }
+
     /// <summary>When set (the desktop game), a component that throws is logged once and the game goes on;
     /// tests leave it off so faults surface.</summary>
     public bool CatchComponentErrors { get; set; }

@@ -63,7 +63,7 @@ public abstract class PFoodMixingBowlIngredBase : Component, IUpdatable, IPointe
     public void Show(Action? onDone)
     {
         SfxManager?.Play(sfxShow);
-        tweener.Move(RightViewPos, Flat(showPos!.Position), onDone);
+        tweener.Move(RightViewPos, showPos!.Position.ToVector2(), onDone);
     }
 
     public virtual void Hide(Action? onDone) => tweener.Move(LeftViewPos, onDone);
@@ -119,5 +119,4 @@ public abstract class PFoodMixingBowlIngredBase : Component, IUpdatable, IPointe
         tweener?.Update(dt);
     }
 
-    protected static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

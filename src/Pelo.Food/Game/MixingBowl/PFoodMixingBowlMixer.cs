@@ -96,7 +96,7 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
 
     public override void Show(Action? onDone)
     {
-        _tweener.Move(Flat(_bowl.mixingPos!.Position), () =>
+        _tweener.Move(_bowl.mixingPos!.Position.ToVector2(), () =>
         {
             sfx?.Play(sfxShow);
             _tweener.Pulse(1, () =>
@@ -181,5 +181,4 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
         _pulse?.Update(dt);
     }
 
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

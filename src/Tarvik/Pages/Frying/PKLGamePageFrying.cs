@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kivo;
 using Pelo.Food;
 using Platform;
 
@@ -54,7 +55,7 @@ public class PKLGamePageFrying : PFoodGamePageBase
             {
                 st.SwitchOn();
                 // The bowl may already be on its way to the pan if it was caught while coming in.
-                if (!bowl.IsDisabled) MoveFinger(Flat(bowl.Object), Flat(st.Object), FingerArc, true);
+                if (!bowl.IsDisabled) MoveFinger(bowl.Object.Position.ToVector2(), st.Object.Position.ToVector2(), FingerArc, true);
             });
         });
         plate.Init(gc);
@@ -67,7 +68,7 @@ public class PKLGamePageFrying : PFoodGamePageBase
         HideFinger();
         // Caught on its way in, the bowl never reached the place where the stove is switched on.
         stove!.SwitchOn();
-        bowlPancake!.Pour(Flat(pourPos!), null);
+        bowlPancake!.Pour(pourPos!.Position.ToVector2(), null);
     }
 
     private void OnPourStart()
@@ -76,7 +77,7 @@ public class PKLGamePageFrying : PFoodGamePageBase
         fryMartabak!.Pour(bowlPancake!.DurationPour, () =>
         {
             sfx?.Play("pop");
-            var at = Flat(showSpatulaPos!);
+            var at = showSpatulaPos!.Position.ToVector2();
             spatula!.Show(at, () =>
             {
                 sfx?.Play("pop");
@@ -94,9 +95,9 @@ public class PKLGamePageFrying : PFoodGamePageBase
     /// <summary>The blade rides above the finger: the hand shows where the finger goes to bring it onto the pancake.</summary>
     private void ShowSpreadHint()
     {
-        var blade = spatula!.HeadPos - Flat(spatula.Object);
-        var from = Flat(spatula.Object) - blade - PKLGameFrySpatula.DragOffset;
-        MoveFinger(from, Flat(fryMartabak!.Object) - blade - PKLGameFrySpatula.DragOffset, FingerArc, true);
+        var blade = spatula!.HeadPos - spatula.Object.Position.ToVector2();
+        var from = spatula.Object.Position.ToVector2() - blade - PKLGameFrySpatula.DragOffset;
+        MoveFinger(from, fryMartabak!.Object.Position.ToVector2() - blade - PKLGameFrySpatula.DragOffset, FingerArc, true);
     }
 
     private void OnSpatulaReleased()
@@ -117,7 +118,7 @@ public class PKLGamePageFrying : PFoodGamePageBase
         stove!.Switch(false);
         plate!.ShowFromRight(() =>
         {
-            MoveFinger(Flat(fryMartabak!.Object), Flat(plate.Object), FingerArc, true);
+            MoveFinger(fryMartabak!.Object.Position.ToVector2(), plate.Object.Position.ToVector2(), FingerArc, true);
             fryMartabak.IsDisabled = false;
         });
     }
@@ -135,5 +136,4 @@ public class PKLGamePageFrying : PFoodGamePageBase
 
     private void HideFinger() => GameController.tutorFinger?.ResetAndHide();
 
-    private static Vector2 Flat(SceneObject o) => new(o.Position.X, o.Position.Y);
 }
