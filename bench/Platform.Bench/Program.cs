@@ -2,7 +2,7 @@
 // raw raylib calls: the same texture object (so the same filtering), premultiplied blending and colours, the
 // same places. "Step" is the platform's frame step (updates and the draw list) inside its time. The two sides run interleaved (platform, raw, raw, platform) after a warm-up of both, so
 // clock boosts and driver caches favour neither. Needs a display:
-//   ../../shared/tools/xrun dotnet run -c Release --project bench/Platform.Bench [runs]
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Platform.Bench [runs]
 using System.Diagnostics;
 using System.Numerics;
 using Platform;
@@ -24,7 +24,7 @@ RL.SetTraceLogLevel(TraceLogLevel.Warning);
 RL.InitWindow(W, H, "Platform.Bench");
 RL.SetTargetFPS(0);
 
-var host = new GameHost(new HostOptions { ScreenWidth = W, ScreenHeight = H, DataPath = Path.Combine(Path.GetTempPath(), "tarvik-bench") });
+var host = new GameHost(new HostOptions { ScreenWidth = W, ScreenHeight = H, DataPath = TempFolders.New("tarvik-bench") });
 var renderer = new RaylibRenderer(host.Log, null);
 
 Console.WriteLine($"{runs} runs each; per-frame ms as min / median / max over the runs");

@@ -8,7 +8,7 @@ public static class FryingBench
 {
     public static void Run(string resources)
     {
-        var data = Path.Combine(Path.GetTempPath(), "tarvik-bench-fry-" + Guid.NewGuid().ToString("N"));
+        var data = TempFolders.New("tarvik-bench-fry");
         var host = Desktop.OpenKitchen(resources, data, FryingPageLayout.Name);
         host.DrawEveryFrame = true;
         var page = host.FindAll<PKLGamePageFrying>().Single();

@@ -10,7 +10,7 @@ public static class GrownUpsBench
 {
     public static void Run(string resources)
     {
-        var data = Path.Combine(Path.GetTempPath(), "tarvik-bench-" + Guid.NewGuid().ToString("N"));
+        var data = TempFolders.New("tarvik-bench");
         var host = Desktop.NewHost(resources, data);
         TarvikGame.Register(host, new TarvikOptions { PromoUrl = "" });
         host.Start();

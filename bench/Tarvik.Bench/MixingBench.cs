@@ -9,7 +9,7 @@ internal static class MixingBench
 {
     public static void Run(string resources)
     {
-        var data = Path.Combine(Path.GetTempPath(), "tarvik-bench-mix-" + Guid.NewGuid().ToString("N"));
+        var data = TempFolders.New("tarvik-bench-mix");
         var host = Desktop.OpenKitchen(resources, data);
 
         var page = (PKBGamePageMixing)host.FindAll<PKTGameController>().Single().CurrentPage!;

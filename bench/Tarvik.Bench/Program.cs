@@ -11,7 +11,7 @@ var resources = Path.Combine(root!.FullName, "resources");
 bool child = Environment.GetEnvironmentVariable("TARVIK_BENCH_CHILD") == "1";
 Console.WriteLine(child ? "== tiered compilation off (DOTNET_TieredCompilation=0)" : "== the shipped JIT settings (tiered compilation)");
 
-var data = Path.Combine(Path.GetTempPath(), "tarvik-bench-" + Guid.NewGuid().ToString("N"));
+var data = TempFolders.New("tarvik-bench");
 var sw = Stopwatch.StartNew();
 var host = Desktop.NewHost(resources, data);
 host.DrawEveryFrame = true;

@@ -10,7 +10,7 @@ public static class ToppingsBench
 {
     public static void Run(string resources)
     {
-        var data = Path.Combine(Path.GetTempPath(), "tarvik-bench-" + Guid.NewGuid().ToString("N"));
+        var data = TempFolders.New("tarvik-bench");
         var host = Desktop.OpenKitchen(resources, data, "toppings");
         PlayToppings(host);
         foreach (var p in new[] { new Vector2(-1.5f, 1.5f), new Vector2(1.5f, 0.5f), new Vector2(0, 3f) }) host.TapWorld(p);
@@ -21,7 +21,7 @@ public static class ToppingsBench
         Directory.Delete(data, true);
 
         // The same bites eaten alone, to tell the guest's share from the bite's own (crumbs, jiggle, munch).
-        data = Path.Combine(Path.GetTempPath(), "tarvik-bench-" + Guid.NewGuid().ToString("N"));
+        data = TempFolders.New("tarvik-bench");
         host = Desktop.OpenKitchen(resources, data, "toppings");
         ((PKBGamePageGlazing)Game(host).CurrentPage!).guest = null;
         PlayToppings(host);

@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 
 // Idle CPU and resident memory of the game's menu and each cooking page, side by side with a bare Raylib-cs window
 // drawing one full-screen picture at 60 fps (the floor), all in the same run on one display, in interleaved rounds.
-//   ../../shared/tools/xrun -s 1280x720x24 dotnet run -c Release --project bench/Window.Bench [rounds] [seconds]
+//   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Window.Bench [rounds] [seconds]
 // Each case is a fresh process: started, left alone until it idles, then its CPU time is read over the measured
 // seconds from /proc (all its threads, the software renderer's included) and its resident size at the end.
 if (args.Length > 0 && args[0] == "--bare") return Bare.Run();

@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.InteropServices;
-using Raylib_cs;
-using Platform.Hosting;
 using Platform;
+using Platform.Hosting;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Platform.Raylib;

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
-using Raylib_cs;
 using Platform.Services;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Platform.Raylib;

@@ -1,5 +1,5 @@
-using Raylib_cs;
 using Platform.Services;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Platform.Raylib;

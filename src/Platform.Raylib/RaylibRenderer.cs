@@ -1,8 +1,8 @@
 using System.Numerics;
-using Raylib_cs;
 using Platform.Services;
-using RL = Raylib_cs.Raylib;
+using Raylib_cs;
 using RBlend = Raylib_cs.BlendMode;
+using RL = Raylib_cs.Raylib;
 
 namespace Platform.Raylib;
 

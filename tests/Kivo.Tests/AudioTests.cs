@@ -1,8 +1,8 @@
-using Assert = Xunit.Assert;
 using Kivo.Audio;
 using Kivo.Core;
 using Platform;
 using Platform.Hosting;
+using Assert = Xunit.Assert;
 
 namespace Kivo.Tests;
 
@@ -13,7 +13,7 @@ public class AudioTests
     /// <summary>A resources folder with silent WAV files of exact lengths (1000 bytes a second).</summary>
     private static string Resources(string folder, params (string name, float seconds)[] clips)
     {
-        var root = Path.Combine(Path.GetTempPath(), "tarvik-audio-" + Guid.NewGuid().ToString("N"));
+        var root = TempFolders.New("tarvik-audio");
         Directory.CreateDirectory(Path.Combine(root, folder));
         foreach (var (name, seconds) in clips)
         {

@@ -1,8 +1,8 @@
-using Assert = Xunit.Assert;
 using Kivo.Core;
 using Kivo.Tasks;
 using Platform;
 using Platform.Hosting;
+using Assert = Xunit.Assert;
 
 namespace Kivo.Tests;
 

@@ -1,7 +1,7 @@
-using Assert = Xunit.Assert;
 using Kivo.Core;
 using Platform;
 using Platform.Hosting;
+using Assert = Xunit.Assert;
 
 namespace Kivo.Tests;
 
@@ -9,7 +9,7 @@ public class LocaleTests
 {
     private static string Tables(params (string file, string json)[] files)
     {
-        var root = Path.Combine(Path.GetTempPath(), "tarvik-lang-" + Guid.NewGuid().ToString("N"));
+        var root = TempFolders.New("tarvik-lang");
         Directory.CreateDirectory(Path.Combine(root, "lang"));
         foreach (var (file, json) in files) File.WriteAllText(Path.Combine(root, "lang", file + ".json"), json);
         return root;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Kivo.Anim;
-using SceneStarter = Kivo.Core.SceneStarter;
 using Kivo.TwoDee;
 using Kivo.UI;
 using Platform;
 using Platform.Hosting;
+using SceneStarter = Kivo.Core.SceneStarter;
 
 namespace Kivo.Tests;
 

@@ -1,6 +1,6 @@
 using Kivo.Chrono;
-using Timer = Kivo.Chrono.Timer;
 using PeriodicTimer = Kivo.Chrono.PeriodicTimer;
+using Timer = Kivo.Chrono.Timer;
 
 namespace Kivo.Tests;
 

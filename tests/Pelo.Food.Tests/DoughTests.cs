@@ -1,9 +1,9 @@
 using System.Numerics;
-using ISceneStarter = Kivo.Core.ISceneStarter;
-using SceneStarter = Kivo.Core.SceneStarter;
 using Pelo;
 using Platform;
 using Platform.Hosting;
+using ISceneStarter = Kivo.Core.ISceneStarter;
+using SceneStarter = Kivo.Core.SceneStarter;
 
 namespace Pelo.Food.Tests;
 

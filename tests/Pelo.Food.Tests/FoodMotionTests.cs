@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kivo;
 using Platform;
 using Platform.Hosting;
 
@@ -23,8 +24,6 @@ public class FoodMotionTests
         return (host, holder!, item!);
     }
 
-    private static Vector2 Pos(SceneObject o) => new(o.Position.X, o.Position.Y);
-
     [Fact]
     public void Pick_up_lifts_the_object_beside_the_finger_upright_and_enlarged_and_release_puts_scale_and_parent_back()
     {
@@ -41,16 +40,16 @@ public class FoodMotionTests
         Assert.Equal(0.6f, item.LocalScale.X, 4);
         Assert.Equal(15f, item.LocalRotation, 3);
         drag.Update(0.051f);
-        Assert.Equal(new Vector2(5, 6), Pos(item));
+        Assert.Equal(new Vector2(5, 6), item.Position.ToVector2());
         Assert.Equal(0.7f, item.LocalScale.X, 4);
         Assert.Equal(0f, item.LocalRotation, 3);
 
         drag.OnDrag(new Vector2(-2, 0));
-        Assert.Equal(new Vector2(-2, 1), Pos(item));
+        Assert.Equal(new Vector2(-2, 1), item.Position.ToVector2());
         item.SetParent(null, true); // the owner may carry it elsewhere while held
         drag.OnDragEnd(Vector2.Zero);
         Assert.Same(holder, item.Parent);
-        Assert.Equal(new Vector2(-2, 1), Pos(item));
+        Assert.Equal(new Vector2(-2, 1), item.Position.ToVector2());
         Assert.Equal(0.5f, item.LocalScale.X);
         Assert.Equal(1, ended);
     }
@@ -64,7 +63,7 @@ public class FoodMotionTests
         drag.Update(0.05f);
         drag.OnDragEnd(Vector2.Zero);
         drag.Update(0.1f);
-        Assert.Equal(new Vector2(3, 1), Pos(item)); // half way from (3,1) to (3,1)
+        Assert.Equal(new Vector2(3, 1), item.Position.ToVector2()); // half way from (3,1) to (3,1)
         Assert.Equal(15f, item.LocalRotation, 3); // partly straightened, not put back
         Assert.Equal(0.5f, item.LocalScale.X);
 
@@ -76,7 +75,7 @@ public class FoodMotionTests
         Assert.False(off.OnFocus(new Vector2(9, 9)));
         off.OnDrag(new Vector2(9, 9));
         off.OnDragEnd(new Vector2(9, 9));
-        Assert.Equal(new Vector2(3, 1), Pos(item));
+        Assert.Equal(new Vector2(3, 1), item.Position.ToVector2());
         Assert.Equal(2f, item.LocalScale.X);
         Assert.Equal(0, calls);
     }
@@ -86,7 +85,7 @@ public class FoodMotionTests
     {
         var (_, _, item) = Scene();
         var tw = new PFoodTweener(item);
-        var from = Pos(item);
+        var from = item.Position.ToVector2();
         var to = from + new Vector2(10, 0);
         int done = 0, ends = 0, moving = 0;
         var progress = new List<float>();
@@ -95,11 +94,11 @@ public class FoodMotionTests
         tw.Move(to, new PFoodTweener.MoveData { OnDone = () => done++, OnProgress = progress.Add });
         for (int i = 0; i < 12; i++) tw.Update(Dt * 2); // 0.6 s
         Assert.True(tw.IsMoving);
-        Assert.True(Pos(item).Y > from.Y, "the curve bends upward (+2 at a tenth of the way)");
+        Assert.True(item.Position.ToVector2().Y > from.Y, "the curve bends upward (+2 at a tenth of the way)");
         tw.Update(Dt * 2);
         tw.Update(Dt * 2);
         Assert.False(tw.IsMoving);
-        Assert.Equal(to, Pos(item));
+        Assert.Equal(to, item.Position.ToVector2());
         Assert.Equal(1f, progress[^1]);
         Assert.Equal((1, 1), (done, ends));
         Assert.InRange(moving, 13, 14); // a step at every update of the move, the landing included
@@ -123,11 +122,11 @@ public class FoodMotionTests
         tw.Rotate(90, 0.3f, () => calls.Add("rotate"));
         tw.Delay(0.2f, () => calls.Add("delay"));
         tw.Update(0.05f);
-        var at = Pos(item);
+        var at = item.Position.ToVector2();
         tw.Clear();
         for (int i = 0; i < 40; i++) tw.Update(Dt * 2);
         Assert.Equal(new[] { "second" }, calls);
-        Assert.Equal(at, Pos(item));
+        Assert.Equal(at, item.Position.ToVector2());
     }
 
     [Fact]
@@ -135,12 +134,12 @@ public class FoodMotionTests
     {
         var (_, _, item) = Scene();
         var tw = new PFoodTweener(item);
-        var init = Pos(item);
+        var init = item.Position.ToVector2();
         item.Position = new Vector3(40, 40, 0);
         tw.MoveToInitPos(new Vector2(0, -5), new PFoodTweener.MoveData());
-        Assert.Equal(init + new Vector2(0, -5), Pos(item));
+        Assert.Equal(init + new Vector2(0, -5), item.Position.ToVector2());
         for (int i = 0; i < 40; i++) tw.Update(Dt);
-        Assert.Equal(init, Pos(item));
+        Assert.Equal(init, item.Position.ToVector2());
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kivo;
 using Pelo;
 using Platform;
 using Platform.Hosting;
@@ -16,7 +17,7 @@ public class FryingToolsTests
         public PFoodGameController Game = null!;
         public RenderCamera Camera = null!;
         public Picture? Pic(string name) => Host.Resources.LoadPicture(name);
-        public int Sounds(string clip) => Host.PlayedSounds.Count(s => s.Clip == clip || s.Clip.EndsWith("/" + clip, StringComparison.Ordinal));
+        public int Sounds(string clip) => Host.SoundCount(clip);
         public void Step(int frames = 1) => Host.Step(frames, Dt);
     }
 
@@ -39,7 +40,6 @@ public class FryingToolsTests
         return k;
     }
 
-    private static Vector2 Flat(SceneObject o) => new(o.Position.X, o.Position.Y);
 
     // ---------------------------------------------------------------- stove
 
@@ -158,7 +158,7 @@ public class FryingToolsTests
         Assert.False(arrived);
         k.Step();
         Assert.True(arrived);
-        Assert.Equal(new Vector2(-2.5f, -0.5f), Flat(stove.Object));
+        Assert.Equal(new Vector2(-2.5f, -0.5f), stove.Object.Position.ToVector2());
     }
 
     // ---------------------------------------------------------------- pan
@@ -256,7 +256,7 @@ public class FryingToolsTests
         int ended = 0;
         bottle.OnEndDrag += () => ended++;
         k.Host.DragWorld(new[] { new Vector2(3, 0), new Vector2(0, 0) });
-        Assert.Equal(new Vector2(3, 0), Flat(bottle.Object));
+        Assert.Equal(new Vector2(3, 0), bottle.Object.Position.ToVector2());
         Assert.Equal(0, ended);
 
         bottle.SetDisabled(false);
@@ -330,7 +330,7 @@ public class FryingToolsTests
         Assert.True(spoon.IsDisabled);
         Assert.Same(spoon.sprNormal, spoon.srTool.Picture);
         k.Step(6);
-        Assert.Equal(spoon.HidePos, Flat(spoon.Object));
+        Assert.Equal(spoon.HidePos, spoon.Object.Position.ToVector2());
     }
 
     [Theory]

@@ -51,5 +51,5 @@ internal sealed class KitchenRig
 
     public void TapWorld(Vector2 p) => Host.Tap(Host.WorldToScreen(p), 0, Dt);
 
-    public int Sounds(string clip) => Host.PlayedSounds.Count(s => s.Clip.EndsWith(clip, StringComparison.Ordinal));
+    public int Sounds(string clip) => Host.SoundCount(clip);
 }

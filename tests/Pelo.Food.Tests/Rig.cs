@@ -19,7 +19,7 @@ internal static class Rig
         throw new InvalidOperationException("resources folder not found");
     }
 
-    public static string NewDataPath() => Path.Combine(Path.GetTempPath(), "pelo-food-test-" + Guid.NewGuid().ToString("N"));
+    public static string NewDataPath() => TempFolders.New("pelo-food-test");
 
     /// <summary>Starts scene "A" with an engine whose systems come from <paramref name="systems"/>, then
     /// runs <paramref name="build"/> for the rest of the scene. One frame has run when it returns.</summary>

@@ -65,5 +65,5 @@ internal sealed class SceneRig
 
     public void Tap(Kivo.UI.KTappableUI b) => Host.TapObject(b.Object);
 
-    public int Sounds(string clip) => Host.PlayedSounds.Count(s => s.Clip.EndsWith(clip, StringComparison.Ordinal));
+    public int Sounds(string clip) => Host.SoundCount(clip);
 }

@@ -1,7 +1,7 @@
-using Pelo;
-using Platform.Hosting;
 using System.Numerics;
+using Pelo;
 using Platform;
+using Platform.Hosting;
 
 namespace Pelo.Food.Tests;
 

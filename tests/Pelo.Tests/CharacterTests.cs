@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kivo;
-using ISceneStarter = Kivo.Core.ISceneStarter;
 using Platform;
+using ISceneStarter = Kivo.Core.ISceneStarter;
 
 namespace Pelo.Tests;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kivo;
 using Platform;
+using Platform.Hosting;
 using Platform.Services;
 
 namespace Pelo.Tests;
@@ -116,7 +117,7 @@ public class HudHelperTests
     [InlineData(PlatformId.Linux, null, "amazon")]
     public void Platform_string_picks_by_platform_and_billing_mode(PlatformId platform, string? billingMode, string expected)
     {
-        var root = Path.Combine(Path.GetTempPath(), "pelo-res-" + Guid.NewGuid().ToString("N"));
+        var root = TempFolders.New("pelo-res");
         Directory.CreateDirectory(root);
         if (billingMode != null) File.WriteAllText(Path.Combine(root, "BillingMode.txt"), "{\"androidStore\":\"" + billingMode + "\"}");
         var host = TestRig.Start(resourcesRoot: root);

@@ -1,8 +1,8 @@
-using Assert = Xunit.Assert;
 using Kivo;
 using Kivo.Core;
 using Platform;
 using Platform.Hosting;
+using Assert = Xunit.Assert;
 
 namespace Pelo.Tests;
 
@@ -12,7 +12,7 @@ public class LocaleTextTests
 
     private static string MakeTables()
     {
-        var root = Path.Combine(Path.GetTempPath(), "tarvik-locale-text-" + Guid.NewGuid().ToString("N"));
+        var root = TempFolders.New("tarvik-locale-text");
         Directory.CreateDirectory(Path.Combine(root, "lang"));
         File.WriteAllText(Path.Combine(root, "lang", "en.json"),
             "{\"lang\":\"en\",\"texts\":[{\"key\":\"play\",\"value\":\"Play\"},{\"key\":\"only_en\",\"value\":\"English only\"}]}");

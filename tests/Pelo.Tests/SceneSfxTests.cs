@@ -1,8 +1,8 @@
-using Assert = Xunit.Assert;
 using Kivo.Core;
 using Kivo.Generic;
 using Platform;
 using Platform.Hosting;
+using Assert = Xunit.Assert;
 
 namespace Pelo.Tests;
 

@@ -24,7 +24,7 @@ public class SettingsTests
 
         public static Rig Create(string? dataDir = null, string? savedJson = null)
         {
-            dataDir ??= Directory.CreateTempSubdirectory("pelo-settings-").FullName;
+            dataDir ??= Directory.CreateDirectory(TempFolders.New("pelo-settings")).FullName;
             if (savedJson != null) System.IO.File.WriteAllText(Path.Combine(dataDir, "settings.json"), savedJson);
             var host = HeadlessHost.Create(resourcesRoot: TestRig.ResourcesRoot, dataPath: dataDir);
             host.Resources.AddClip("audio/sfx/tap", new AudioClip("tap", null, 0.2f));

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
+using Platform.Hosting;
 
 namespace Platform.Raylib.Tests;
 
@@ -99,14 +100,15 @@ public class GameWindowTests(WindowFixture fx)
 
     public static TheoryData<string, int, string> StartupFaults()
     {
-        var file = Path.Combine(Path.GetTempPath(), "tarvik-not-a-folder-" + Environment.ProcessId);
+        var file = TempFolders.New("tarvik-not-a-folder");
+        Directory.CreateDirectory(TempFolders.Root);
         File.WriteAllText(file, "x");
         return new()
         {
             { file, 2, $"[error] --data-dir: \"{file}\" is a file, not a folder" },
             { Path.Combine(file, "saves"), 2, $"is under the file {file}" },
             { "", 2, "[error] --data-dir: the folder name is empty" },
-            { Path.Combine(Path.GetTempPath(), "tarvik-fine-" + Environment.ProcessId), 1, "[error] no display to open the window on: DISPLAY is not set" },
+            { TempFolders.New("tarvik-fine"), 1, "[error] no display to open the window on: DISPLAY is not set" },
         };
     }
 

@@ -1,3 +1,4 @@
+using Platform.Hosting;
 namespace Platform.Raylib.Tests;
 
 /// <summary>The log file on disk: the last runs kept, each one bounded, a crash's lines still written.</summary>
@@ -6,7 +7,7 @@ public class LogFileTests
     [Fact]
     public void Each_run_starts_a_new_log_the_last_runs_are_kept_and_a_full_log_still_takes_errors()
     {
-        var dir = Directory.CreateTempSubdirectory("tarvik-logs-").FullName;
+        var dir = TempFolders.New("tarvik-logs");
         for (int run = 1; run <= LogFile.KeptRuns + 2; run++)
             using (var log = new LogFile(dir, "Tarvik")) log.Write($"[info] run {run}");
         var files = Directory.GetFiles(dir).Select(Path.GetFileName).Order().ToList();

@@ -103,7 +103,7 @@ public class TextFitTests
     public void Every_text_of_every_screen_fits_its_box_at_a_readable_size(string lang)
     {
         var r = new Report();
-        var host = HeadlessHost.Create(Path.Combine(Root, "resources"), Path.Combine(Path.GetTempPath(), "tarvik-fit-" + Guid.NewGuid().ToString("N")), 1280, 720);
+        var host = HeadlessHost.Create(Path.Combine(Root, "resources"), TempFolders.New("tarvik-fit"), 1280, 720);
         host.Preferences.Set(TarvikOptions.PromoPref, "https://promo.example.org/tarvik/promotions.json");
         host.Preferences.Set("lang", lang);
         TarvikGame.Register(host, new TarvikOptions { FirstPage = GameScene.PageNames[^1] }); // the yummy meter's page

@@ -80,7 +80,7 @@ public class OffscreenTests
     {
         var px = new byte[3 * 2 * 4];
         for (int i = 0; i < px.Length; i++) px[i] = (byte)(i * 10);
-        var file = Path.Combine(Path.GetTempPath(), "tarvik-png-" + Guid.NewGuid().ToString("N") + ".png");
+        var file = TempFolders.New("tarvik-png") + ".png";
         File.WriteAllBytes(file, PngFile.Encode(new Picture("p", null, 3, 2, px), new Dictionary<string, string> { ["Recipe"] = "choco_dream", ["Made"] = "ok" }));
         Assert.True(ResourceLoader.TryReadPngSize(file, out var w, out var h));
         Assert.Equal((3, 2), (w, h));
@@ -106,7 +106,7 @@ public class OffscreenTests
     [Fact]
     public void A_new_file_never_replaces_one_that_is_there_and_leaves_no_temp_file()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tarvik-new-" + Guid.NewGuid().ToString("N"));
+        var dir = TempFolders.New("tarvik-new");
         var path = Path.Combine(dir, "Card 2026-12-25.png");
         Assert.True(AtomicFile.WriteNew(path, "first"u8));
         Assert.False(AtomicFile.WriteNew(path, "second"u8));

@@ -30,7 +30,7 @@ public class PictureFactsTests
     [Fact]
     public void A_picture_list_with_a_bad_pivot_is_logged_and_the_picture_keeps_its_centre()
     {
-        var root = Path.Combine(Path.GetTempPath(), "tarvik-pics-" + Guid.NewGuid().ToString("N"));
+        var root = TempFolders.New("tarvik-pics");
         Directory.CreateDirectory(root);
         File.Copy(Path.Combine(Resources(), "menu", "badge.png"), Path.Combine(root, "badge.png"));
         File.WriteAllText(Path.Combine(root, "pictures.txt"), "# list\nbadge 84 84 pivot=left,top note\n");

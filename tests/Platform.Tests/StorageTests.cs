@@ -1,3 +1,4 @@
+using Platform.Hosting;
 using Platform.Services;
 
 namespace Platform.Tests;
@@ -7,7 +8,7 @@ public class StorageTests
     [Fact]
     public void Interrupted_write_leaves_the_old_document_whole()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tarvik-st-" + Guid.NewGuid().ToString("N"));
+        var dir = TempFolders.New("tarvik-st");
         var s = new Storage(dir);
         s.WriteText("progress", "{\"langSelected\":false}");
         s.BeforeRename = _ => throw new IOException("power cut");
@@ -31,7 +32,7 @@ public class StorageTests
     [MemberData(nameof(EverySaveStep))]
     public void A_write_cut_off_at_any_step_leaves_the_old_document_or_the_new_whole(SaveStep at, bool powerCut)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tarvik-st-" + Guid.NewGuid().ToString("N"));
+        var dir = TempFolders.New("tarvik-st");
         var snapshot = dir + "-after-the-cut";
         const string Old = "{\"ingreds\":[],\"recipes\":[{\"id\":\"choco_dream\",\"isUnlocked\":true,\"isNew\":true}]}";
         const string New = "{\"ingreds\":[{\"id\":\"banana\",\"isNew\":true}],\"recipes\":[{\"id\":\"choco_dream\",\"isUnlocked\":true,\"isNew\":false}]}";
@@ -177,7 +178,7 @@ public class StorageTests
     [Fact]
     public void An_unwritable_folder_is_logged_once_and_saving_resumes_when_it_is_fixed()
     {
-        var parent = Path.Combine(Path.GetTempPath(), "tarvik-st-" + Guid.NewGuid().ToString("N"));
+        var parent = TempFolders.New("tarvik-st");
         Directory.CreateDirectory(parent);
         var blocker = Path.Combine(parent, "blocked");
         File.WriteAllText(blocker, "not a folder");
@@ -222,7 +223,7 @@ public class StorageTests
     [InlineData("/etc/passwd")]
     public void Names_outside_the_data_folder_are_refused(string name)
     {
-        var s = new Storage(Path.Combine(Path.GetTempPath(), "tarvik-st-" + Guid.NewGuid().ToString("N")));
+        var s = new Storage(TempFolders.New("tarvik-st"));
         Assert.Throws<ArgumentException>(() => s.WriteText(name, "x"));
     }
 }

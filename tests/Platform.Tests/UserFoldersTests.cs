@@ -1,3 +1,4 @@
+using Platform.Hosting;
 using Platform.Services;
 using Xunit;
 
@@ -13,7 +14,7 @@ public class UserFoldersTests
     [InlineData("XDG_MUSIC_DIR=\"$HOME/Music\"", null)]
     public void The_pictures_folder_is_read_from_the_desktops_user_dirs(string text, string? expected)
     {
-        var file = Path.Combine(Path.GetTempPath(), "user-dirs-" + Guid.NewGuid().ToString("N"));
+        var file = TempFolders.New("user-dirs");
         File.WriteAllText(file, text);
         try { Assert.Equal(expected, UserFolders.XdgPictures(file, "/home/kid")); }
         finally { File.Delete(file); }
@@ -21,5 +22,5 @@ public class UserFoldersTests
 
     [Fact]
     public void A_missing_user_dirs_file_means_no_setting() =>
-        Assert.Null(UserFolders.XdgPictures(Path.Combine(Path.GetTempPath(), "no-such-" + Guid.NewGuid().ToString("N")), "/home/kid"));
+        Assert.Null(UserFolders.XdgPictures(TempFolders.New("no-such"), "/home/kid"));
 }

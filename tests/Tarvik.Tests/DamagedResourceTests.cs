@@ -12,7 +12,7 @@ public class DamagedResourceTests
     /// <summary>A copy of the shipped resources made of links, with <paramref name="damaged"/> written in place of one file.</summary>
     private static string ResourcesWith(string name, byte[] damaged)
     {
-        var root = Path.Combine(Path.GetTempPath(), "tarvik-res-" + Guid.NewGuid().ToString("N"));
+        var root = TempFolders.New("tarvik-res");
         void Mirror(string from, string to)
         {
             Directory.CreateDirectory(to);

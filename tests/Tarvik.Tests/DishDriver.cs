@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kivo;
 using Pelo.Food;
 using Pelo.Tarvik;
 using Platform;
@@ -31,7 +32,6 @@ public static class DishDriver
 
 
     private static Vector2 Screen(GameRig rig, SceneObject o) => rig.Host.WorldToScreen(new Vector2(o.Position.X, o.Position.Y));
-    private static Vector2 Flat(SceneObject o) => new(o.Position.X, o.Position.Y);
 
     /// <summary>The mixing page as a child plays it: each ingredient dragged into the bowl, the blender to and fro
     /// until the batter is mixed, then a colour tapped and stirred in, or none and Next. Ends when frying is up.</summary>
@@ -84,11 +84,11 @@ public static class DishDriver
         var pancake = page.fryMartabak!;
         var spatula = page.spatula!;
         Assert.True(rig.Host.StepUntil(() => page.stove!.IsOn.Value || !page.bowlPancake!.IsDisabled, 4f, Dt), "the bowl never came");
-        rig.Host.DragWorld(new[] { Flat(page.bowlPancake!.Object), FryingPageLayout.PanCentre });
-        Assert.True(rig.Host.StepUntil(() => !spatula.Tweener.IsMoving && pancake.Size > 0f && Flat(spatula.Object) == FryingPageLayout.SpatulaPos, 6f, Dt),
+        rig.Host.DragWorld(new[] { page.bowlPancake!.Object.Position.ToVector2(), FryingPageLayout.PanCentre });
+        Assert.True(rig.Host.StepUntil(() => !spatula.Tweener.IsMoving && pancake.Size > 0f && spatula.Object.Position.ToVector2() == FryingPageLayout.SpatulaPos, 6f, Dt),
             "the spatula never came up");
         var below = PKLGameFrySpatula.DragOffset;
-        var path = new List<Vector2> { Flat(spatula.Object) - below };
+        var path = new List<Vector2> { spatula.Object.Position.ToVector2() - below };
         for (int i = 0; i <= 24; i++)
         {
             float a = i * MathF.Tau / 8;
@@ -98,7 +98,7 @@ public static class DishDriver
         Assert.True(pancake.IsSpreaded.Value, "the pancake was not spread");
         Assert.True(rig.Host.StepUntil(() => pancake.IsComplete.Value && !pancake.IsDisabled, 8f, Dt), "the pancake never finished frying");
         rig.Host.RunSeconds(0.3f, Dt);
-        rig.Host.DragWorld(new[] { Flat(pancake.Object), Flat(page.plate!.Object) });
+        rig.Host.DragWorld(new[] { pancake.Object.Position.ToVector2(), page.plate!.Object.Position.ToVector2() });
         WaitForPage(rig, 2);
     }
 

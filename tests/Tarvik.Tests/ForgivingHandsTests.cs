@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kivo;
 using Pelo.Food;
 using Pelo.Tarvik;
 using Platform;
@@ -11,7 +12,6 @@ public class ForgivingHandsTests
 {
     private const float Dt = 1f / 60f;
 
-    private static Vector2 Flat(SceneObject o) => new(o.Position.X, o.Position.Y);
 
     [Fact]
     public void An_ingredient_pressed_while_it_slides_in_is_held_there_follows_the_finger_and_goes_in()
@@ -21,7 +21,7 @@ public class ForgivingHandsTests
         var flour = bowl.ingreds[0];
         Assert.True(rig.Host.StepUntil(() => flour.Object.Position.X < flour.showPos!.Position.X + 2f, 4f, Dt), "the flour never slid in");
         Assert.True(flour.IsDisabled, "the flour has already arrived");
-        var at = rig.Host.WorldToScreen(Flat(flour.srBounds!.Object));
+        var at = rig.Host.WorldToScreen(flour.srBounds!.Object.Position.ToVector2());
         rig.Host.Pointers.Down(0, at);
         rig.Host.Step(1, Dt);
         // One jump well past the drag threshold: the flour is under the finger (plus its offset) that frame.
@@ -29,9 +29,9 @@ public class ForgivingHandsTests
         rig.Host.Pointers.Move(0, to);
         rig.Host.Step(1, Dt);
         var want = RenderCamera.Main(rig.Host)!.ScreenToWorld(to) + new Vector2(0f, 1f);
-        Assert.True(Vector2.Distance(want, Flat(flour.Object)) < 0.01f, $"the flour is at {Flat(flour.Object)}, the finger wants {want}");
+        Assert.True(Vector2.Distance(want, flour.Object.Position.ToVector2()) < 0.01f, $"the flour is at {flour.Object.Position.ToVector2()}, the finger wants {want}");
         rig.Host.Step(30, Dt);
-        Assert.True(Vector2.Distance(want, Flat(flour.Object)) < 0.01f, "the slide took the flour back");
+        Assert.True(Vector2.Distance(want, flour.Object.Position.ToVector2()) < 0.01f, "the slide took the flour back");
         rig.Host.Pointers.Up(0, to);
         Assert.True(rig.Host.StepUntil(() => flour.IsApplied.Value, 6f, Dt), "the flour never went in");
         Assert.Empty(rig.Errors);
@@ -47,17 +47,17 @@ public class ForgivingHandsTests
         foreach (var ingred in bowl.ingreds)
         {
             Assert.True(rig.Host.StepUntil(() => !ingred.IsDisabled, 8f, Dt), ingred.Name + " never became ready");
-            rig.Host.Tap(rig.Host.WorldToScreen(Flat(ingred.srBounds!.Object)), dt: Dt);
+            rig.Host.Tap(rig.Host.WorldToScreen(ingred.srBounds!.Object.Position.ToVector2()), dt: Dt);
             Assert.True(rig.Host.StepUntil(() => ingred.IsApplied.Value, 6f, Dt), ingred.Name + " was never applied");
         }
         var blender = (PFoodMixingBowlMixerBlender)bowl.mixer!;
         Assert.True(rig.Host.StepUntil(() => blender.IsMoving && blender.Object.Position.Y < blender.TopHidePos.Y - 3f, 4f, Dt), "the blender never came down");
-        var at = rig.Host.WorldToScreen(Flat(blender.srBounds!.Object));
+        var at = rig.Host.WorldToScreen(blender.srBounds!.Object.Position.ToVector2());
         if (tapFirst)
         {
             rig.Host.Tap(at, dt: Dt);
             Assert.Equal(bowl.Bowl.mixingPos!.Position.Y, blender.Object.Position.Y, 3);
-            at = rig.Host.WorldToScreen(Flat(blender.srBounds!.Object));
+            at = rig.Host.WorldToScreen(blender.srBounds!.Object.Position.ToVector2());
         }
         rig.Host.Pointers.Down(0, at);
         rig.Host.Step(1, Dt);
@@ -79,14 +79,14 @@ public class ForgivingHandsTests
         var page = rig.Page<PKLGamePageFrying>();
         var fryBowl = page.bowlPancake!;
         Assert.True(rig.Host.StepUntil(() => fryBowl.Object.Position.X < fryBowl.RightOutsidePos.X - 2f, 4f, Dt), "the bowl never came in");
-        var at = rig.Host.WorldToScreen(Flat(fryBowl.Object));
+        var at = rig.Host.WorldToScreen(fryBowl.Object.Position.ToVector2());
         rig.Host.Pointers.Down(0, at);
         rig.Host.Step(1, Dt);
         var to = at + new Vector2(-150f, 40f);
         rig.Host.Pointers.Move(0, to);
         rig.Host.Step(20, Dt);
         var want = RenderCamera.Main(rig.Host)!.ScreenToWorld(to) + new Vector2(0f, 2f);
-        Assert.True(Vector2.Distance(want, Flat(fryBowl.Object)) < 0.01f, $"the bowl is at {Flat(fryBowl.Object)}, the finger wants {want}");
+        Assert.True(Vector2.Distance(want, fryBowl.Object.Position.ToVector2()) < 0.01f, $"the bowl is at {fryBowl.Object.Position.ToVector2()}, the finger wants {want}");
         rig.Host.Pointers.Up(0, to);
         Assert.True(rig.Host.StepUntil(() => page.fryMartabak!.Size > 0f, 5f, Dt), "the batter never poured");
         Assert.True(page.stove!.IsOn.Value);
@@ -101,7 +101,7 @@ public class ForgivingHandsTests
         foreach (var ingred in bowl.ingreds)
         {
             Assert.True(rig.Host.StepUntil(() => !ingred.IsDisabled, 8f, Dt), ingred.Name + " never became ready");
-            rig.Host.Tap(rig.Host.WorldToScreen(Flat(ingred.srBounds!.Object)), dt: Dt);
+            rig.Host.Tap(rig.Host.WorldToScreen(ingred.srBounds!.Object.Position.ToVector2()), dt: Dt);
             Assert.True(rig.Host.StepUntil(() => ingred.IsApplied.Value, 6f, Dt), ingred.Name + " was never applied");
         }
         var blender = (PFoodMixingBowlMixerBlender)bowl.mixer!;
@@ -115,7 +115,7 @@ public class ForgivingHandsTests
         rig.TapPath("Canvas/Hud/BtnNext");
         Assert.True(rig.Host.StepUntil(() => blender.IsMoving && blender.Object.Position.Y < blender.TopHidePos.Y - 3f, 4f, Dt), "the blender never came back");
         // Before, this tap's release ended the way down half-way, out of reach of the bowl.
-        rig.Host.Tap(rig.Host.WorldToScreen(Flat(blender.srBounds!.Object)), dt: Dt);
+        rig.Host.Tap(rig.Host.WorldToScreen(blender.srBounds!.Object.Position.ToVector2()), dt: Dt);
         rig.Host.RunSeconds(1f, Dt);
         Assert.Equal(bowl.Bowl.mixingPos!.Position.Y, blender.Object.Position.Y, 3);
         Stroke(rig, blender, 150);
@@ -125,7 +125,7 @@ public class ForgivingHandsTests
 
     private static void Stroke(GameRig rig, PFoodMixingBowlMixerBlender blender, int frames)
     {
-        var at = rig.Host.WorldToScreen(Flat(blender.srBounds!.Object));
+        var at = rig.Host.WorldToScreen(blender.srBounds!.Object.Position.ToVector2());
         rig.Host.Drag(Enumerable.Range(0, frames).Select(i => at + new Vector2(i % 2 == 0 ? -30 : 30, 0)).ToList(), 1, dt: Dt);
     }
 }

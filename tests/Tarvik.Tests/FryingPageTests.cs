@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kivo;
 using Pelo.Food;
 using Pelo.Tarvik;
 using Platform;
@@ -19,7 +20,7 @@ public class FryingPageTests
         public PKLGameFrySpatula Spatula => Page.spatula!;
         public PKLGameFryPlate Plate => Page.plate!;
         public Platform.Hosting.HeadlessHost Host => Rig.Host;
-        public int Sounds(string clip) => Host.PlayedSounds.Count(s => s.Clip == clip || s.Clip.EndsWith("/" + clip, StringComparison.Ordinal));
+        public int Sounds(string clip) => Host.SoundCount(clip);
     }
 
     /// <summary>Opens the frying page; with a colour id the dish starts on the mixing page, the colour is chosen there and Next is taken.</summary>
@@ -37,15 +38,14 @@ public class FryingPageTests
         return new Fry { Rig = rig, Page = rig.Page<PKLGamePageFrying>() };
     }
 
-    private static Vector2 Flat(SceneObject o) => new(o.Position.X, o.Position.Y);
 
     private static void WaitForBowl(Fry f) => Assert.True(f.Host.StepUntil(() => f.Stove.IsOn.Value, 3f), "the stove should go on once the bowl is in");
 
     /// <summary>The bowl let go at <paramref name="dropAt"/>, then the pour until the spatula is up.</summary>
     private static void PourBatter(Fry f, Vector2 dropAt)
     {
-        f.Host.DragWorld(new[] { Flat(f.Bowl.Object), dropAt });
-        Assert.True(f.Host.StepUntil(() => !f.Spatula.Tweener.IsMoving && f.Pancake.Size > 0f && Flat(f.Spatula.Object) == FryingPageLayout.SpatulaPos, 5f),
+        f.Host.DragWorld(new[] { f.Bowl.Object.Position.ToVector2(), dropAt });
+        Assert.True(f.Host.StepUntil(() => !f.Spatula.Tweener.IsMoving && f.Pancake.Size > 0f && f.Spatula.Object.Position.ToVector2() == FryingPageLayout.SpatulaPos, 5f),
             "the spatula should come up once the batter is poured");
     }
 
@@ -53,7 +53,7 @@ public class FryingPageTests
     private static void HoldSpatulaAndSweep(Fry f, IEnumerable<Vector2> blade, int stepsPerLeg = 6)
     {
         var below = PKLGameFrySpatula.DragOffset;
-        var path = new List<Vector2> { Flat(f.Spatula.Object) - below };
+        var path = new List<Vector2> { f.Spatula.Object.Position.ToVector2() - below };
         path.AddRange(blade.Select(p => p - below));
         f.Host.DragWorld(path, stepsPerLeg, release: false);
     }
@@ -78,8 +78,8 @@ public class FryingPageTests
     {
         var f = Start();
         WaitForBowl(f);
-        Assert.Equal(FryingPageLayout.BowlPos, Flat(f.Bowl.Object));
-        Assert.Equal(FryingPageLayout.StovePos, Flat(f.Stove.Object));
+        Assert.Equal(FryingPageLayout.BowlPos, f.Bowl.Object.Position.ToVector2());
+        Assert.Equal(FryingPageLayout.StovePos, f.Stove.Object.Position.ToVector2());
         Assert.Equal(1, f.Sounds("stove_click"));
         Assert.True(f.Stove.HeatFx!.Object.ActiveInHierarchy);
         Assert.Equal(0f, f.Pancake.Size);
@@ -97,9 +97,9 @@ public class FryingPageTests
         float partly = f.Pancake.Size;
         Assert.InRange(partly, FryingPageLayout.PouredSize + 0.05f, 0.99f);
         Release(f, pan + new Vector2(0.5f, 0f) - PKLGameFrySpatula.DragOffset);
-        var letGo = Flat(f.Spatula.Object);
+        var letGo = f.Spatula.Object.Position.ToVector2();
         f.Host.RunSeconds(1f);
-        Assert.Equal(letGo, Flat(f.Spatula.Object));
+        Assert.Equal(letGo, f.Spatula.Object.Position.ToVector2());
         Assert.False(f.Pancake.IsSpreaded.Value);
         Assert.Equal(0, f.Sounds("correct"));
 
@@ -109,7 +109,7 @@ public class FryingPageTests
         Assert.True(f.Sounds("pop") >= 3);
         var crust = f.Pancake.srOuter!;
         Assert.Equal(Color.White, crust.Color);
-        Release(f, Flat(f.Spatula.Object) - PKLGameFrySpatula.DragOffset);
+        Release(f, f.Spatula.Object.Position.ToVector2() - PKLGameFrySpatula.DragOffset);
         Assert.Equal(1, f.Sounds("correct"));
 
         // The spatula goes down, the inner side bubbles up, then two beats.
@@ -127,8 +127,8 @@ public class FryingPageTests
 
         // The plate comes; the pancake, let go short of it, still lands on it and the plate takes it away.
         Assert.True(f.Host.StepUntil(() => !f.Pancake.IsDisabled, 1f));
-        Assert.Equal(FryingPageLayout.PlatePos, Flat(f.Plate.Object));
-        f.Host.DragWorld(new[] { Flat(f.Pancake.Object), new Vector2(0f, -2f) });
+        Assert.Equal(FryingPageLayout.PlatePos, f.Plate.Object.Position.ToVector2());
+        f.Host.DragWorld(new[] { f.Pancake.Object.Position.ToVector2(), new Vector2(0f, -2f) });
         Assert.True(f.Pancake.IsDisabled);
         Assert.True(f.Host.StepUntil(() => f.Pancake.Object.Parent == f.Plate.Object, 1f));
         Assert.True(f.Host.StepUntil(() => f.Rig.Game.PageIndex == 2, 3f), "the page should end once the plate has left");
@@ -148,9 +148,9 @@ public class FryingPageTests
         Assert.Equal(red, f.Pancake.srOuter!.Color);
         Assert.Equal(red, f.Pancake.srInner!.Color.WithAlpha(1f));
         WaitForBowl(f);
-        PourBatter(f, Flat(f.Stove.Object));
+        PourBatter(f, f.Stove.Object.Position.ToVector2());
         HoldSpatulaAndSweep(f, Circles(FryingPageLayout.PanCentre, 0.8f, 2), 3);
-        Release(f, Flat(f.Spatula.Object) - PKLGameFrySpatula.DragOffset);
+        Release(f, f.Spatula.Object.Position.ToVector2() - PKLGameFrySpatula.DragOffset);
         Assert.True(f.Host.StepUntil(() => f.Pancake.IsComplete.Value, 8f));
         Assert.Equal(red, f.Pancake.srOuter.Color);
         Assert.Equal(red, f.Pancake.srInner.Color);
@@ -163,7 +163,7 @@ public class FryingPageTests
         var f = Start();
         WaitForBowl(f);
         const float dt = 0.125f;
-        f.Host.TapWorld(Flat(f.Bowl.Object)); // a tap is a let-go too
+        f.Host.TapWorld(f.Bowl.Object.Position.ToVector2()); // a tap is a let-go too
         Assert.True(f.Host.StepUntil(() => f.Bowl.IsPouring, 1f, dt));
         Assert.True(f.Bowl.Object.Find("Side")!.ActiveSelf);
         float y0 = FryingPageLayout.PourPos.Y;
@@ -199,7 +199,7 @@ public class FryingPageTests
         var host = f.Host;
         var pan = FryingPageLayout.PanCentre;
         var below = PKLGameFrySpatula.DragOffset;
-        host.Pointers.Down(0, host.WorldToScreen(Flat(f.Spatula.Object) - below));
+        host.Pointers.Down(0, host.WorldToScreen(f.Spatula.Object.Position.ToVector2() - below));
         host.Step(1, dt);
         // Out on the empty pan, beyond the pancake's edge: no growth however long it goes on.
         for (int i = 0; i < 16; i++)
@@ -232,7 +232,7 @@ public class FryingPageTests
         var bowl = page.bowlPancake!;
         Assert.True(rig.Host.StepUntil(() => bowl.Object.Position.X < 6.5f, 2f));
         Assert.False(page.stove!.IsOn.Value);
-        rig.Host.DragWorld(new[] { Flat(bowl.Object), new Vector2(2f, 0f) });
+        rig.Host.DragWorld(new[] { bowl.Object.Position.ToVector2(), new Vector2(2f, 0f) });
         Assert.True(page.stove.IsOn.Value);
         Assert.True(rig.Host.StepUntil(() => page.fryMartabak!.Size >= FryingPageLayout.PouredSize, 3f));
         Assert.Empty(rig.Errors);
@@ -245,7 +245,7 @@ public class FryingPageTests
         WaitForBowl(f);
         PourBatter(f, Vector2.Zero);
         HoldSpatulaAndSweep(f, Circles(FryingPageLayout.PanCentre, 0.8f, 2), 3);
-        Release(f, Flat(f.Spatula.Object) - PKLGameFrySpatula.DragOffset);
+        Release(f, f.Spatula.Object.Position.ToVector2() - PKLGameFrySpatula.DragOffset);
         Assert.True(f.Host.StepUntil(() => f.Sounds("balloon") == 1, 5f));
         string dir = f.Rig.DataDir;
         var before = new[] { "progress", "settings", "recipes" }.Select(n => Path.Combine(dir, n))

@@ -24,7 +24,7 @@ public class MixingPageTests
         public void Step(int frames = 1) => Host.Step(frames, Dt);
         public void Seconds(float s) => Host.Step((int)MathF.Round(s / Dt), Dt);
         public Vector2 Screen(SceneObject o) => Host.WorldToScreen(new Vector2(o.Position.X, o.Position.Y));
-        public int Sounds(string clip) => Host.PlayedSounds.Count(s => s.Clip.EndsWith(clip, StringComparison.Ordinal));
+        public int Sounds(string clip) => Host.SoundCount(clip);
         public PKTGameController Game => Rig.Game;
     }
 

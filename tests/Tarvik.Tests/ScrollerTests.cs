@@ -19,7 +19,7 @@ public class ScrollerTests
 
     private sealed record Rig(GameRig Game, PKLGameScrollIngred Scroll)
     {
-        public int Sounds(string clip) => Game.Host.PlayedSounds.Count(s => s.Clip.EndsWith(clip, StringComparison.Ordinal));
+        public int Sounds(string clip) => Game.Host.SoundCount(clip);
         public PKLGameScrollIngredItem Item(string id) => Scroll.Groups.SelectMany(g => g.Items).Single(i => i.Id == id);
         public PKLGameScrollIngredNavigator Arrow(bool next) => Scroll.navigators.Single(n => n.isNext == next);
         public void Step(int frames) => Game.Host.Step(frames, Dt);

@@ -16,7 +16,7 @@ public static class TestGame
         }
     }
 
-    public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "tarvik-t-" + Guid.NewGuid().ToString("N"));
+    public static string NewDataDir() => TempFolders.New("tarvik-t");
 
     /// <summary>A one-scene game whose engine carries the given systems.</summary>
     public static HeadlessHost WithSystems(string? dataDir, Func<HeadlessHost, List<SceneObject>> templates)

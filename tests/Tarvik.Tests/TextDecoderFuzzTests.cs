@@ -22,7 +22,7 @@ public class TextDecoderFuzzTests(ITestOutputHelper output)
     private async Task Fuzz(string name, int seed, Action<HeadlessHost, int> load)
     {
         var good = File.ReadAllBytes(Path.Combine(TestGame.Resources, name));
-        var root = Path.Combine(Path.GetTempPath(), "tarvik-fuzz-" + Guid.NewGuid().ToString("N"));
+        var root = TempFolders.New("tarvik-fuzz");
         var file = Path.Combine(root, name);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         var wall = Stopwatch.StartNew();

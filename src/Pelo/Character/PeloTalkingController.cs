@@ -1,6 +1,6 @@
 using Kivo;
-using PeriodicTimer = Kivo.Chrono.PeriodicTimer;
 using Platform;
+using PeriodicTimer = Kivo.Chrono.PeriodicTimer;
 
 namespace Pelo;
 

@@ -150,9 +150,9 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable, IPeloHintSource
         if (data.IsFadeOut && move == _moves && _bezier == _curve) Show(false);
     }
 
-    public void Move(SceneObject from, SceneObject to) => Move(Flat(from.Position), Flat(to.Position));
+    public void Move(SceneObject from, SceneObject to) => Move(from.Position.ToVector2(), to.Position.ToVector2());
 
-    public void Move(Vector2 to, MoveData? moveData = null) => Move(Flat(Object.Position), to, moveData);
+    public void Move(Vector2 to, MoveData? moveData = null) => Move(Object.Position.ToVector2(), to, moveData);
 
     public void Circular(Vector2 initPos, float radius, float speed)
     {
@@ -251,5 +251,4 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable, IPeloHintSource
     public void PulseInfinitely(int count, float duration, float delay) =>
         Pulse(count, duration, delay, () => PulseInfinitely(count, duration, delay));
 
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

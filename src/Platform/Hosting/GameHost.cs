@@ -105,14 +105,25 @@ public class GameHost
     /// Escape with nobody typing means back.</summary>
     public void PressTextKey(TextKey key) => MainLoop.Post(key switch
     {
-        TextKey.Escape => escape ??= () => { if (TextFocus is { } t) t.OnTextKey(TextKey.Escape); else BackPressed?.Invoke(); },
-        TextKey.Paste => paste ??= () => { if (TextFocus is { } t && Clipboard.GetText() is { Length: > 0 } s) t.OnTextTyped(s); },
+        TextKey.Escape => escape ??= EscapePressed,
+        TextKey.Paste => paste ??= PastePressed,
         TextKey.Enter => enter ??= () => TextFocus?.OnTextKey(TextKey.Enter),
         TextKey.SelectAll => selectAll ??= () => TextFocus?.OnTextKey(TextKey.SelectAll),
         _ => backspace ??= () => TextFocus?.OnTextKey(TextKey.Backspace),
     });
 
     private Action? escape, paste, enter, backspace, selectAll;
+
+    private void EscapePressed()
+    {
+        if (TextFocus is { } t) t.OnTextKey(TextKey.Escape);
+        else BackPressed?.Invoke();
+    }
+
+    private void PastePressed()
+    {
+        if (TextFocus is { } t && Clipboard.GetText() is { Length: > 0 } s) t.OnTextTyped(s);
+    }
 
     /// <summary>The game is about to end (window closed, a signal, the frame limit): the last moment to write
     /// whatever is held unsaved. Each handler runs even when an earlier one fails.</summary>
@@ -144,6 +155,15 @@ public class GameHost
     private readonly List<PlayedSound> played = new();
 
     public IReadOnlyList<PlayedSound> PlayedSounds => played;
+
+    /// <summary>How many times a clip has played, by its path or by its file name ("pop" finds "audio/sfx/pop").</summary>
+    public int SoundCount(string clip)
+    {
+        int n = 0;
+        foreach (var s in played)
+            if (s.Clip == clip || (s.Clip.EndsWith(clip, StringComparison.Ordinal) && s.Clip[^(clip.Length + 1)] == '/')) n++;
+        return n;
+    }
 
     /// <summary>When set (the desktop game), a component that throws is logged once and the game goes on;
     /// tests leave it off so faults surface.</summary>

@@ -76,9 +76,9 @@ public sealed class HeadlessHost : GameHost
         return new HeadlessHost(new HostOptions
         {
             ResourcesRoot = resourcesRoot ?? Path.Combine(Path.GetTempPath(), "tarvik-no-resources"),
-            DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "tarvik-test-" + Guid.NewGuid().ToString("N")),
+            DataPath = dataPath ?? TempFolders.New("tarvik-test"),
             // Never the user's own pictures folder.
-            PicturesPath = Path.Combine(Path.GetTempPath(), "tarvik-pictures-" + Guid.NewGuid().ToString("N")),
+            PicturesPath = TempFolders.New("tarvik-pictures"),
             ScreenWidth = width,
             ScreenHeight = height,
             Browser = browser,

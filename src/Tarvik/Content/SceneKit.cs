@@ -1,6 +1,6 @@
 using System.Numerics;
-using Platform;
 using Pelo.Food;
+using Platform;
 using Platform.Hosting;
 
 namespace Pelo.Tarvik;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kivo;
 using Kivo.Chrono;
 using Kivo.Tween;
 using Platform;
@@ -41,7 +42,7 @@ public sealed class PFoodTweener
     public PFoodTweener(SceneObject target)
     {
         _target = target;
-        _initPos = Flat(target.Position);
+        _initPos = target.Position.ToVector2();
     }
 
     public SceneObject Target => _target;
@@ -75,8 +76,8 @@ public sealed class PFoodTweener
     }
 
     public void Move(Vector2 from, Vector2 to, Action? onDone) => Move(from, to, new MoveData { OnDone = onDone });
-    public void Move(Vector2 to, MoveData moveData) => Move(Flat(_target.Position), to, moveData);
-    public void Move(SceneObject to, MoveData moveData) => Move(Flat(_target.Position), Flat(to.Position), moveData);
+    public void Move(Vector2 to, MoveData moveData) => Move(_target.Position.ToVector2(), to, moveData);
+    public void Move(SceneObject to, MoveData moveData) => Move(_target.Position.ToVector2(), to.Position.ToVector2(), moveData);
     public void Move(SceneObject to, Action? onDone) => Move(to, new MoveData { OnDone = onDone });
     public void Move(Vector2 to, Action? onDone) => Move(to, new MoveData { OnDone = onDone });
     public void MoveX(float x, Action? onDone) => Move(new Vector2(x, _target.Position.Y), onDone);
@@ -165,7 +166,6 @@ public sealed class PFoodTweener
         _delay?.UpdateTimer(dt);
     }
 
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }
 
 /// <summary>A configured pair of floats, read with a clamped fraction.</summary>

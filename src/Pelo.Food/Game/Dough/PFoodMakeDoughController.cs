@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kivo;
 using Kivo.Chrono;
 using Kivo.Generic;
 using Platform;
@@ -63,10 +64,9 @@ public sealed class PFoodMakeDoughController : Component, IUpdatable
     {
         var finger = GameController?.tutorFinger;
         if (finger == null || dough == null || roller == null) return;
-        finger.Move(Flat(roller.Object.Position), Flat(dough.Object.Position));
+        finger.Move(roller.Object.Position.ToVector2(), dough.Object.Position.ToVector2());
     }
 
     public void Update(float dt) => _hint?.UpdateTimer(dt);
 
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

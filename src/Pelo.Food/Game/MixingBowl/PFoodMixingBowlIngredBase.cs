@@ -65,7 +65,7 @@ public abstract class PFoodMixingBowlIngredBase : Component, IUpdatable, IPointe
     {
         SfxManager?.Play(sfxShow);
         _arriving = true;
-        tweener.Move(RightViewPos, Flat(showPos!.Position), () =>
+        tweener.Move(RightViewPos, showPos!.Position.ToVector2(), () =>
         {
             _arriving = false;
             onDone?.Invoke();
@@ -132,5 +132,4 @@ public abstract class PFoodMixingBowlIngredBase : Component, IUpdatable, IPointe
         tweener?.Update(dt);
     }
 
-    protected static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

@@ -40,15 +40,15 @@ public sealed class PFoodMixingBowlIngredEgg : PFoodMixingBowlIngredBase
 
     public override void Apply(Action? onDone)
     {
-        var from = Flat(Object.Position);
-        var to = Flat(applyPos!.Position);
+        var from = Object.Position.ToVector2();
+        var to = applyPos!.Position.ToVector2();
         _fly.Fading(Object).StartBent(from, to, Vector2.One, 0.5f, q => Object.SetWorldPos(q), () => Knock(onDone),
             alongside: t => Object.LocalRotation = t * applyRotation);
     }
 
     private void Knock(Action? onDone)
     {
-        var k0 = Flat(Object.Position);
+        var k0 = Object.Position.ToVector2();
         var k1 = k0 + new Vector2(0f, -KReducedMotion.Shake(0.5f));
         var knock = new KPingPong(0f, 1f, 0.2f, 4);
         knock.Current = v => Image.SetWorldPos(Vector2.Lerp(k0, k1, v));
@@ -155,8 +155,8 @@ public sealed class PFoodMixingBowlIngredButter : PFoodMixingBowlIngredBase
         piece.Visible = true;
         _projectile = new KTweenProjectile(new KTweenProjectile.Options
         {
-            From = Flat(piece.Object.Position),
-            To = Flat(pieceTargetPos.Position),
+            From = piece.Object.Position.ToVector2(),
+            To = pieceTargetPos.Position.ToVector2(),
             Duration = 0.8f,
             ArcHeight = 8f,
             OnLaunching = ev =>

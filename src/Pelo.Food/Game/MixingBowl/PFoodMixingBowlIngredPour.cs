@@ -114,7 +114,7 @@ public sealed class PFoodMixingBowlIngredShaker : PFoodMixingBowlIngredBase
         var rest = sr.Object.LocalPosition;
         sr.SetAlpha(1f);
         sr.Visible = true;
-        var from = Flat(sr.Object.Position);
+        var from = sr.Object.Position.ToVector2();
         var to = from + new Vector2(0f, -1.5f);
         _sprinkle.StartBent(from, to, new Vector2(-2f, 0f), duration, q => sr.Object.SetWorldPos(q), () =>
         {

@@ -100,7 +100,7 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
     {
         _arriving = true;
         _onShown = onDone;
-        _tweener.Move(Flat(_bowl.mixingPos!.Position), () =>
+        _tweener.Move(_bowl.mixingPos!.Position.ToVector2(), () =>
         {
             sfx?.Play(sfxShow);
             _tweener.Pulse(1, Arrived);
@@ -205,5 +205,4 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
         _pulse?.Update(dt);
     }
 
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kivo;
 using Pelo.Food;
 using Platform;
 
@@ -56,7 +57,7 @@ public class PKLGamePageFrying : PFoodGamePageBase
             {
                 st.SwitchOn();
                 // The bowl may already be on its way to the pan if it was caught while coming in.
-                if (!bowl.IsDisabled) Hint("drag the bowl over the pan", () => MoveFinger(Flat(bowl.Object), Flat(st.Object), FingerArc, true));
+                if (!bowl.IsDisabled) Hint("drag the bowl over the pan", () => MoveFinger(bowl.Object.Position.ToVector2(), st.Object.Position.ToVector2(), FingerArc, true));
             });
         });
         plate.Init(gc);
@@ -79,7 +80,7 @@ public class PKLGamePageFrying : PFoodGamePageBase
         _hints?.Busy("the batter pours");
         // Caught on its way in, the bowl never reached the place where the stove is switched on.
         stove!.SwitchOn();
-        bowlPancake!.Pour(Flat(pourPos!), null);
+        bowlPancake!.Pour(pourPos!.Position.ToVector2(), null);
     }
 
     private void OnPourStart()
@@ -88,7 +89,7 @@ public class PKLGamePageFrying : PFoodGamePageBase
         fryMartabak!.Pour(bowlPancake!.DurationPour, () =>
         {
             sfx?.Play("pop");
-            var at = Flat(showSpatulaPos!);
+            var at = showSpatulaPos!.Position.ToVector2();
             spatula!.Show(at, () =>
             {
                 sfx?.Play("pop");
@@ -106,12 +107,12 @@ public class PKLGamePageFrying : PFoodGamePageBase
     /// <summary>The blade rides above the finger: the hand shows where the finger goes to bring it onto the pancake.</summary>
     private void ShowSpreadHint()
     {
-        var blade = spatula!.HeadPos - Flat(spatula.Object);
-        var from = Flat(spatula.Object) - blade - PKLGameFrySpatula.DragOffset;
+        var blade = spatula!.HeadPos - spatula.Object.Position.ToVector2();
+        var from = spatula.Object.Position.ToVector2() - blade - PKLGameFrySpatula.DragOffset;
         // Each stroke ends on the other side of the pancake, so the next one crosses it again.
         _strokes++;
         var across = new Vector2(_strokes % 2 == 0 ? -SpreadStroke : SpreadStroke, 0f);
-        MoveFinger(from, Flat(fryMartabak!.Object) + across - blade - PKLGameFrySpatula.DragOffset, FingerArc, true);
+        MoveFinger(from, fryMartabak!.Object.Position.ToVector2() + across - blade - PKLGameFrySpatula.DragOffset, FingerArc, true);
     }
 
     /// <summary>How far past the pancake's centre a hinted spreading stroke goes.</summary>
@@ -137,7 +138,7 @@ public class PKLGamePageFrying : PFoodGamePageBase
         plate!.ShowFromRight(() =>
         {
             fryMartabak!.IsDisabled = false;
-            Hint("drag the pancake onto the plate", () => MoveFinger(Flat(fryMartabak.Object), Flat(plate.Object), FingerArc, true));
+            Hint("drag the pancake onto the plate", () => MoveFinger(fryMartabak.Object.Position.ToVector2(), plate.Object.Position.ToVector2(), FingerArc, true));
         });
     }
 
@@ -155,5 +156,4 @@ public class PKLGamePageFrying : PFoodGamePageBase
 
     private void HideFinger() => GameController.tutorFinger?.ResetAndHide();
 
-    private static Vector2 Flat(SceneObject o) => new(o.Position.X, o.Position.Y);
 }

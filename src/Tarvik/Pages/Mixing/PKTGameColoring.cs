@@ -34,7 +34,7 @@ public sealed class PKTGameColoring : Component, IUpdatable
         _camera = gc.renderCamera!;
         _sfx = gc.Sfx;
         if (srBottle == null || srLiquid == null) { Host.Log.Error("colour bottle " + Object.Path + " needs its bottle and puddle"); return; }
-        _startPos = Flat(srBottle.Object.Position);
+        _startPos = srBottle.Object.Position.ToVector2();
         srBottle.Visible = false;
     }
 
@@ -60,7 +60,7 @@ public sealed class PKTGameColoring : Component, IUpdatable
     {
         _sfx?.Play(sfxArrive);
         var bottle = srBottle!;
-        var target = Flat(srLiquid!.Object.Position) + bottle.Size();
+        var target = srLiquid!.Object.Position.ToVector2() + bottle.Size();
         var from = _startPos;
         var control = from + 0.9f * (target - from) + new Vector2(0f, 2f);
         _move.Fading(bottle.Object).Start(from, target, control, 0.3f, q => bottle.Object.SetWorldPos(q), () => Pour(onDone),
@@ -87,7 +87,7 @@ public sealed class PKTGameColoring : Component, IUpdatable
     private void Away(Action? onDone)
     {
         var bottle = srBottle!;
-        var from = Flat(bottle.Object.Position);
+        var from = bottle.Object.Position.ToVector2();
         var to = _camera.ViewToWorld(new Vector2(0f, 0.5f)) - new Vector2(bottle.Width() / 2f, 0f);
         float fromRot = bottle.Object.LocalRotation;
         Run(0.5f, t =>
@@ -113,5 +113,4 @@ public sealed class PKTGameColoring : Component, IUpdatable
         _pingPong?.Update(dt);
     }
 
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

@@ -197,16 +197,15 @@ public class PKBGamePageGlazing : PFoodGamePageBase
         {
             var pieces = martabak!.toppings!.Pieces;
             for (int i = 0; i < pieces.Count; i++)
-                if (Vector2.Distance(Flat(pieces[i].Object), p) < spacing) return false;
+                if (Vector2.Distance(pieces[i].Object.Position.ToVector2(), p) < spacing) return false;
             return true;
         }
         var marks = martabak!.biteable!.Marks;
         for (int i = 0; i < marks.Count; i++)
-            if (Vector2.Distance(Flat(marks[i].Object), p) < spacing) return false;
+            if (Vector2.Distance(marks[i].Object.Position.ToVector2(), p) < spacing) return false;
         return true;
     }
 
-    private static Vector2 Flat(SceneObject o) => new(o.Position.X, o.Position.Y);
 
     /// <summary>At the end Replay calls loudest; the camera and Home take their turn now and then.</summary>
     private void EndHint()

@@ -239,8 +239,14 @@ public class PKTGuest : Component, IUpdatable
 
     private static int Rank(GuestReaction r) => r switch
     {
-        GuestReaction.Favourite => 7, GuestReaction.Hot => 6, GuestReaction.Tongue => 5, GuestReaction.Giggle => 4,
-        GuestReaction.Surprised => 3, GuestReaction.Hearts => 2, GuestReaction.Delighted => 1, _ => 0,
+        GuestReaction.Favourite => 7,
+        GuestReaction.Hot => 6,
+        GuestReaction.Tongue => 5,
+        GuestReaction.Giggle => 4,
+        GuestReaction.Surprised => 3,
+        GuestReaction.Hearts => 2,
+        GuestReaction.Delighted => 1,
+        _ => 0,
     };
 
     private void Enter(Mood mood)
