@@ -126,14 +126,26 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler
     {
         if (!_canTap) return;
         _pulser!.Pulse();
+        if (IsSleeping) { _menu!.Sfx?.Play("pop"); return; } // a sleeping face starts no dish
         _menu!.OnTapPlay();
     }
+
+    /// <summary>Bedtime: the button shows <paramref name="face"/> asleep and keeps still; none shows Play again.</summary>
+    public void Sleep(Picture? face)
+    {
+        _playPicture ??= srBtn?.Picture;
+        if (srBtn != null) srBtn.Picture = face ?? _playPicture;
+        Object.LocalRotation = 0f;
+    }
+
+    public bool IsSleeping => srBtn != null && _playPicture != null && srBtn.Picture != _playPicture;
+    private Picture? _playPicture;
 
     public void Update(float dt)
     {
         _popIn.Update(dt);
         _pulser?.Update(dt);
-        _wiggle.Update(dt);
+        if (!IsSleeping) _wiggle.Update(dt);
     }
 }
 
