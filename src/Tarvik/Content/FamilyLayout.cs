@@ -11,7 +11,7 @@ public static class FamilyLayout
 {
     /// <summary>Where the chooser's pictures stand: two by two on the left, clear of the sign, the language and
     /// the book's buttons and of each other.</summary>
-    public static readonly Vector2[] ChooserPlaces = { new(105, -420), new(275, -420), new(105, -590), new(275, -590) };
+    public static readonly Vector2[] ChooserPlaces = { new(105, -475), new(275, -475), new(105, -645), new(275, -645) };
 
     /// <summary>The menu's family parts; the object returned is a scene controller to list after the menu's.</summary>
     public static SceneObject BuildMenu(SceneKit k, SceneObject canvas, SceneObject hud, PKBMenuBtnPlay play, SpriteRenderer mascot, PKBMenuGrownUps grownUps)
@@ -34,7 +34,7 @@ public static class FamilyLayout
         // The sleepy kitchen: a veil over the world, under the buttons.
         var sleepyCanvas = k.Canvas("SleepyCanvas", PeloLayers.Hud - 1);
         var dim = k.Dim("Dim", sleepyCanvas, new Color(0.05f, 0.04f, 0.16f, 0f));
-        var zzz = new SceneObject("Zzz", mascot.Object) { LocalPosition = new Vector3(1.6f, 3.3f, 0) };
+        var zzz = new SceneObject("Zzz", mascot.Object) { LocalPosition = new Vector3(1.0f, 3.0f, 0) };
         var zt = zzz.AddComponent<TextLabel>();
         zt.Text = "z Z z"; zt.Font = k.Font; zt.FontSize = 0.7f; zt.Color = Color.White with { A = 0f };
         zt.boxSize = new Vector2(2.4f, 1f); zt.SortingOrder = PeloLayers.MenuMascot + 1;

@@ -384,6 +384,6 @@ public static class PKTFamilyLook
         new(0.95f, 0.62f, 0.78f, 1f), // rose
     };
 
-    public static string FacePicture(PKTChildModel c) => PKTGuest.PicturesFolder + "/" + c.face + "_open";
+    public static string FacePicture(PKTChildModel c) => PKTGuest.PicturesFolder + "/" + c.face + "_wait";
     public static string SleepyPicture(string face) => PKTGuest.PicturesFolder + "/" + face + "_sleepy";
 }
