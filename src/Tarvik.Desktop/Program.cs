@@ -45,6 +45,12 @@ public static class Program
             game.StartColoring = v;
             return null;
         });
+        options.Line.Add("--seed", "N", "repeat the same random draws (the grown-up check's sums, the guests), for scripted screenshots", v =>
+        {
+            if (!int.TryParse(v, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var seed)) return $"needs a whole number, not \"{v}\"";
+            Kivo.KRandom.Seed(seed);
+            return null;
+        });
         options.Line.AddFlag("--showcase", "the game plays itself, dish after dish, in a data folder of its own (a tap or a key hands it over)", () =>
         {
             game.Showcase = true;

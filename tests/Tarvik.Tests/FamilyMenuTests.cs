@@ -192,9 +192,9 @@ public class FamilyMenuTests
         host.Step();
         foreach (var text in new[] { "Dishes made: 7", "Favourite: Banana", "Today: 12 min", "No limit: the kitchen never goes to sleep" })
             Assert.True(host.DrewText(text), text);
-        // Today's bar (12 of a 60-minute scale) and the day before yesterday's (a full hour).
+        // Today's bar (12 of a 60-minute scale, 90 tall) and the day before yesterday's (a full hour).
         var bars = Enumerable.Range(1, 7).Select(d => host.At($"Canvas/Family/Panel/Child1/Week/Day{d}").GetComponent<UIRect>()!.Size.Y).ToArray();
-        Assert.Equal(new[] { 0f, 0f, 0f, 0f, 100f, 0f, 20f }, bars.Select(b => MathF.Round(b)));
+        Assert.Equal(new[] { 0f, 0f, 0f, 0f, 90f, 0f, 18f }, bars.Select(b => MathF.Round(b)));
 
         host.TapObject(host.At("Canvas/Family/Panel/Add2/Plus"));
         host.Step();

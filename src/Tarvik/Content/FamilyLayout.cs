@@ -74,7 +74,7 @@ public static class FamilyLayout
         root.AddComponent<UIRect>().Stretch();
         var page = root.AddComponent<PKTMenuFamily>();
         k.Dim("Dim", root, PeloTheme.PlumDim(0.6f));
-        var panel = k.Image("Panel", root, "menu/settings_panel", PeloAnchor.Centre, new Vector2(0, 0), new Vector2(1400, 960)).Object;
+        var panel = k.Image("Panel", root, "menu/settings_panel", PeloAnchor.Centre, new Vector2(0, 0), new Vector2(1400, 1000)).Object;
         k.LocText("Title", panel, "family_title", PeloPlace.At(PeloAnchor.Top, 0, -95, 900, 80), new PeloTextStyle(54));
 
         UIImage Key(string name, SceneObject parent, Vector2 pos, Vector2 size, Action onTap, string? locKey = null, string? text = null, float textSize = 32)
@@ -96,18 +96,18 @@ public static class FamilyLayout
             var colRoot = new SceneObject("Child" + (i + 1), panel);
             colRoot.AddComponent<UIRect>().Place(PeloAnchor.Centre, new Vector2(300, 620), new Vector2(x, 40));
             col.root = colRoot;
-            col.imgDisc = k.Image("Disc", colRoot, "menu/child_disc", PeloAnchor.Centre, new Vector2(0, 235), new Vector2(120, 120), hits: false);
-            col.imgFace = k.Image("Face", colRoot, PKTGuest.PicturesFolder + "/mascot_open", PeloAnchor.Centre, new Vector2(0, 238), new Vector2(86, 93), hits: false);
-            col.fieldName = k.TextField("Name", colRoot, PeloPlace.Centre(0, 140, 290, 62), new PeloTextStyle(30));
+            col.imgDisc = k.Image("Disc", colRoot, "menu/child_disc", PeloAnchor.Centre, new Vector2(0, 240), new Vector2(120, 120), hits: false);
+            col.imgFace = k.Image("Face", colRoot, PKTGuest.PicturesFolder + "/mascot_open", PeloAnchor.Centre, new Vector2(0, 243), new Vector2(86, 93), hits: false);
+            col.fieldName = k.TextField("Name", colRoot, PeloPlace.Centre(0, 150, 290, 62), new PeloTextStyle(30));
             col.fieldName.maxLength = PKTFamilySystem.MaxNameLength;
             var figures = new PeloTextStyle(25);
-            col.txtDishes = k.Text("Dishes", colRoot, "", PeloPlace.Centre(0, 80, 300, 40), figures);
-            col.txtRecipes = k.Text("Recipes", colRoot, "", PeloPlace.Centre(0, 45, 300, 40), figures);
-            col.txtFavourite = k.Text("Favourite", colRoot, "", PeloPlace.Centre(0, 10, 300, 40), figures);
-            col.imgFavourite = k.Image("FavouriteIcon", colRoot, null, PeloAnchor.Centre, new Vector2(0, -38), new Vector2(54, 54), hits: false);
-            col.txtToday = k.Text("Today", colRoot, "", PeloPlace.Centre(0, -85, 300, 40), figures);
+            col.txtDishes = k.Text("Dishes", colRoot, "", PeloPlace.Centre(0, 95, 300, 40), figures);
+            col.txtRecipes = k.Text("Recipes", colRoot, "", PeloPlace.Centre(0, 62, 300, 40), figures);
+            col.txtFavourite = k.Text("Favourite", colRoot, "", PeloPlace.Centre(0, 31, 300, 40), figures);
+            col.imgFavourite = k.Image("FavouriteIcon", colRoot, null, PeloAnchor.Centre, new Vector2(0, -12), new Vector2(44, 44), hits: false);
+            col.txtToday = k.Text("Today", colRoot, "", PeloPlace.Centre(0, -56, 300, 40), figures);
             // The last seven days, today on the right: bars standing on a shelf.
-            var chart = k.Image("Week", colRoot, null, PeloAnchor.Centre, new Vector2(0, -170), new Vector2(260, 120), hits: false);
+            var chart = k.Image("Week", colRoot, null, PeloAnchor.Centre, new Vector2(0, -135), new Vector2(260, 110), hits: false);
             chart.Color = new Color(1f, 1f, 1f, 0.55f);
             var shelf = k.Image("Shelf", chart.Object, null, PeloAnchor.Bottom, new Vector2(0, 8), new Vector2(244, 5), hits: false);
             shelf.Color = PeloTheme.Rim;
@@ -117,8 +117,8 @@ public static class FamilyLayout
                 if (bar.Object.GetComponent<UIRect>() is { } br) br.Pivot = new Vector2(0.5f, 0f);
                 col.bars.Add(bar);
             }
-            col.barHeight = 100f;
-            col.btnRemove = Key("Remove", colRoot, new Vector2(0, -278), new Vector2(250, 64), () => page.Remove(index), text: "", textSize: 26);
+            col.barHeight = 90f;
+            col.btnRemove = Key("Remove", colRoot, new Vector2(0, -222), new Vector2(250, 60), () => page.Remove(index), text: "", textSize: 26);
             col.txtRemove = col.btnRemove.Object.GetComponentInChildren<TextLabel>();
 
             var add = new SceneObject("Add" + (i + 1), panel);
@@ -133,18 +133,18 @@ public static class FamilyLayout
         }
 
         // The play time: off or minutes, a day or a sitting, and time added today.
-        k.LocText("PlayTime", panel, "family_playtime", PeloPlace.Centre(-560, -335, 220, 60), new PeloTextStyle(32, TextAlign.Right));
-        page.btnMinutes.Add(Key("Off", panel, new Vector2(-370, -335), new Vector2(120, 72), () => page.Minutes(0), "family_off", textSize: 28));
+        k.LocText("PlayTime", panel, "family_playtime", PeloPlace.Centre(-537, -285, 185, 60), new PeloTextStyle(30, TextAlign.Right));
+        page.btnMinutes.Add(Key("Off", panel, new Vector2(-380, -285), new Vector2(110, 68), () => page.Minutes(0), "family_off", textSize: 28));
         for (int m = 0; m < PKTBedtime.Minutes.Length; m++)
         {
             int choice = m + 1;
-            page.btnMinutes.Add(Key("Min" + PKTBedtime.Minutes[m], panel, new Vector2(-230 + 130 * m, -335), new Vector2(118, 72),
+            page.btnMinutes.Add(Key("Min" + PKTBedtime.Minutes[m], panel, new Vector2(-255 + 120 * m, -285), new Vector2(110, 68),
                 () => page.Minutes(choice), text: PKTBedtime.Minutes[m].ToString(System.Globalization.CultureInfo.InvariantCulture), textSize: 34));
         }
-        page.btnPerDay = Key("PerDay", panel, new Vector2(340, -335), new Vector2(190, 72), () => page.Mode(false), "family_per_day", textSize: 28);
-        page.btnPerSitting = Key("PerSitting", panel, new Vector2(545, -335), new Vector2(200, 72), () => page.Mode(true), "family_per_sitting", textSize: 28);
-        page.txtStatus = k.Text("Status", panel, "", PeloPlace.Centre(-140, -415, 880, 50), new PeloTextStyle(28));
-        page.btnAddTime = Key("AddTime", panel, new Vector2(450, -415), new Vector2(300, 66), page.AddTime, "family_add_time", textSize: 28);
+        page.btnPerDay = Key("PerDay", panel, new Vector2(265, -285), new Vector2(190, 68), () => page.Mode(false), "family_per_day", textSize: 28);
+        page.btnPerSitting = Key("PerSitting", panel, new Vector2(475, -285), new Vector2(200, 68), () => page.Mode(true), "family_per_sitting", textSize: 28);
+        page.txtStatus = k.Text("Status", panel, "", PeloPlace.Centre(-150, -365, 860, 50), new PeloTextStyle(28));
+        page.btnAddTime = Key("AddTime", panel, new Vector2(450, -365), new Vector2(300, 60), page.AddTime, "family_add_time", textSize: 28);
 
         var close = k.Image("Close", panel, "menu/btn_close", PeloAnchor.TopRight, new Vector2(-45, -45));
         close.Object.AddComponent<UiAction>().onTap = page.Hide;
