@@ -11,7 +11,9 @@ public static class FamilyLayout
 {
     /// <summary>Where the chooser's pictures stand: two by two on the left, clear of the sign, the language and
     /// the book's buttons and of each other.</summary>
-    public static readonly Vector2[] ChooserPlaces = { new(105, -475), new(275, -475), new(105, -645), new(275, -645) };
+    public static readonly Vector2[] ChooserPlaces = { new(105, -505), new(275, -505), new(105, -675), new(275, -675) };
+    /// <summary>In a tall window: two by two at the bottom, right of the book's button.</summary>
+    public static readonly Vector2[] ChooserPlacesTall = { new(320, 305), new(490, 305), new(320, 135), new(490, 135) };
 
     /// <summary>The menu's family parts; the object returned is a scene controller to list after the menu's.</summary>
     public static SceneObject BuildMenu(SceneKit k, SceneObject canvas, SceneObject hud, PKBMenuBtnPlay play, SpriteRenderer mascot, PKBMenuGrownUps grownUps)
@@ -19,6 +21,8 @@ public static class FamilyLayout
         var chooserRoot = new SceneObject("Children", hud);
         chooserRoot.AddComponent<UIRect>().Stretch();
         var chooser = chooserRoot.AddComponent<PKTMenuChildChooser>();
+        chooser.placesWide.AddRange(ChooserPlaces);
+        chooser.placesTall.AddRange(ChooserPlacesTall);
         for (int i = 0; i < PKTFamilySystem.MaxChildren; i++)
         {
             var place = k.Image("Child" + (i + 1), chooserRoot, null, PeloAnchor.TopLeft, ChooserPlaces[i], new Vector2(150, 150));

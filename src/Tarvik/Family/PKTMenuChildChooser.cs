@@ -9,10 +9,14 @@ namespace Pelo.Tarvik;
 /// their own book. The child who plays now stands in a ring. With one child only, a small picture keeps out of
 /// the way. No names, nothing to read.
 /// </summary>
-public class PKTMenuChildChooser : Component
+public class PKTMenuChildChooser : Component, IUpdatable
 {
     /// <summary>One per place, in the order of the family's list.</summary>
     public List<PKTMenuChildItem> items = new();
+    /// <summary>Where the pictures stand in a wide window (from the top-left corner) and in a tall one (from the
+    /// bottom-left, beside the book's button).</summary>
+    public List<Vector2> placesWide = new();
+    public List<Vector2> placesTall = new();
     public float sizeMany = 150f;
     public float sizeOne = 96f;
     public string sfxChoose = "pop";
@@ -37,6 +41,21 @@ public class PKTMenuChildChooser : Component
     protected override void OnRemoved()
     {
         if (_family != null && _refresh != null) _family.Changed -= _refresh;
+    }
+
+    private bool? _tall;
+
+    /// <summary>Puts the pictures where the window's shape leaves room for them.</summary>
+    public void Update(float dt)
+    {
+        if (Object.GetComponent<UIRect>() is not { } rect) return;
+        var size = rect.Size;
+        bool tall = size.Y > size.X;
+        if (_tall == tall) return;
+        _tall = tall;
+        var places = tall ? placesTall : placesWide;
+        for (int i = 0; i < items.Count && i < places.Count; i++)
+            items[i].Object.GetComponent<UIRect>()?.Place(tall ? PeloAnchor.BottomLeft : PeloAnchor.TopLeft, items[i].Object.GetComponent<UIRect>()!.SizeDelta, places[i]);
     }
 
     public void Refresh()
