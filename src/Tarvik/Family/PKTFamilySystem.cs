@@ -319,9 +319,11 @@ public class PKTFamilySystem : Component, ISystem
         _todayEntry = null;
     }
 
-    private PKTDayModel TodayEntry()
+    // The look-up's closure lives in a method of its own: in this one it would be made on every frame's call.
+    private PKTDayModel TodayEntry() => _todayEntry ?? FindToday();
+
+    private PKTDayModel FindToday()
     {
-        if (_todayEntry != null) return _todayEntry;
         var c = Current;
         var key = DayKey(_today);
         _todayEntry = c.days.Find(d => d.day == key);
