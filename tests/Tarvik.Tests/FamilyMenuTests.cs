@@ -76,6 +76,7 @@ public class FamilyMenuTests
         Assert.Equal(2, Family(host).CurrentIndex);
         Assert.Equal(0, recipes.CountUnlockedRecipes);
         Assert.Equal("child-3/recipes", recipes.savedFileName);
+        Assert.Equal(Path.Combine(host.PicturesPath, RecipeCards.FolderName, "child-3"), RecipeCards.Folder(host));
         Assert.False(host.At("Canvas/Hud/BtnRecipe/Badge").ActiveSelf);
         Assert.True(host.At("Canvas/Hud/Children/Child3/Ring").ActiveSelf);
         Assert.False(host.At("Canvas/Hud/Children/Child1/Ring").ActiveSelf);
@@ -101,6 +102,41 @@ public class FamilyMenuTests
     private static bool Overlap((Vector2 min, Vector2 size) a, (Vector2 min, Vector2 size) b, float gap) =>
         a.min.X < b.min.X + b.size.X + gap && b.min.X < a.min.X + a.size.X + gap &&
         a.min.Y < b.min.Y + b.size.Y + gap && b.min.Y < a.min.Y + a.size.Y + gap;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_mascot_yawns_then_sleeps_and_in_calm_motion_only_its_face_changes(bool calm)
+    {
+        var dir = Folder(Doc(1, "day", 15, 899));
+        if (calm) File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"reduced_motion\":\"1\"}");
+        var host = Launch(dir);                              // the last second runs out on the way to the menu
+        var sleepy = host.FindFirst<PKTSleepyKitchen>(true)!;
+        Assert.True(sleepy.IsSleeping);
+        var mascot = host.At("World/Mascot").GetComponent<SpriteRenderer>()!;
+        host.RunSeconds(3f);
+        Assert.False(sleepy.IsYawning);
+        Assert.Equal("mascot_closed", mascot.Picture!.Name.Split('/')[^1]);
+        host.Quit();
+
+        // Once more, watching the yawn itself from the first frame of the sleep.
+        var again = Launch(Folder(Doc(1, "day", 15, 0)));
+        if (calm) Pelo.Tarvik.GrownUpSettings.SetReducedMotion(again, true);
+        var family = Family(again);
+        var s2 = again.FindFirst<PKTSleepyKitchen>(true)!;
+        var m2 = again.At("World/Mascot").GetComponent<SpriteRenderer>()!;
+        var rest2 = m2.Object.LocalScale;
+        family.SetLimit(PKTBedtime.PerSitting, 15);
+        Assert.True(again.StepUntil(() => s2.IsSleeping, 16 * 60f, 0.25f));
+        again.RunSeconds(0.7f);
+        Assert.True(s2.IsYawning);
+        Assert.Equal("mascot_talk_2", m2.Picture!.Name.Split('/')[^1]);
+        if (calm) Assert.Equal(rest2, m2.Object.LocalScale);
+        else Assert.NotEqual(rest2, m2.Object.LocalScale);
+        again.RunSeconds(1f);
+        Assert.Equal(rest2, m2.Object.LocalScale);
+        again.Quit();
+    }
 
     [Fact]
     public void With_one_child_the_chooser_keeps_out_of_the_way()
