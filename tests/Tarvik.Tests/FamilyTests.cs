@@ -280,6 +280,27 @@ public class FamilyTests
     }
 
     [Fact]
+    public void A_write_cut_off_before_its_rename_leaves_the_last_whole_document()
+    {
+        var clock = new Clock();
+        var dir = TestGame.NewDataDir();
+        var host = Start(dir, clock);
+        Family.AddChild("Sam");
+        Dish("choco");
+        var before = File.ReadAllText(Path.Combine(dir, "family"));
+        host.Storage.BeforeRename = tmp => { if (tmp.Contains("family", StringComparison.Ordinal)) throw new IOException("the power went"); };
+        Dish("cheese");
+        Assert.Equal(before, File.ReadAllText(Path.Combine(dir, "family")));
+        host.Storage.BeforeRename = null;
+        host.Quit();                           // the next write goes through, with everything held
+
+        host = Start(dir, clock);
+        Assert.Equal(2, Family.Children[0].dishes);
+        Assert.Equal("Sam", Family.Children[1].name);
+        host.Quit();
+    }
+
+    [Fact]
     public void An_edited_document_is_made_whole()
     {
         var dir = TestGame.NewDataDir();

@@ -367,7 +367,7 @@ public class PKTFamilySystem : Component, ISystem
         }
         if (m.children.Count > MaxChildren) m.children.RemoveRange(MaxChildren, m.children.Count - MaxChildren);
         if (m.current < 0 || m.current >= m.children.Count) m.current = 0;
-        if (m.limit != PKTBedtime.PerDay && m.limit != PKTBedtime.PerSitting) m.limit = PKTBedtime.Off;
+        if (m.limit != PKTBedtime.PerDay && m.limit != PKTBedtime.PerSitting) { m.limit = PKTBedtime.Off; m.asleep = false; }
         if (Array.IndexOf(PKTBedtime.Minutes, m.minutes) < 0) m.minutes = 30;
         if (!float.IsFinite(m.playedSeconds) || m.playedSeconds < 0) m.playedSeconds = 0;
         if (!float.IsFinite(m.extraSeconds) || m.extraSeconds < 0) m.extraSeconds = 0;
