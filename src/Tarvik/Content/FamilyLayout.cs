@@ -122,7 +122,7 @@ public static class FamilyLayout
                 col.bars.Add(bar);
             }
             col.barHeight = 90f;
-            col.btnRemove = Key("Remove", colRoot, new Vector2(0, -222), new Vector2(250, 60), () => page.Remove(index), text: "", textSize: 26);
+            col.btnRemove = Key("Remove", colRoot, new Vector2(0, -222), new Vector2(280, 60), () => page.Remove(index), text: "", textSize: 26);
             col.txtRemove = col.btnRemove.Object.GetComponentInChildren<TextLabel>();
 
             var add = new SceneObject("Add" + (i + 1), panel);
