@@ -27,7 +27,7 @@ public class AudioFileTests
                 data.Add($"sfx/babble_{who}_{phrase}.wav", Kind.OneShot);
         data.Add("sfx/guest_cheer.wav", Kind.OneShot);
         foreach (var n in new[] { "pour_liquid", "pour_powder", "blender", "sizzle" }) data.Add($"sfx/{n}.wav", Kind.Loop);
-        foreach (var n in new[] { "bgm_menu", "bgm_cooking" }) data.Add($"bgm/{n}.wav", Kind.Music);
+        foreach (var n in new[] { "bgm_menu", "bgm_cooking", "bgm_lullaby" }) data.Add($"bgm/{n}.wav", Kind.Music);
         return data;
     }
 

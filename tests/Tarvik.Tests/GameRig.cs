@@ -16,12 +16,14 @@ public sealed class GameRig
 
     /// <summary>From the intro through the menu (language confirmed) into the cooking scene, until its first page is shown.</summary>
     /// <param name="calm">with the grown-ups' calm motion switched on, as kept from an earlier run</param>
-    public static GameRig Start(string? page = null, string? dataDir = null, int width = 1920, int height = 1080, bool calm = false)
+    /// <param name="before">runs on the host before the game starts (a clock to give it, say)</param>
+    public static GameRig Start(string? page = null, string? dataDir = null, int width = 1920, int height = 1080, bool calm = false, Action<HeadlessHost>? before = null)
     {
         var rig = new GameRig { DataDir = dataDir ?? TestGame.NewDataDir() };
         var host = rig.Host = HeadlessHost.Create(TestGame.Resources, rig.DataDir, width, height);
         host.Diagnostics.Loud = true;
         if (calm) host.Preferences.Set(GrownUpSettings.MotionPref, "1");
+        before?.Invoke(host);
         TarvikGame.Register(host, new TarvikOptions { PromoUrl = "", FirstPage = page });
         host.Start();
         Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 6f), "the menu never opened");

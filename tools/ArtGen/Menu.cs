@@ -32,6 +32,14 @@ static class Menu
         Art.Save("menu/btn_link_privacy", 160, 160, c => Ui.RoundButton(c, 160, Pal.Teal, Ui.Shield));
         Art.Save("menu/btn_link_grownups", 160, 160, c => Ui.RoundButton(c, 160, Pal.Navy, Ui.Lock));
         Art.Save("menu/btn_close", 120, 120, c => Ui.RoundButton(c, 120, Pal.Red, (cc, x, y, r) => Ui.Cross(cc, x, y, r)));
+        Art.Save("menu/child_disc", 220, 220, c => Ui.RoundButton(c, 220, Pal.White, null), "a child's place on the chooser: drawn white, the game tints it the child's colour and puts a character on it");
+        Art.Save("menu/child_ring", 260, 260, c =>
+        {
+            using var glow = D.Stroke(Pal.A(Pal.Yellow, 0.45f), 22);
+            c.DrawCircle(130, 122, 108, glow);
+            using var ring = D.Stroke(Pal.Yellow, 10);
+            c.DrawCircle(130, 122, 108, ring);
+        }, "around the child who plays now");
         Art.Save("menu/btn_ok", 160, 160, c => Ui.RoundButton(c, 160, Pal.Green, (cc, x, y, r) => Ui.Tick(cc, x, y, r)), "confirms the language list");
         Art.Save("menu/btn_language", 176, 136, FlagFrame, "frame for a flag: put a 128x88 flag picture at its centre; hole 112x72");
         foreach (var (id, draw) in Flags.All)

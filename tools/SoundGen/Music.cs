@@ -3,7 +3,7 @@ using static SoundGen.Instruments;
 
 namespace SoundGen;
 
-/// <summary>The two background loops. Notes are laid on a ring, so every tail wraps into the start.</summary>
+/// <summary>The background loops (and the bedtime lullaby). Notes are laid on a ring, so every tail wraps into the start.</summary>
 public static class Music
 {
     private const int Sr = 22050;
@@ -12,6 +12,7 @@ public static class Music
     {
         yield return new Clip("bgm", "bgm_menu", Sr, Menu(), true, -6, -16);
         yield return new Clip("bgm", "bgm_cooking", Sr, Cooking(), true, -6, -16);
+        yield return new Clip("bgm", "bgm_lullaby", Sr, Lullaby(), true, -6, -16);
     }
 
     private sealed class Ring(double bpm, int bars)
@@ -153,6 +154,33 @@ public static class Music
             ring.Add(b0 + 2, Kick(Sr, 0.3));
             ring.Add(b0 + 1, Woodblock(Sr, 880, 0.1));
             ring.Add(b0 + 3, Woodblock(Sr, 880, 0.1));
+        }
+        return Master(ring.Buf);
+    }
+
+    /// <summary>For a sleepy kitchen: a slow music box over a soft pad and a low hum, no drums, no shakers.</summary>
+    private static double[] Lullaby()
+    {
+        var ring = new Ring(63, 8);
+        var rng = new Rng(Rng.SeedOf("bgm_lullaby"));
+        string[] chords = ["F", "Dm", "Bb", "C", "F", "Am", "Bb", "F"];
+        const string tune = """
+            C5/2 A4/2 F4/2 A4/2 | D5/3 C5/1 A4/4 | Bb4/2 D5/2 F5/2 D5/2 | C5/4 G4/4 |
+            A4/2 C5/2 F5/3 E5/1 | E5/2 C5/2 A4/4 | D5/2 Bb4/2 G4/2 E4/2 | F4/8
+            """;
+        foreach (var (beat, m) in Melody(tune))
+            ring.Add(beat, Bell(Sr, MidiToHz(m), 0.42 * rng.Range(0.9, 1.0), 1.4));
+
+        for (int bar = 0; bar < chords.Length; bar++)
+        {
+            double b0 = bar * 4;
+            var tones = Chord(chords[bar], 53);
+            // a gentle rocking: the chord broken low to high, once per half bar
+            for (int half = 0; half < 2; half++)
+                for (int k = 0; k < tones.Length; k++)
+                    ring.Add(b0 + half * 2 + k * 0.5, Marimba(Sr, MidiToHz(tones[k]), 0.16));
+            foreach (var t in tones) ring.Add(b0, Pad(Sr, MidiToHz(t), 0.05, ring.Beat * 3.9));
+            ring.Add(b0, Bass(Sr, MidiToHz(Root(chords[bar], 36)), 0.22, ring.Beat * 3.2));
         }
         return Master(ring.Buf);
     }

@@ -55,9 +55,27 @@ public class PFoodRecipeSystem : Component, ISystem
     {
         Host.Quitting += SaveIfUnsaved;
         _serializer = CrossPlatformSerializer.Create();
+        LoadProgress();
+    }
+
+    /// <summary>Keeps the progress in memory under another name from now on (another player's book): what is
+    /// unsaved goes to the old name first, then the new one is read (or started empty and saved).</summary>
+    public void SwitchFile(string fileName)
+    {
+        if (fileName == savedFileName) return;
+        SaveIfUnsaved();
+        savedFileName = fileName;
+        LastMadeId = null;
+        _unsaved = false;
+        _serializer ??= CrossPlatformSerializer.Create();
+        LoadProgress();
+    }
+
+    private void LoadProgress()
+    {
         // An unreadable document loads as none: the serializer logs it and moves it aside, so a fresh one is
         // written and the old one is kept for a grown-up to recover.
-        var loaded = _serializer.Load<PeloRecipeProgressModel>(savedFileName);
+        var loaded = _serializer!.Load<PeloRecipeProgressModel>(savedFileName);
         if (loaded == null)
         {
             _progress = new PeloRecipeProgressModel();

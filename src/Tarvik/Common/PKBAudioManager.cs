@@ -12,6 +12,8 @@ public class PKBAudioManager : Component, IGlobalAudioManager, ISystem
 {
     public string bgmPath = "audio/bgm";
     public string defaultBgm = "bgm_menu";
+    /// <summary>What plays while the kitchen sleeps.</summary>
+    public string lullabyBgm = "bgm_lullaby";
     public float durationFade = 0.2f;
     public AudioSource? bgmPlayer;
     public string sfxPath = "audio/sfx";
@@ -79,6 +81,18 @@ public class PKBAudioManager : Component, IGlobalAudioManager, ISystem
         if (bgmPlayer != null) bgmPlayer.Volume = _bgmVolume;
         SfxVolume = (_settings?.IsSfxOn.Value ?? true) ? _effectsLevel : 0f;
     }
+
+    /// <summary>The lullaby instead of the music (on), or the music again (off); at the same levels and switch.</summary>
+    public void Lullaby(bool on)
+    {
+        var track = Host.Resources.LoadClip(bgmPath.TrimEnd('/') + "/" + (on ? lullabyBgm : defaultBgm));
+        if (bgmPlayer == null || track == null || bgmPlayer.Clip == track) return;
+        bgmPlayer.Clip = track;
+        IsLullaby = on;
+        if (_bgmVolume > 0f) Fade(true);
+    }
+
+    public bool IsLullaby { get; private set; }
 
     public virtual void UpdateSystem(float dt) => _fader?.Run(dt);
 

@@ -8,6 +8,7 @@ namespace Pelo.Tarvik;
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(PKBProgressModel))]
 [JsonSerializable(typeof(PKBSettingsModel))]
+[JsonSerializable(typeof(PKTFamilyModel))]
 internal sealed partial class PKBJsonContext : JsonSerializerContext
 {
 #pragma warning disable CA2255 // the library's records are known as soon as it loads, before anything saves

@@ -105,7 +105,7 @@ public static class GameScene
 
         // Sound, particles, hints and the book first: the game controller and its pages look them up.
         new SceneObject("SceneStarter").AddComponent<SceneStarter>(s =>
-            s.m_sceneControllerObjs = new[] { sfxObj, poolObj, notif.Object, book.Object, gameObj });
+            s.m_sceneControllerObjs = new[] { sfxObj, poolObj, notif.Object, book.Object, gameObj, FamilyLayout.BuildGame(k, game) });
     }
 
     /// <summary>The recipe card: its printable layout, kept off screen under an inactive holder and drawn at

@@ -38,7 +38,8 @@ public static class MenuScene
         var play = playSr.Object.AddComponent<PKBMenuBtnPlay>();
         play.srBtn = playSr;
 
-        var mascot = k.Mascot(world, new Vector2(6.5f, -4.75f), PeloLayers.MenuMascot, 0.9f).Object;
+        var mascotSr = k.Mascot(world, new Vector2(6.5f, -4.75f), PeloLayers.MenuMascot, 0.9f);
+        var mascot = mascotSr.Object;
         mascot.AddComponent<HitArea>();
         var mascotShake = mascot.AddComponent<PKBMenuShake>();
         mascotShake.shakeRotation = 4f; mascotShake.sfxTap = "correct";
@@ -107,8 +108,10 @@ public static class MenuScene
         settings.urlMoreGames = PeloConstants.MoreGamesUrl.Get(k.Host);
         settings.privacy.urlPolicy = PeloConstants.PrivacyPolicyUrl;
 
+        var family = FamilyLayout.BuildMenu(k, canvas, hud, play, mascotSr, settings.grownUps);
+
         // The sound player and the book first: the menu controller looks them up when it starts.
-        new SceneObject("SceneStarter").AddComponent<SceneStarter>(s => s.m_sceneControllerObjs = new[] { sfxObj, book.Object, menuObj });
+        new SceneObject("SceneStarter").AddComponent<SceneStarter>(s => s.m_sceneControllerObjs = new[] { sfxObj, book.Object, menuObj, family });
     }
 
     /// <summary>What a character says when tapped, in turn: hello, yum, wow, thank you, a giggle (the guests' voices).</summary>

@@ -119,6 +119,10 @@ public static class TarvikGame
         var system = SceneObject.CreateTemplate("PKBSystem", host);
         system.AddComponent<PKBSystem>();
         list.Add(system);
+        // After the recipe system: it points it at the chosen child's book when it starts.
+        var family = SceneObject.CreateTemplate("PKTFamilySystem", host);
+        family.AddComponent<PKTFamilySystem>();
+        list.Add(family);
 
         var music = SceneObject.CreateTemplate("PKBAudioManager", host);
         var manager = music.AddComponent<PKBAudioManager>();

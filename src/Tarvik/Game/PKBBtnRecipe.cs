@@ -86,7 +86,8 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
 
     private float CanvasUnitsPerWorld => Object.GetComponent<UIRect>() != null ? PeloUnits.CanvasPerWorld : 1f;
 
-    private void Refresh()
+    /// <summary>The badge counts again (another child's book).</summary>
+    public void Refresh()
     {
         int n = _view?.RecipeSys?.NewRecipes.Count ?? 0;
         if (txtNew != null) txtNew.Text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -35,6 +35,7 @@ public class PKTGameController : PFoodGameController
     private PFoodRecipeView? _recipeView;
     private Action? _showEnd;
     private KLocaleSystem? _locale;
+    private PKTFamilySystem? _family;
 
     public PKBSystem? System => _system;
     public PFoodRecipeView? RecipeView => _recipeView;
@@ -63,16 +64,24 @@ public class PKTGameController : PFoodGameController
         if (btnRecipe != null && _recipeView != null) btnRecipe.Init(_recipeView);
         moreGames?.Init(sceneStarter);
         IsGameOver.Subscribe(OnGameOver);
+        _family = sceneStarter.Engine.GetSystem<PKTFamilySystem>(false);
+        _family?.StartDish();
         // Home is one tap on every page; a stray key never is (see OnBack).
         btnHome?.Show(BackToMenu, true);
         Host.BackPressed += OnBack;
     }
 
-    protected override void OnRemoved() => Host.BackPressed -= OnBack;
+    protected override void OnRemoved()
+    {
+        Host.BackPressed -= OnBack;
+        _family?.EndDish(); // a dish left half made is over too
+    }
 
     private void OnGameOver(bool over)
     {
         if (!over) return;
+        if (CurrentPage is PKBGamePageGlazing { martabak: { } dish })
+            _family?.CountDish(dish.IngredIds.Where(id => !id.StartsWith("color", StringComparison.Ordinal)));
         Sfx?.Play(sfxGameOver);
         _showEnd ??= ShowEndButtons;
         if (endOfDish is { } wait) wait(_showEnd);
@@ -81,8 +90,10 @@ public class PKTGameController : PFoodGameController
 
     private void ShowEndButtons()
     {
+        _family?.EndDish();
         btnHome?.Show(BackToMenu, true);
-        btnReplay?.Show(Restart, true);
+        // Bedtime: the dish is finished, no other starts; Home leads to the sleeping menu.
+        if (_family is not { IsAsleep.Value: true }) btnReplay?.Show(Restart, true);
         btnRecipe?.Return(); // the card the camera makes flies into it
         if (recipeCard != null) btnCamera?.Show(TakeCard, true);
         moreGames?.Show(true);

@@ -301,7 +301,11 @@ public static class RecipeCards
     /// <summary>The PNG note that says which recipe a card is of, whatever its file is called.</summary>
     public const string RecipeNote = "Tarvik-recipe";
 
-    public static string Folder(Platform.Hosting.GameHost host) => Path.Combine(host.PicturesPath, FolderName);
+    /// <summary>The first child's cards lie in the game's folder; each other child's in a folder of their own in it.</summary>
+    public static string Folder(Platform.Hosting.GameHost host) =>
+        Kivo.Core.KEngine.Instance?.GetSystem<PKTFamilySystem>(false)?.CardSubfolder is { Length: > 0 } child
+            ? Path.Combine(host.PicturesPath, FolderName, child)
+            : Path.Combine(host.PicturesPath, FolderName);
 
     /// <summary>A name no card has yet, from the shown name and the date: an older card is never written over.</summary>
     public static string FreePath(string folder, string shownName, DateTime when)

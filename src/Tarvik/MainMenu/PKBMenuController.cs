@@ -22,6 +22,9 @@ public class PKBMenuController : Component, ISceneController
     /// <summary>Opens a web address once a grown-up has passed the check; set up by the scene.</summary>
     public Action<string>? openLink;
 
+    /// <summary>Pages of other parts of the menu that Escape closes first (true when one was closed).</summary>
+    public Func<bool>? closeOnBack;
+
     public PFoodRecipeView? RecipeView { get; private set; }
     public KTaskQueue? SceneLoader { get; private set; }
     public ISceneAudioController? Sfx { get; private set; }
@@ -75,6 +78,7 @@ public class PKBMenuController : Component, ISceneController
     {
         var gate = PeloParentalGate.Find(Host);
         if (gate is { IsOpen: true }) { gate.Close(); return; }
+        if (closeOnBack?.Invoke() == true) return;
         if (RecipeView is { Panel.ActiveInHierarchy: true }) { RecipeView.Hide(); return; }
         if (settings?.privacy is { IsShowing: true } note) { note.Hide(); return; }
         if (settings?.grownUps is { IsShowing: true } grown) { grown.Hide(); return; }

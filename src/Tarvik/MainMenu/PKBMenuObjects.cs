@@ -104,7 +104,7 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler, IPelo
 
     public void Call()
     {
-        if (!_shown) return;
+        if (!_shown || IsSleeping) return; // a sleeping face doesn't call
         _callStep ??= CallStep;
         _callDone ??= () => { Object.LocalScale = _rest; Object.LocalRotation = 0f; };
         // The idle wiggle waits (not updated) while Play calls, and goes on afterwards.
@@ -178,8 +178,20 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler, IPelo
         _popIn.Stop();
         Shown(); // the entrance ends at once: the child sees what they tapped
         _pulser!.Pulse();
+        if (IsSleeping) { _menu.Sfx?.Play("pop"); return; } // a sleeping face starts no dish
         _menu.OnTapPlay();
     }
+
+    /// <summary>Bedtime: the button shows <paramref name="face"/> asleep and keeps still; none shows Play again.</summary>
+    public void Sleep(Picture? face)
+    {
+        _playPicture ??= srBtn?.Picture;
+        if (srBtn != null) srBtn.Picture = face ?? _playPicture;
+        Object.LocalRotation = 0f;
+    }
+
+    public bool IsSleeping => srBtn != null && _playPicture != null && srBtn.Picture != _playPicture;
+    private Picture? _playPicture;
 
     public void Update(float dt)
     {
@@ -190,7 +202,7 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler, IPelo
             return;
         }
         _pulser?.Update(dt);
-        _wiggle.Update(dt);
+        if (!IsSleeping) _wiggle.Update(dt);
     }
 }
 
