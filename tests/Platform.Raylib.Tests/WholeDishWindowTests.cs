@@ -19,7 +19,7 @@ public class WholeDishWindowTests(WindowFixture fx)
         var data = Path.Combine(dir, "data");
         var pictures = Path.Combine(dir, "pictures");
         Directory.CreateDirectory(dir);
-        using var run = GameProcess.Start(fx.Display, "--frames", "7210", "--fixed-dt", "0.0166667", "--mute", "--size", "1280x720",
+        using var run = GameProcess.Start(fx.Display, "--frames", "6840", "--fixed-dt", "0.0166667", "--mute", "--size", "1280x720",
             "--data-dir", data, "--pictures-dir", pictures, "--screenshot", Path.Combine(dir, "book.png"), "--script", Script());
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromMinutes(5)));
         var output = run.Output;

@@ -112,7 +112,9 @@ public class GuestTests
         Assert.Same(page.martabak!.srDough!.Object, guest.FoodTarget);
         Assert.Equal("guest/" + guest.Model!.id + "_delighted", page.GuestFace);
         Assert.Contains(rig.Host.PlayedSounds, s => s.Clip == "babble_" + guest.Model.id + "_hello");
-        Assert.False(game.btnReplay!.IsShowing || game.btnHome!.IsShowing || game.btnCamera!.IsShowing);
+        // Home is one tap on every page; Replay and the camera wait for the guest.
+        Assert.True(game.btnHome!.IsShowing);
+        Assert.False(game.btnReplay!.IsShowing || game.btnCamera!.IsShowing);
 
         var bite = page.martabak.biteable!;
         int bites = 0;
@@ -126,7 +128,7 @@ public class GuestTests
             if (guest.State == PKTGuest.Mood.Reacting) reactions.Add(guest.LastReaction);
             if (celebrated < 0 && guest.HasCelebrated) celebrated = f;
             if (cheer < 0 && rig.Host.PlayedSounds.Any(s => s.Clip == "guest_cheer")) cheer = f;
-            if (buttons < 0 && (game.btnReplay.IsShowing || game.btnHome.IsShowing || game.btnCamera.IsShowing)) buttons = f;
+            if (buttons < 0 && (game.btnReplay.IsShowing || game.btnCamera.IsShowing)) buttons = f;
         }
         foreach (var spot in DishDriver.BiteSpots)
         {
@@ -181,11 +183,11 @@ public class GuestTests
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 768)]
-    [InlineData(1680, 720)]
-    [InlineData(720, 1280)]
-    public void The_guest_stands_inside_the_window_beside_the_board_and_clear_of_the_end_buttons(int w, int h)
+    [InlineData(1280, 720, 720, 1280)]
+    [InlineData(1024, 768, 1680, 720)]
+    [InlineData(1680, 720, 1024, 1024)]
+    [InlineData(720, 1280, 1024, 768)]
+    public void The_guest_stands_inside_the_window_beside_the_board_and_clear_of_the_end_buttons(int w, int h, int w2, int h2)
     {
         var rig = GameRig.Start(page: "toppings", width: w, height: h);
         var page = rig.Page<PKBGamePageGlazing>();
@@ -194,16 +196,36 @@ public class GuestTests
         rig.Game.btnReplay!.Show(null, false);
         rig.Game.btnCamera!.Show(null, false);
         rig.Host.RunSeconds(1.5f, Dt);
-        var guest = WindowShapeTests.Screen(rig, page.guest.sr!);
+        StandsClear(rig, page.guest, w, h);
+        // A window resized while it waits: it moves to where the new shape has room, and still reads as a character.
+        rig.Host.Screen.SetSize(w2, h2);
+        rig.Host.RunSeconds(0.5f, Dt);
+        var body = StandsClear(rig, page.guest, w2, h2);
+        Assert.True(body.Max.Y - body.Min.Y >= h2 / 8f, $"the guest {body} is too small to read in {w2}x{h2}");
+
+        // A bite flies to its mouth where it stands now.
+        var morsel = page.guest.morsels[0];
+        var mouth = page.guest.Mouth();
+        page.guest.Feed(ToppingsPageLayout.PancakePos, false);
+        Assert.True(morsel.IsFlying);
+        var last = Vector2.Zero;
+        while (morsel.IsFlying) { last = new Vector2(morsel.Object.Position.X, morsel.Object.Position.Y); rig.Host.Step(1, 1 / 60f); }
+        Assert.True(Vector2.Distance(last, mouth) < 0.5f, $"the morsel came down at {last}, the mouth is at {mouth}");
+        Assert.Empty(rig.Errors);
+    }
+
+    private static WindowShapeTests.Box StandsClear(GameRig rig, PKTGuest g, int w, int h)
+    {
+        var guest = WindowShapeTests.Screen(rig, g.sr!);
         var board = WindowShapeTests.Screen(rig, rig.Obj("World/Pages").GetComponentsInChildren<Platform.SpriteRenderer>().First(s => s.Object.Name == "Board"));
         Assert.True(guest.Inside(w, h), $"the guest {guest} in {w}x{h}");
-        Assert.False(guest.Overlaps(board), $"the guest {guest} stands on the board {board}");
-        foreach (var b in new[] { rig.Game.btnHome, rig.Game.btnReplay, rig.Game.btnCamera })
+        Assert.False(guest.Overlaps(board), $"the guest {guest} stands on the board {board} in {w}x{h}");
+        foreach (var b in new[] { rig.Game.btnHome!, rig.Game.btnReplay!, rig.Game.btnCamera! })
         {
             var r = WindowShapeTests.Screen(b.rt!);
-            Assert.False(guest.Overlaps(r), $"the guest {guest} is under {b.Object.Name} {r}");
+            Assert.False(guest.Overlaps(r), $"the guest {guest} is under {b.Object.Name} {r} in {w}x{h}");
         }
-        Assert.Empty(rig.Errors);
+        return guest;
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public class PKTGuest : Component, IUpdatable
     private GuestTable? _table;
     private readonly Picture?[] _faces = new Picture?[FaceNames.Length];
     private readonly string[] _phrases = new string[5];
-    private Vector3 _home;
+    private Action? _fit;
     private float _t, _chewT;
     private bool _lastFed, _lastEaten, _queued, _calm;
     private GuestReaction _pending;
@@ -76,7 +76,6 @@ public class PKTGuest : Component, IUpdatable
         _gc = gc;
         _page = page;
         _table = GuestTable.Load(Host);
-        _home = Object.LocalPosition;
         if (sr == null || srHand == null) Host.Log.Error(Object.Path + ": the guest is not wired");
         srHand?.Object.SetActive(false);
         foreach (var m in morsels) m.Object.SetActive(false);
@@ -98,9 +97,25 @@ public class PKTGuest : Component, IUpdatable
         _hold ??= release => { _release = release; if (HasCelebrated) Release(); };
         _gc.endOfDish = _hold;
         Object.SetActive(true);
+        FitToWindow();
         Enter(Mood.Arriving);
         SetFace(GuestFace.Wait);
         Say(Hello);
+    }
+
+    protected override void OnEnable() => Host.Screen.Resized += _fit ??= FitToWindow;
+    protected override void OnDisable() { if (_fit != null) Host.Screen.Resized -= _fit; }
+
+    /// <summary>Stands where the window's shape has room (<see cref="GuestLayout.PlaceFor"/>), worked out from the
+    /// kitchen camera's view, so a resized window moves it too; the morsels aim at its mouth wherever it is.</summary>
+    public void FitToWindow()
+    {
+        var cam = _gc?.renderCamera;
+        if (cam == null || Host.Screen.Height <= 0) return;
+        float halfHeight = cam.OrthographicSize, halfWidth = cam.HalfWidth;
+        var (feet, scale) = GuestLayout.PlaceFor(halfWidth, halfHeight);
+        Object.LocalPosition = new Vector3(feet, Object.LocalPosition.Z);
+        Object.LocalScale = new Vector3(scale, scale, 1);
     }
 
     /// <summary>Another guest than last time, when there is another.</summary>
