@@ -112,9 +112,9 @@ public class GuestTests
         Assert.Same(page.martabak!.srDough!.Object, guest.FoodTarget);
         Assert.Equal("guest/" + guest.Model!.id + "_delighted", page.GuestFace);
         Assert.Contains(rig.Host.PlayedSounds, s => s.Clip == "babble_" + guest.Model.id + "_hello");
-        // Home is one tap on every page; Replay and the camera wait for the guest.
-        Assert.True(game.btnHome!.IsShowing);
-        Assert.False(game.btnReplay!.IsShowing || game.btnCamera!.IsShowing);
+        // Home is one tap on every page and the camera keeps the dish as topped at any time; Replay waits.
+        Assert.True(game.btnHome!.IsShowing && game.btnCamera!.IsShowing);
+        Assert.False(game.btnReplay!.IsShowing);
 
         var bite = page.martabak.biteable!;
         int bites = 0;
@@ -128,7 +128,7 @@ public class GuestTests
             if (guest.State == PKTGuest.Mood.Reacting) reactions.Add(guest.LastReaction);
             if (celebrated < 0 && guest.HasCelebrated) celebrated = f;
             if (cheer < 0 && rig.Host.PlayedSounds.Any(s => s.Clip == "guest_cheer")) cheer = f;
-            if (buttons < 0 && (game.btnReplay.IsShowing || game.btnCamera.IsShowing)) buttons = f;
+            if (buttons < 0 && game.btnReplay.IsShowing) buttons = f;
         }
         foreach (var spot in DishDriver.BiteSpots)
         {

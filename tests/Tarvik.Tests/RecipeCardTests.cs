@@ -152,6 +152,36 @@ public class RecipeCardTests
     }
 
     [Fact]
+    public void The_camera_keeps_the_dish_before_the_first_bite_and_a_dish_makes_one_card()
+    {
+        var rig = Rig();
+        DishDriver.Mixing(rig, null);
+        DishDriver.Frying(rig);
+        DishDriver.TapFilling(rig, "choco");
+        DishDriver.TapNext(rig);
+        DishDriver.Answer(rig, false);
+        DishDriver.Yummy(rig);
+        DishDriver.SprinkleAll(rig);
+        DishDriver.WaitGameOver(rig);
+        // Topped and not bitten yet: the camera is there already.
+        Assert.True(rig.Host.StepUntil(() => rig.Game.btnCamera!.IsShowing, 2f));
+        rig.Host.RunSeconds(0.5f);
+        var bite = DishDriver.Toppings(rig).martabak!.biteable!;
+        Assert.Empty(bite.Marks);
+        rig.TapPath("Canvas/Hud/BtnCamera");
+        Assert.True(rig.Host.StepUntil(() => rig.Game.recipeCard!.LastPath != null, 2f));
+        Assert.Empty(bite.Marks);
+
+        // Eaten up, the end buttons come without the camera: the card of this dish is kept already.
+        DishDriver.EatAll(rig);
+        Assert.True(rig.Host.StepUntil(() => rig.Game.btnReplay!.IsShowing, 10f));
+        rig.Host.RunSeconds(1f);
+        Assert.False(rig.Game.btnCamera!.IsShowing);
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(rig.Game.recipeCard!.LastPath!)!, "*.png"));
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
     public void A_second_card_of_the_same_minute_gets_its_own_file_and_the_book_shows_the_newest()
     {
         var rig = Rig();

@@ -83,6 +83,8 @@ public class PKTGameController : PFoodGameController
         if (CurrentPage is PKBGamePageGlazing { martabak: { } dish })
             _family?.CountDish(dish.IngredIds.Where(id => !id.StartsWith("color", StringComparison.Ordinal)));
         Sfx?.Play(sfxGameOver);
+        // The dish as topped can be kept on a card from now on: before the first bite, while eating, after.
+        ShowCamera();
         _showEnd ??= ShowEndButtons;
         if (endOfDish is { } wait) wait(_showEnd);
         else _showEnd();
@@ -95,9 +97,17 @@ public class PKTGameController : PFoodGameController
         // Bedtime: the dish is finished, no other starts; Home leads to the sleeping menu.
         if (_family is not { IsAsleep.Value: true }) btnReplay?.Show(Restart, true);
         btnRecipe?.Return(); // the card the camera makes flies into it
-        if (recipeCard != null) btnCamera?.Show(TakeCard, true);
+        ShowCamera();
         moreGames?.Show(true);
         endShown?.Invoke();
+    }
+
+    private bool _cardTaken;
+
+    /// <summary>One card a dish: the camera leaves once tapped and doesn't come back with the end buttons.</summary>
+    private void ShowCamera()
+    {
+        if (recipeCard != null && !_cardTaken) btnCamera?.Show(TakeCard, true);
     }
 
     /// <summary>Escape closes what is open on top (the grown-up check, the book) and otherwise does nothing:
@@ -124,6 +134,7 @@ public class PKTGameController : PFoodGameController
     internal void TakeCard()
     {
         if (CurrentPage is not PKBGamePageGlazing { martabak: { } m } page || recipeCard == null) return;
+        _cardTaken = true;
         if (!recipeCard.HasDish) KeepDish(m); // a dish finished some other way than its toppings
         // the guest who ate it smiles from the card's corner
         recipeCard.CornerPicture = page.GuestFace is { } face ? Host.Resources.LoadPicture(face) : null;
