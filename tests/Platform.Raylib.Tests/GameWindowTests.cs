@@ -105,7 +105,8 @@ public class GameWindowTests(WindowFixture fx)
         File.WriteAllText(file, "x");
         return new()
         {
-            { file, 2, $"[error] --data-dir: \"{file}\" is a file, not a folder" },
+            // (a long name is shortened in the line, so only its end is matched)
+            { file, 2, "is a file, not a folder" },
             { Path.Combine(file, "saves"), 2, $"is under the file {file}" },
             { "", 2, "[error] --data-dir: the folder name is empty" },
             { TempFolders.New("tarvik-fine"), 1, "[error] no display to open the window on: DISPLAY is not set" },
