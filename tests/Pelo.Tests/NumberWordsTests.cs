@@ -93,8 +93,14 @@ public class NumberWordsTests
         Assert.Equal(words, NumberWords.Say(n, lang));
 
     [Theory]
-    [InlineData("en")] [InlineData("de")] [InlineData("fr")] [InlineData("es")]
-    [InlineData("it")] [InlineData("nl")] [InlineData("pt")] [InlineData("id")]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("fr")]
+    [InlineData("es")]
+    [InlineData("it")]
+    [InlineData("nl")]
+    [InlineData("pt")]
+    [InlineData("id")]
     public void Every_gate_number_is_written_cleanly(string lang)
     {
         for (int n = 1000; n <= 9999; n++)

@@ -265,8 +265,14 @@ public class FamilyMenuTests
     }
 
     [Theory]
-    [InlineData("en")] [InlineData("id")] [InlineData("es")] [InlineData("fr")]
-    [InlineData("de")] [InlineData("pt")] [InlineData("it")] [InlineData("nl")]
+    [InlineData("en")]
+    [InlineData("id")]
+    [InlineData("es")]
+    [InlineData("fr")]
+    [InlineData("de")]
+    [InlineData("pt")]
+    [InlineData("it")]
+    [InlineData("nl")]
     public void The_family_page_speaks_every_language(string lang)
     {
         var host = Launch(Folder(Doc(2, "day", 30, 60)));

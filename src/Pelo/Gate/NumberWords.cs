@@ -10,8 +10,14 @@ public static class NumberWords
         var code = (lang ?? "en").ToLowerInvariant();
         if (n == 0) return code switch
         {
-            "de" => DeSmall[0], "fr" => FrSmall[0], "es" => EsSmall[0], "it" => ItSmall[0], "nl" => NlSmall[0],
-            "pt" => PtSmall[0], "id" => IdSmall[0], _ => EnSmall[0],
+            "de" => DeSmall[0],
+            "fr" => FrSmall[0],
+            "es" => EsSmall[0],
+            "it" => ItSmall[0],
+            "nl" => NlSmall[0],
+            "pt" => PtSmall[0],
+            "id" => IdSmall[0],
+            _ => EnSmall[0],
         };
         return code switch
         {
