@@ -163,7 +163,7 @@ public class MixingPageTests
         Assert.True(p.Host.StepUntil(() => p.Game.btnNext!.IsShowing, 2f, Dt));
         p.Seconds(0.5f);
         p.Rig.TapPath("Canvas/Hud/BtnNext");
-        Assert.True(p.Host.StepUntil(() => p.Game.PageIndex == 1, 2f, Dt));
+        Assert.True(p.Host.StepUntil(() => p.Game.PageName == TarvikPages.Frying, 2f, Dt));
         Assert.Null(p.Game.SelectedColoring);
         Assert.Empty(p.Rig.Errors);
     }
@@ -217,7 +217,7 @@ public class MixingPageTests
         const float stirDt = 0.05f;
         Blend(p, 16, stirDt); // 0.8 s of stirring
         p.Seconds(1f);
-        Assert.Equal(0, p.Game.PageIndex);
+        Assert.Equal(TarvikPages.Mixing, p.Game.PageName);
         Assert.False(p.Page.coloringController!.IsDone.Value);
         Assert.False(p.Blender.IsDisabled);
         Blend(p, 6, stirDt); // 0.3 s more
@@ -225,7 +225,7 @@ public class MixingPageTests
         Assert.Equal(green.G, batter.Color.G, 4);
         Assert.Equal(green.R, batter.Color.R, 4);
         Assert.Equal(0f, p.Page.coloring!.srLiquid!.Color.A);
-        Assert.True(p.Host.StepUntil(() => p.Game.PageIndex == 1, 4f, Dt));
+        Assert.True(p.Host.StepUntil(() => p.Game.PageName == TarvikPages.Frying, 4f, Dt));
         Assert.Equal("color_green", p.Game.SelectedColoring!.id);
         Assert.Empty(p.Rig.Errors);
     }

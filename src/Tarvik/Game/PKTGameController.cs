@@ -112,7 +112,7 @@ public class PKTGameController : PFoodGameController
     /// topped, and every ingredient: the colour, the fillings and the toppings sprinkled on.</summary>
     internal void TakeCard()
     {
-        if (CurrentPage is not PKBGamePageGlazing { martabak: { } m } page || recipeCard == null) return;
+        if (CurrentPage is not IDishPage { Dish: { } m } page || recipeCard == null) return;
         if (!recipeCard.HasDish) KeepDish(m); // a dish finished some other way than its toppings
         // the guest who ate it smiles from the card's corner
         recipeCard.CornerPicture = page.GuestFace is { } face ? Host.Resources.LoadPicture(face) : null;

@@ -11,8 +11,6 @@ namespace Pelo.Tarvik;
 /// </summary>
 public static class MixingPageLayout
 {
-    public const string Name = "mixing";
-
     // Drawing order, back to front: what goes into the bowl is drawn between its back and its front rim.
     private const int OrderBowlBack = PeloLayers.Page + 10, OrderLayer = PeloLayers.Page + 11, OrderBatter = PeloLayers.Page + 17, OrderPuddle = PeloLayers.Page + 18, OrderInBowl = PeloLayers.Page + 19,
         OrderBowlFront = PeloLayers.Page + 20, OrderGhost = PeloLayers.Page + 25, OrderIngred = PeloLayers.Page + 30, OrderBottle = PeloLayers.Page + 32;

@@ -9,7 +9,7 @@ namespace Pelo.Tarvik;
 /// The last page: choose one or two fillings, see the yummy meter judge the dish, sprinkle toppings from three
 /// plates, then eat the pancake bite by bite. The dish is finished (the controller's IsGameOver) once it is edible.
 /// </summary>
-public class PKBGamePageGlazing : PFoodGamePageBase
+public class PKBGamePageGlazing : PFoodGamePageBase, IDishPage
 {
     public PKTGameMartabakFinal? martabak;
     public PKLGameScrollIngred? scrollIngred;
@@ -33,6 +33,7 @@ public class PKBGamePageGlazing : PFoodGamePageBase
     public ParticleEffect? Celebration => _fx?.Fx;
     /// <summary>The guest's delighted face (a picture path) once a guest has come, for the dish's card.</summary>
     public string? GuestFace => guest?.DelightedFacePath;
+    public PKTGameMartabakFinal? Dish => martabak;
 
     public override void Init(PFoodGameController gc)
     {
