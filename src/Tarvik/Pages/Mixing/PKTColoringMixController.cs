@@ -26,13 +26,17 @@ public sealed class PKTColoringMixController : Component
     public float MixTime => _mixTime;
     public bool IsActive => _colour != null;
 
-    public void Init(PFoodGameController gc) => _gc = gc.As<PKTGameController>(true)!;
+    public void Init(PFoodGameController gc)
+    {
+        _gc = gc.As<PKTGameController>(true)!;
+        this.Wired(blender, srFinished.Count > 0 ? srFinished : null, bn: nameof(srFinished));
+    }
 
     public bool Activate()
     {
         var chosen = _gc.SelectedColoring;
         if (chosen == null) return false;
-        if (blender == null || srFinished.Count == 0) { Host.Log.Error("colour stirring " + Object.Path + " needs the blender and the batter"); return false; }
+        if (blender == null || srFinished.Count == 0) return false; // a fault when it was built
         _colour = new LerpColorModel(srFinished[0].Color, chosen.color);
         blender.IsDisabled = false;
         blender.OnDraggingAndIntersects += Stir;

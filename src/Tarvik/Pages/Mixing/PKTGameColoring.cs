@@ -33,7 +33,7 @@ public sealed class PKTGameColoring : Component, IUpdatable
     {
         _camera = gc.renderCamera!;
         _sfx = gc.Sfx;
-        if (srBottle == null || srLiquid == null) { Host.Log.Error("colour bottle " + Object.Path + " needs its bottle and puddle"); return; }
+        if (!this.Wired(srBottle, srLiquid)) return;
         _startPos = srBottle.Object.Position.ToVector2();
         srBottle.Visible = false;
     }
