@@ -87,6 +87,37 @@ public class MixingPageTests
     private static PKLGameScrollIngredItem Colour(Play p, string id) =>
         p.Tray.Object.GetComponentsInChildren<PKLGameScrollIngredItem>().First(i => i.Id == id);
 
+    [Fact]
+    public void Each_layer_starts_to_show_in_the_frame_its_ingredient_lands_in_the_bowl()
+    {
+        const float frame = 1f / 60f;
+        var p = Start();
+        foreach (var ingred in p.Bowl.ingreds)
+        {
+            WaitUntilOffered(p, ingred);
+            // the sound each ingredient makes as it lands: poured, shaken, cracked, thrown in
+            string landing = ingred switch
+            {
+                PFoodMixingBowlIngredPour pour => pour.sfxPour,
+                PFoodMixingBowlIngredShaker shaker => shaker.sfxPour,
+                PFoodMixingBowlIngredEgg egg => egg.sfxCracking,
+                PFoodMixingBowlIngredButter butter => butter.sfxLaunchDone,
+                _ => throw new InvalidOperationException(ingred.Name),
+            };
+            var layer = (PFoodMixingBowlContentLiquid)p.Bowl.Bowl.GetContent(ingred.id)!;
+            int before = p.Sounds(landing);
+            LetGo(p, ingred, "bowl");
+            int frames = 0;
+            while (p.Sounds(landing) == before && frames++ < 600)
+            {
+                Assert.False(layer.Renderer!.Visible, ingred.id + " showed before it landed");
+                p.Host.Step(1, frame);
+            }
+            Assert.True(layer.Renderer!.Visible, ingred.id + " did not show as it landed");
+            Assert.True(p.Host.StepUntil(() => ingred.IsApplied.Value, 6f, Dt), ingred.id + " was never applied");
+        }
+    }
+
     [Theory]
     [InlineData("tap")]
     [InlineData("bowl")]

@@ -85,20 +85,11 @@ public static class MixingPageLayout
             var layer = sr.Object.AddComponent<PFoodMixingBowlContentLiquid>();
             layer.id = ids[i];
             layer.fxShowing = GameScene.FxSparkle;
-            layer.delayShow = LayerDelay(ids[i]);
         }
         bowl.srFinished.Add(k.Sprite("Batter", o, "mixing/batter", Vector2.Zero, OrderBatter));
         bowl.mixingPos = PageKit.Pos("MixingPos", o, new Vector2(0f, 2.6f));
         return bowl;
     }
-
-    /// <summary>A layer starts to show when its ingredient actually reaches the bowl (release to pour, with an apply leg of 1 s).</summary>
-    private static float LayerDelay(string id) => id switch
-    {
-        "egg" => 1.95f, // fly, knock, move over the bowl
-        "butter" => 2.45f, // move, tilt, throw
-        _ => 1.65f, // move, tilt
-    };
 
     private static T Ingred<T>(PageKit k, SceneObject parent, string name, string id, string picture, Vector2 applyPos) where T : PFoodMixingBowlIngredBase, new()
     {
