@@ -260,4 +260,32 @@ public class MixingPageTests
         Assert.Equal("color_green", p.Game.SelectedColoring!.id);
         Assert.Empty(p.Rig.Errors);
     }
+
+    [Fact]
+    public void Next_tapped_while_the_colour_pours_brings_the_blender_but_the_stirring_waits_for_the_colour()
+    {
+        var p = Start();
+        FinishDough(p);
+        p.Host.TapObject(Colour(p, "color_green").Object);
+        p.Step();
+        Assert.True(p.Page.coloring.IsAnimating);
+        p.Rig.TapPath("Canvas/Hud/BtnNext");
+        // caught on its way in, the blender is stirred at once, while the bottle still pours
+        var c = p.Screen(p.Blender.Object);
+        p.Host.Pointers.Down(1, c);
+        for (int i = 0; i < 200 && p.Page.coloring.IsAnimating; i++)
+        {
+            p.Host.Pointers.Move(1, c + new Vector2(i % 2 == 0 ? -30 : 30, 0));
+            p.Host.Step(1, 0.02f);
+            Assert.Equal(0f, p.Page.coloringController.MixTime);
+        }
+        Assert.False(p.Page.coloring.IsAnimating);
+        // the colour is in and the blender already held: the stirring's hint, not the pour's "tap Next"
+        Assert.Equal("stir the colour in", p.Game.hints!.StepName);
+        p.Host.Pointers.Up(1, c);
+        p.Step();
+        Blend(p, 30, 0.05f);
+        Assert.True(p.Host.StepUntil(() => p.Game.PageName == TarvikPages.Frying, 4f, Dt));
+        Assert.Empty(p.Rig.Errors);
+    }
 }

@@ -108,7 +108,7 @@ public class PKBGamePageMixing : PFoodGamePageBase, IUpdatable
         _gc.SelectedColoring = item.Model;
         _gc.tutorFinger?.ResetAndHide();
         _gc.hints?.Busy("the colour pours");
-        coloring.Show(item.Model, () => _gc.hints?.Step("tap Next", _colourHint ??= ColourHint));
+        coloring.Show(item.Model, _pouredHint ??= PouredHint);
     }
 
     // The model's name is a text key; the child sees it in the chosen language.
@@ -120,7 +120,15 @@ public class PKBGamePageMixing : PFoodGamePageBase, IUpdatable
         if (_gc.SelectedColoring == null) { _gc.NextPage(); return; }
         scrollColoring.Hide(null);
         _gc.hints?.Busy("the blender comes back");
-        coloringController.Activate();
+        if (coloringController.Activate()) coloring.WhenPoured(_stirAfterPour ??= coloringController.ColourPoured);
+    }
+
+    private Action? _pouredHint, _stirAfterPour;
+
+    // Next may already have been tapped while the colour poured; then the stirring's hint comes instead.
+    private void PouredHint()
+    {
+        if (!coloringController.IsActive) _gc.hints?.Step("tap Next", _colourHint ??= ColourHint);
     }
 
     public void Update(float dt) => _skipHintTimer?.UpdateTimer(dt);
