@@ -9,7 +9,7 @@ public static class FryingBench
     public static void Run(string resources)
     {
         var data = TempFolders.New("tarvik-bench-fry");
-        var host = Desktop.OpenKitchen(resources, data, FryingPageLayout.Name);
+        var host = Desktop.OpenKitchen(resources, data, TarvikPages.Frying);
         host.DrawEveryFrame = true;
         var page = host.FindAll<PKLGamePageFrying>().Single();
         host.StepUntil(() => page.stove!.IsOn.Value, 5f);

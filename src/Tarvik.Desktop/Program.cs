@@ -35,9 +35,9 @@ public static class Program
             game.PromoUrl = v;
             return null;
         });
-        options.Line.Add("--page", "NAME", "open the cooking scene on this page (" + string.Join(", ", GameScene.PageNames) + ")", v =>
+        options.Line.Add("--page", "NAME", "open the cooking scene on this page (" + string.Join(", ", TarvikPages.All) + ")", v =>
         {
-            if (Array.IndexOf(GameScene.PageNames, v) < 0) return $"no page \"{v}\" (pages: {string.Join(", ", GameScene.PageNames)})";
+            if (TarvikPages.IndexOf(v) < 0) return $"no page \"{v}\" (pages: {string.Join(", ", TarvikPages.All)})";
             game.FirstPage = v;
             return null;
         });

@@ -106,7 +106,7 @@ public class TextFitTests
         var host = HeadlessHost.Create(Path.Combine(Root, "resources"), TempFolders.New("tarvik-fit"), 1280, 720);
         host.Preferences.Set(TarvikOptions.PromoPref, "https://promo.example.org/tarvik/promotions.json");
         host.Preferences.Set("lang", lang);
-        TarvikGame.Register(host, new TarvikOptions { FirstPage = GameScene.PageNames[^1] }); // the yummy meter's page
+        TarvikGame.Register(host, new TarvikOptions { FirstPage = TarvikPages.Toppings }); // the yummy meter's page
         host.Start();
         Assert.True(host.StepUntil(() => host.Scenes.ActiveName == PKBConstants.SceneMainMenu, 10f));
         host.RunSeconds(3f);

@@ -65,7 +65,7 @@ public static class DishDriver
             Assert.True(rig.Host.StepUntil(() => !blender.IsMoving && !blender.IsPulsing, 4f, Dt), "the blender never came back");
             Blend(rig, blender, 30);
         }
-        WaitForPage(rig, 1);
+        WaitForPage(rig, TarvikPages.Frying);
     }
 
     private static void Blend(GameRig rig, PFoodMixingBowlMixerBlender blender, int frames)
@@ -99,11 +99,11 @@ public static class DishDriver
         Assert.True(rig.Host.StepUntil(() => pancake.IsComplete.Value && !pancake.IsDisabled, 8f, Dt), "the pancake never finished frying");
         rig.Host.RunSeconds(0.3f, Dt);
         rig.Host.DragWorld(new[] { pancake.Object.Position.ToVector2(), page.plate!.Object.Position.ToVector2() });
-        WaitForPage(rig, 2);
+        WaitForPage(rig, TarvikPages.Toppings);
     }
 
-    private static void WaitForPage(GameRig rig, int idx) =>
-        Assert.True(rig.Host.StepUntil(() => rig.Game.PageIndex == idx && !rig.Obj("Canvas/PageCover").ActiveSelf, 30f, Dt), "page " + idx + " never came");
+    private static void WaitForPage(GameRig rig, string page) =>
+        Assert.True(rig.Host.StepUntil(() => rig.Game.PageName == page && !rig.Obj("Canvas/PageCover").ActiveSelf, 30f, Dt), "page " + page + " never came");
 
     public static PKBGamePageGlazing Toppings(GameRig rig) => rig.Page<PKBGamePageGlazing>();
 

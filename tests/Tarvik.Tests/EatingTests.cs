@@ -15,7 +15,7 @@ public class EatingTests(ITestOutputHelper output)
 
     private static (GameRig rig, PKTGameMartabakFinal pancake) ReadyToEat(int w, int h)
     {
-        var rig = GameRig.Start(page: ToppingsPageLayout.Name, width: w, height: h);
+        var rig = GameRig.Start(page: TarvikPages.Toppings, width: w, height: h);
         DishDriver.TapFilling(rig, "choco");
         DishDriver.TapNext(rig);
         DishDriver.Answer(rig, false);

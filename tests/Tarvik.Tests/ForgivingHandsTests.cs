@@ -75,7 +75,7 @@ public class ForgivingHandsTests
     [Fact]
     public void The_frying_bowl_caught_while_it_comes_in_follows_the_finger_and_pours()
     {
-        var rig = GameRig.Start(page: FryingPageLayout.Name);
+        var rig = GameRig.Start(page: TarvikPages.Frying);
         var page = rig.Page<PKLGamePageFrying>();
         var fryBowl = page.bowlPancake!;
         Assert.True(rig.Host.StepUntil(() => fryBowl.Object.Position.X < fryBowl.RightOutsidePos.X - 2f, 4f, Dt), "the bowl never came in");
@@ -119,7 +119,7 @@ public class ForgivingHandsTests
         rig.Host.RunSeconds(1f, Dt);
         Assert.Equal(bowl.Bowl.mixingPos!.Position.Y, blender.Object.Position.Y, 3);
         Stroke(rig, blender, 150);
-        Assert.True(rig.Host.StepUntil(() => rig.Game.PageIndex == 1, 5f, Dt), "stirring the colour in never finished the page");
+        Assert.True(rig.Host.StepUntil(() => rig.Game.PageName == TarvikPages.Frying, 5f, Dt), "stirring the colour in never finished the page");
         Assert.Empty(rig.Errors);
     }
 

@@ -27,7 +27,7 @@ public class FryingPageTests
     private static Fry Start(string? colorId = null)
     {
         GameRig rig;
-        if (colorId == null) rig = GameRig.Start(page: FryingPageLayout.Name);
+        if (colorId == null) rig = GameRig.Start(page: TarvikPages.Frying);
         else
         {
             rig = GameRig.Start();
@@ -131,7 +131,7 @@ public class FryingPageTests
         f.Host.DragWorld(new[] { f.Pancake.Object.Position.ToVector2(), new Vector2(0f, -2f) });
         Assert.True(f.Pancake.IsDisabled);
         Assert.True(f.Host.StepUntil(() => f.Pancake.Object.Parent == f.Plate.Object, 1f));
-        Assert.True(f.Host.StepUntil(() => f.Rig.Game.PageIndex == 2, 3f), "the page should end once the plate has left");
+        Assert.True(f.Host.StepUntil(() => f.Rig.Game.PageName == TarvikPages.Toppings, 3f), "the page should end once the plate has left");
         Assert.Equal(2, f.Sounds("correct"));
         Assert.Empty(f.Rig.Errors);
     }
@@ -227,7 +227,7 @@ public class FryingPageTests
     [Fact]
     public void A_bowl_caught_while_it_comes_in_still_pours_with_the_stove_on()
     {
-        var rig = GameRig.Start(page: FryingPageLayout.Name);
+        var rig = GameRig.Start(page: TarvikPages.Frying);
         var page = rig.Page<PKLGamePageFrying>();
         var bowl = page.bowlPancake!;
         Assert.True(rig.Host.StepUntil(() => bowl.Object.Position.X < 6.5f, 2f));

@@ -14,7 +14,7 @@ public class GameSceneTests
     {
         var rig = GameRig.Start();
         var game = rig.Game;
-        Assert.Equal(0, game.PageIndex);
+        Assert.Equal(TarvikPages.Mixing, game.PageName);
         Assert.True(game.CurrentPage!.Object.ActiveInHierarchy);
         Assert.Equal(game.btnReplay!.hidePosX, X(rig, "Canvas/Hud/BtnReplay"));
         Assert.True(game.btnHome!.IsShowing);
@@ -37,7 +37,7 @@ public class GameSceneTests
         Assert.Same(first, game.CurrentPage);
         Assert.True(rig.Obj("Canvas/PageCover").ActiveSelf);
         rig.Host.Step(1, dt); // the page changes in the frame the cover is complete
-        Assert.Equal(1, game.PageIndex);
+        Assert.Equal(TarvikPages.Frying, game.PageName);
         Assert.True(first.IsDestroyed);
         Assert.True(game.CurrentPage!.Object.ActiveInHierarchy);
         rig.Host.Step(4, dt);
@@ -55,10 +55,10 @@ public class GameSceneTests
         rig.Host.Step(2, 0.125f);
         game.NextPage();
         rig.Host.RunSeconds(1.2f);
-        Assert.Equal(1, game.PageIndex);
+        Assert.Equal(TarvikPages.Frying, game.PageName);
 
         game.ToPage(-3);
-        Assert.Equal(0, game.PageIndex);
+        Assert.Equal(TarvikPages.Mixing, game.PageName);
         game.ToPage(99);
         var last = game.CurrentPage;
         Assert.Equal(game.pageNames.Count - 1, game.PageIndex);
@@ -83,8 +83,8 @@ public class GameSceneTests
 
     [Theory]
     [InlineData(null)]
-    [InlineData(FryingPageLayout.Name)]
-    [InlineData(ToppingsPageLayout.Name)]
+    [InlineData(TarvikPages.Frying)]
+    [InlineData(TarvikPages.Toppings)]
     public void Escape_on_a_cooking_page_closes_the_book_or_the_check_and_otherwise_keeps_the_dish_while_home_is_one_tap(string? page)
     {
         var rig = GameRig.Start(page);

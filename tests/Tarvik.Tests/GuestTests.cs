@@ -89,7 +89,7 @@ public class GuestTests
 
     private static (GameRig rig, PKBGamePageGlazing page) ToEating(bool calm = false, params string[] fillings)
     {
-        var rig = GameRig.Start(page: "toppings", calm: calm);
+        var rig = GameRig.Start(page: TarvikPages.Toppings, calm: calm);
         var page = rig.Page<PKBGamePageGlazing>();
         DishDriver.TapFilling(rig, fillings.Length > 0 ? fillings[0] : "choco");
         DishDriver.TapNext(rig);
@@ -189,7 +189,7 @@ public class GuestTests
     [InlineData(720, 1280, 1024, 768)]
     public void The_guest_stands_inside_the_window_beside_the_board_and_clear_of_the_end_buttons(int w, int h, int w2, int h2)
     {
-        var rig = GameRig.Start(page: "toppings", width: w, height: h);
+        var rig = GameRig.Start(page: TarvikPages.Toppings, width: w, height: h);
         var page = rig.Page<PKBGamePageGlazing>();
         page.guest!.Arrive();
         rig.Game.btnHome!.Show(null, false);

@@ -72,7 +72,7 @@ public class HintTests
     [Fact]
     public void A_locked_filling_rattles_its_padlock_with_a_sound_and_the_book_button_pulses()
     {
-        var rig = GameRig.Start(ToppingsPageLayout.Name, width: 1280, height: 720);
+        var rig = GameRig.Start(TarvikPages.Toppings, width: 1280, height: 720);
         var page = rig.Page<PKBGamePageGlazing>();
         rig.Host.RunSeconds(1.5f, Dt);
         var banana = page.scrollIngred!.Groups.SelectMany(g => g.Items).Single(i => i.Id == "banana");
@@ -112,7 +112,7 @@ public class HintTests
         var dir = TestGame.NewDataDir();
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "recipes"), SevenFillings);
-        var rig = GameRig.Start(ToppingsPageLayout.Name, dataDir: dir, width: 1280, height: 720);
+        var rig = GameRig.Start(TarvikPages.Toppings, dataDir: dir, width: 1280, height: 720);
         var scroll = rig.Page<PKBGamePageGlazing>().scrollIngred!;
         DishDriver.TapFilling(rig, "pineapple");
         Assert.Equal(1, scroll.GroupIdx);

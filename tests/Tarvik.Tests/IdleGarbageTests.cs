@@ -9,9 +9,9 @@ public class IdleGarbageTests
 {
     [Theory]
     [InlineData(null)]
-    [InlineData("mixing")]
-    [InlineData("frying")]
-    [InlineData("toppings")]
+    [InlineData(TarvikPages.Mixing)]
+    [InlineData(TarvikPages.Frying)]
+    [InlineData(TarvikPages.Toppings)]
     public void Left_alone_the_menu_and_each_page_allocate_nothing_a_frame(string? page)
     {
         HeadlessHost host;

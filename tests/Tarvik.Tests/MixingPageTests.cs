@@ -87,6 +87,37 @@ public class MixingPageTests
     private static PKLGameScrollIngredItem Colour(Play p, string id) =>
         p.Tray.Object.GetComponentsInChildren<PKLGameScrollIngredItem>().First(i => i.Id == id);
 
+    [Fact]
+    public void Each_layer_starts_to_show_in_the_frame_its_ingredient_lands_in_the_bowl()
+    {
+        const float frame = 1f / 60f;
+        var p = Start();
+        foreach (var ingred in p.Bowl.ingreds)
+        {
+            WaitUntilOffered(p, ingred);
+            // the sound each ingredient makes as it lands: poured, shaken, cracked, thrown in
+            string landing = ingred switch
+            {
+                PFoodMixingBowlIngredPour pour => pour.sfxPour,
+                PFoodMixingBowlIngredShaker shaker => shaker.sfxPour,
+                PFoodMixingBowlIngredEgg egg => egg.sfxCracking,
+                PFoodMixingBowlIngredButter butter => butter.sfxLaunchDone,
+                _ => throw new InvalidOperationException(ingred.Name),
+            };
+            var layer = (PFoodMixingBowlContentLiquid)p.Bowl.Bowl.GetContent(ingred.id)!;
+            int before = p.Sounds(landing);
+            LetGo(p, ingred, "bowl");
+            int frames = 0;
+            while (p.Sounds(landing) == before && frames++ < 600)
+            {
+                Assert.False(layer.Renderer!.Visible, ingred.id + " showed before it landed");
+                p.Host.Step(1, frame);
+            }
+            Assert.True(layer.Renderer!.Visible, ingred.id + " did not show as it landed");
+            Assert.True(p.Host.StepUntil(() => ingred.IsApplied.Value, 6f, Dt), ingred.id + " was never applied");
+        }
+    }
+
     [Theory]
     [InlineData("tap")]
     [InlineData("bowl")]
@@ -163,7 +194,7 @@ public class MixingPageTests
         Assert.True(p.Host.StepUntil(() => p.Game.btnNext!.IsShowing, 2f, Dt));
         p.Seconds(0.5f);
         p.Rig.TapPath("Canvas/Hud/BtnNext");
-        Assert.True(p.Host.StepUntil(() => p.Game.PageIndex == 1, 2f, Dt));
+        Assert.True(p.Host.StepUntil(() => p.Game.PageName == TarvikPages.Frying, 2f, Dt));
         Assert.Null(p.Game.SelectedColoring);
         Assert.Empty(p.Rig.Errors);
     }
@@ -217,7 +248,7 @@ public class MixingPageTests
         const float stirDt = 0.05f;
         Blend(p, 16, stirDt); // 0.8 s of stirring
         p.Seconds(1f);
-        Assert.Equal(0, p.Game.PageIndex);
+        Assert.Equal(TarvikPages.Mixing, p.Game.PageName);
         Assert.False(p.Page.coloringController!.IsDone.Value);
         Assert.False(p.Blender.IsDisabled);
         Blend(p, 6, stirDt); // 0.3 s more
@@ -225,8 +256,36 @@ public class MixingPageTests
         Assert.Equal(green.G, batter.Color.G, 4);
         Assert.Equal(green.R, batter.Color.R, 4);
         Assert.Equal(0f, p.Page.coloring!.srLiquid!.Color.A);
-        Assert.True(p.Host.StepUntil(() => p.Game.PageIndex == 1, 4f, Dt));
+        Assert.True(p.Host.StepUntil(() => p.Game.PageName == TarvikPages.Frying, 4f, Dt));
         Assert.Equal("color_green", p.Game.SelectedColoring!.id);
+        Assert.Empty(p.Rig.Errors);
+    }
+
+    [Fact]
+    public void Next_tapped_while_the_colour_pours_brings_the_blender_but_the_stirring_waits_for_the_colour()
+    {
+        var p = Start();
+        FinishDough(p);
+        p.Host.TapObject(Colour(p, "color_green").Object);
+        p.Step();
+        Assert.True(p.Page.coloring.IsAnimating);
+        p.Rig.TapPath("Canvas/Hud/BtnNext");
+        // caught on its way in, the blender is stirred at once, while the bottle still pours
+        var c = p.Screen(p.Blender.Object);
+        p.Host.Pointers.Down(1, c);
+        for (int i = 0; i < 200 && p.Page.coloring.IsAnimating; i++)
+        {
+            p.Host.Pointers.Move(1, c + new Vector2(i % 2 == 0 ? -30 : 30, 0));
+            p.Host.Step(1, 0.02f);
+            Assert.Equal(0f, p.Page.coloringController.MixTime);
+        }
+        Assert.False(p.Page.coloring.IsAnimating);
+        // the colour is in and the blender already held: the stirring's hint, not the pour's "tap Next"
+        Assert.Equal("stir the colour in", p.Game.hints!.StepName);
+        p.Host.Pointers.Up(1, c);
+        p.Step();
+        Blend(p, 30, 0.05f);
+        Assert.True(p.Host.StepUntil(() => p.Game.PageName == TarvikPages.Frying, 4f, Dt));
         Assert.Empty(p.Rig.Errors);
     }
 }

@@ -173,7 +173,7 @@ public class TargetSizeTests(ITestOutputHelper output)
         host.PressBack();
         host.RunSeconds(1f);
         rig.TapPath("Canvas/Hud/BtnNext");
-        Assert.True(host.StepUntil(() => rig.Game.PageIndex == 1 && !rig.Obj("Canvas/PageCover").ActiveSelf, 10f, Dt), "frying never came");
+        Assert.True(host.StepUntil(() => rig.Game.PageName == TarvikPages.Frying && !rig.Obj("Canvas/PageCover").ActiveSelf, 10f, Dt), "frying never came");
 
         var frying = rig.Page<PKLGamePageFrying>();
         Assert.True(host.StepUntil(() => frying.stove!.IsOn.Value, 4f, Dt), "the bowl never came");

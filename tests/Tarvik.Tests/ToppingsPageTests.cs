@@ -13,7 +13,7 @@ public class ToppingsPageTests
 
     private static (GameRig rig, PKBGamePageGlazing page) Open()
     {
-        var rig = GameRig.Start(page: "toppings");
+        var rig = GameRig.Start(page: TarvikPages.Toppings);
         return (rig, rig.Page<PKBGamePageGlazing>());
     }
 

@@ -54,7 +54,7 @@ public class WindowShapeTests
     [Theory, MemberData(nameof(Shapes))]
     public void The_hint_bubble_and_the_question_pictures_on_the_toppings_page_leave_the_pancake_in_sight(int w, int h)
     {
-        var rig = GameRig.Start(ToppingsPageLayout.Name, width: w, height: h);
+        var rig = GameRig.Start(TarvikPages.Toppings, width: w, height: h);
         var notif = rig.Host.FindAll<Pelo.Food.PFoodNotif>().Single();
         Assert.True(rig.Host.StepUntil(() => notif.IsVisible, 2f), "the first hint never came");
         rig.Host.RunSeconds(0.6f);
@@ -77,7 +77,7 @@ public class WindowShapeTests
     [Theory, MemberData(nameof(Shapes))]
     public void The_recipe_button_put_away_for_the_last_page_leaves_the_window(int w, int h)
     {
-        var rig = GameRig.Start(ToppingsPageLayout.Name, width: w, height: h);
+        var rig = GameRig.Start(TarvikPages.Toppings, width: w, height: h);
         var button = rig.Game.btnRecipe!;
         button.Hide(null);
         rig.Host.RunSeconds(1f);

@@ -20,8 +20,6 @@ public static class GameScene
     /// ingredient waiting beside it, the pan with the bowl, the board with the pancake, and the tray (the widest).</summary>
     public const float CoreWidth = 14.8f;
 
-    public static readonly string[] PageNames = { MixingPageLayout.Name, FryingPageLayout.Name, ToppingsPageLayout.Name };
-
     /// <summary>The particle effects pages play by id.</summary>
     public const string FxSparkle = "sparkle", FxConfetti = "confetti", FxCrumbs = "crumbs", FxSteam = "steam",
         FxBubbles = "bubbles", FxHearts = "hearts", FxStars = "stars", FxBite = "bite";
@@ -31,9 +29,8 @@ public static class GameScene
     {
         var pk = new PageKit(k);
         var res = k.Host.Resources;
-        res.RegisterTemplate(PageKit.PagesFolder + "/" + MixingPageLayout.Name, () => MixingPageLayout.Build(pk));
-        res.RegisterTemplate(PageKit.PagesFolder + "/" + FryingPageLayout.Name, () => FryingPageLayout.Build(pk));
-        res.RegisterTemplate(PageKit.PagesFolder + "/" + ToppingsPageLayout.Name, () => ToppingsPageLayout.Build(pk));
+        foreach (var page in TarvikPages.All)
+            res.RegisterTemplate(PageKit.PagesFolder + "/" + page.Name, () => page.Build(pk));
     }
 
     public static void Build(Scene scene, SceneKit k, string? firstPage = null, string? startColoring = null)
@@ -96,8 +93,8 @@ public static class GameScene
         game.tutorFinger = finger;
         game.hints = new SceneObject("Hints").AddComponent<PeloHintDirector>();
         game.pageTransition = transition;
-        game.pageNames.AddRange(PageNames);
-        if (firstPage != null) game.StartPageIndex = Math.Max(0, Array.IndexOf(PageNames, firstPage));
+        foreach (var page in TarvikPages.All) game.pageNames.Add(page.Name);
+        if (firstPage != null) game.StartPageIndex = Math.Max(0, TarvikPages.IndexOf(firstPage));
         game.startColoringId = startColoring;
         game.btnHome = btnHome; game.btnNext = btnNext; game.btnReplay = btnReplay;
         game.btnRecipe = btnRecipe; game.moreGames = moreGames;

@@ -80,7 +80,7 @@ public class PKTGameController : PFoodGameController
     private void OnGameOver(bool over)
     {
         if (!over) return;
-        if (CurrentPage is PKBGamePageGlazing { martabak: { } dish })
+        if (CurrentPage is IDishPage { Dish: { } dish })
             _family?.CountDish(dish.IngredIds.Where(id => !id.StartsWith("color", StringComparison.Ordinal)));
         Sfx?.Play(sfxGameOver);
         // The dish as topped can be kept on a card from now on: before the first bite, while eating, after.
@@ -133,7 +133,7 @@ public class PKTGameController : PFoodGameController
     /// topped, and every ingredient: the colour, the fillings and the toppings sprinkled on.</summary>
     internal void TakeCard()
     {
-        if (CurrentPage is not PKBGamePageGlazing { martabak: { } m } page || recipeCard == null) return;
+        if (CurrentPage is not IDishPage { Dish: { } m } page || recipeCard == null) return;
         _cardTaken = true;
         if (!recipeCard.HasDish) KeepDish(m); // a dish finished some other way than its toppings
         // the guest who ate it smiles from the card's corner

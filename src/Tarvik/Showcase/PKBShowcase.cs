@@ -33,7 +33,7 @@ public sealed class PKBShowcase : Component, ISystem
     private float _waited;
 
     /// <summary>What the play waits for next: a time, or a condition (given up after <see cref="Limit"/> seconds).</summary>
-    private readonly record struct Beat(float Seconds, Func<bool>? Until = null, float Limit = 0f, string What = "");
+    internal readonly record struct Beat(float Seconds, Func<bool>? Until = null, float Limit = 0f, string What = "");
 
     private static Beat Wait(float s) => new(s);
     private static Beat Frame => new(0f);
@@ -189,14 +189,17 @@ public sealed class PKBShowcase : Component, ISystem
         var game = Game;
         if (game == null) yield break;
         int start = game.PageIndex;
-        if (game.CurrentPage is PKBGamePageMixing mixing) foreach (var b in Mixing(mixing)) yield return b;
-        yield return Until(() => game.PageIndex > start && CoverGone || game.CurrentPage is PKLGamePageFrying && start > 0, 20f);
-        if (game.CurrentPage is PKLGamePageFrying frying) foreach (var b in Frying(frying)) yield return b;
-        yield return Until(() => game.CurrentPage is PKBGamePageGlazing && CoverGone, 20f);
-        if (game.CurrentPage is PKBGamePageGlazing toppings) foreach (var b in Toppings(game, toppings)) yield return b;
+        // each page from the one the dish opened on, once its cover has gone, as the page list orders them
+        for (int i = start; i < TarvikPages.All.Count; i++)
+        {
+            int idx = i;
+            if (idx > start) yield return Until(() => game.PageIndex == idx && CoverGone, 20f);
+            if (TarvikPages.All[idx].ShowcaseBeats(this, game.CurrentPage) is { } beats)
+                foreach (var b in beats) yield return b;
+        }
     }
 
-    private IEnumerable<Beat> Mixing(PKBGamePageMixing page)
+    internal IEnumerable<Beat> Mixing(PKBGamePageMixing page)
     {
         var bowl = page.bowlController!;
         foreach (var ingred in bowl.ingreds)
@@ -252,7 +255,7 @@ public sealed class PKBShowcase : Component, ISystem
         yield return Frame;
     }
 
-    private IEnumerable<Beat> Frying(PKLGamePageFrying page)
+    internal IEnumerable<Beat> Frying(PKLGamePageFrying page)
     {
         var bowl = page.bowlPancake!;
         var pancake = page.fryMartabak!;
@@ -286,8 +289,9 @@ public sealed class PKBShowcase : Component, ISystem
         foreach (var b in Drag(new[] { ScreenOf(pancake.Object), ScreenOf(page.plate!.Object) }, 12)) yield return b;
     }
 
-    private IEnumerable<Beat> Toppings(PKTGameController game, PKBGamePageGlazing page)
+    internal IEnumerable<Beat> Toppings(PKBGamePageGlazing page)
     {
+        var game = Game!;
         var scroll = page.scrollIngred!;
         int fillings = _rnd.Next(2) + 1;
         for (int f = 0; f < fillings; f++)

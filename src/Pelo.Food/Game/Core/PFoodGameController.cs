@@ -41,6 +41,8 @@ public class PFoodGameController : Component, ISceneController
     public ISceneAudioController? Sfx { get; private set; }
 
     public int PageIndex => _pageIdx;
+    /// <summary>The name of the page shown (or being loaded), null before there is one.</summary>
+    public string? PageName => _pageIdx < pageNames.Count ? pageNames[_pageIdx] : null;
 
     /// <summary>Where the scene starts; set before the scene starts (the first page unless a tool asks otherwise).</summary>
     public int StartPageIndex { get => _pageIdx; set => _pageIdx = Math.Max(0, value); }

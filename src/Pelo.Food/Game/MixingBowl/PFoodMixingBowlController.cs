@@ -94,8 +94,9 @@ public sealed class PFoodMixingBowlController : Component, IUpdatable
     {
         if (srIngredTutor != null) srIngredTutor.Visible = false;
         GameController.hints?.Busy(ingred.id + " goes in");
-        Bowl.ShowContent(ingred.id, ingred.applyDuration, null);
     }
+
+    public void OnIngredReachesBowl(PFoodMixingBowlIngredBase ingred) => Bowl.ShowContent(ingred.id, ingred.applyDuration, null);
 
     public void OnDoneApplyIngred(PFoodMixingBowlIngredBase ingred)
     {

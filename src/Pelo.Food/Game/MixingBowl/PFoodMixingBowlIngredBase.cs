@@ -110,6 +110,10 @@ public abstract class PFoodMixingBowlIngredBase : Component, IUpdatable, IPointe
         Apply(() => controller.OnDoneApplyIngred(this));
     }
 
+    /// <summary>Said by an apply animation the moment what it brings lands in the bowl (poured, cracked, thrown in):
+    /// the bowl's layer for it starts to show then.</summary>
+    protected void ReachesBowl() => controller.OnIngredReachesBowl(this);
+
     /// <summary>Every apply animation ends here.</summary>
     protected void Applied(Action? onDone)
     {

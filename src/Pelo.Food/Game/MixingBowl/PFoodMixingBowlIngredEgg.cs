@@ -68,6 +68,7 @@ public sealed class PFoodMixingBowlIngredEgg : PFoodMixingBowlIngredBase
     private void Open(Action? onDone)
     {
         SfxManager?.Play(sfxCracking);
+        ReachesBowl();
         var open = new InterpolationFloat(0f, 1f, 0.3f);
         open.OnLerp += t =>
         {
@@ -150,7 +151,7 @@ public sealed class PFoodMixingBowlIngredButter : PFoodMixingBowlIngredBase
     {
         SfxManager?.Play(sfxLaunchStart);
         _pulser!.Pulse(0.2f, 0.15f);
-        if (srPiece == null || pieceTargetPos == null) { Applied(onDone); return; }
+        if (srPiece == null || pieceTargetPos == null) { ReachesBowl(); Applied(onDone); return; }
         var piece = srPiece;
         piece.Visible = true;
         _projectile = new KTweenProjectile(new KTweenProjectile.Options
@@ -169,6 +170,7 @@ public sealed class PFoodMixingBowlIngredButter : PFoodMixingBowlIngredBase
             OnDone = () =>
             {
                 SfxManager?.Play(sfxLaunchDone);
+                ReachesBowl();
                 piece.Visible = false;
                 _projectile = null;
                 float from = Image.LocalRotation;

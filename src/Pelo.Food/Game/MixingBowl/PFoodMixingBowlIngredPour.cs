@@ -31,6 +31,7 @@ public sealed class PFoodMixingBowlIngredPour : PFoodMixingBowlIngredBase
         {
             _rotate = null;
             SfxManager?.Play(sfxPour);
+            ReachesBowl();
             srBounds.SetSprite(sprPouring);
             Image.LocalRotation = pourRotation - sprPouringTilt;
             if (liquid != null) liquid.Visible = true;
@@ -92,6 +93,7 @@ public sealed class PFoodMixingBowlIngredShaker : PFoodMixingBowlIngredBase
             srBounds.SetSprite(sprPouring);
             Image.LocalRotation = pourRotation - sprPouringTilt;
             SfxManager?.Play(sfxPour);
+            ReachesBowl();
             Sprinkle(d);
             tweener.ShakeRotate(new KTweenFactory.ShakeRotateOptions { Count = 3 }, () =>
             {

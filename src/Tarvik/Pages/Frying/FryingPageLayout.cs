@@ -10,8 +10,6 @@ namespace Pelo.Tarvik;
 /// </summary>
 public static class FryingPageLayout
 {
-    public const string Name = "frying";
-
     // Drawing order, back to front.
     private const int OrderPlate = PeloLayers.Page + 5, OrderStove = PeloLayers.Page + 10, OrderFlame = PeloLayers.Page + 11, OrderPan = PeloLayers.Page + 12, OrderKnob = PeloLayers.Page + 13,
         OrderPancake = PeloLayers.Page + 14, OrderInner = PeloLayers.Page + 15, OrderShine = PeloLayers.Page + 16, OrderStream = PeloLayers.Page + 29, OrderBowl = PeloLayers.Page + 30, OrderBatter = PeloLayers.Page + 31, OrderSpatula = PeloLayers.Page + 40;

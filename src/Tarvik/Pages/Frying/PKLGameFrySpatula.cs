@@ -32,7 +32,7 @@ public class PKLGameFrySpatula : PFoodDragObject, IUpdatable
     public void Init(PFoodGameController gc)
     {
         _camera = gc.renderCamera;
-        if (head == null) Host.Log.Error("spatula " + Object.Path + ": no blade position configured");
+        this.Wired(head);
         InitDrag(gc, DragOffset, disabled: false);
         _tweener = new PFoodTweener(Object);
         Object.Position = new Vector3(BottomHidePos, Object.Position.Z);

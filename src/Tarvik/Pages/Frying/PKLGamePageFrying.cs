@@ -12,13 +12,13 @@ namespace Pelo.Tarvik;
 /// </summary>
 public class PKLGamePageFrying : PFoodGamePageBase
 {
-    public PFoodGameStove? stove;
-    public PKTGameFryBowl? bowlPancake;
-    public PKTGameFryMartabak? fryMartabak;
-    public PKLGameFrySpatula? spatula;
-    public PKLGameFryPlate? plate;
-    public SceneObject? pourPos;
-    public SceneObject? showSpatulaPos;
+    public PFoodGameStove stove = null!;
+    public PKTGameFryBowl bowlPancake = null!;
+    public PKTGameFryMartabak fryMartabak = null!;
+    public PKLGameFrySpatula spatula = null!;
+    public PKLGameFryPlate plate = null!;
+    public SceneObject pourPos = null!;
+    public SceneObject showSpatulaPos = null!;
     public string locHint = "fry_dough";
 
     private PFoodNotif? _notif;
@@ -26,13 +26,8 @@ public class PKLGamePageFrying : PFoodGamePageBase
     public override void Init(PFoodGameController gc)
     {
         base.Init(gc);
-        if (stove == null || bowlPancake == null || fryMartabak == null || spatula == null || plate == null || pourPos == null || showSpatulaPos == null)
-        {
-            Host.Log.Error("frying page " + Object.Path + ": a stove, bowl, pancake, spatula, plate or position is not configured");
-            return;
-        }
-        _notif = gc.SceneStarter.GetController<PFoodNotif>(true);
-        if (_notif == null) Host.Log.Error("frying page: the scene has no notification box");
+        if (!this.Wired(stove, bowlPancake, fryMartabak, spatula, plate, pourPos, showSpatulaPos)) return;
+        _notif = gc.SceneStarter.GetController<PFoodNotif>(true); // a missing box is a fault of its own
         _notif?.AlertLocale(locHint, 0.5f, 1f);
 
         stove.Init(gc);
@@ -79,18 +74,18 @@ public class PKLGamePageFrying : PFoodGamePageBase
         HideFinger();
         _hints?.Busy("the batter pours");
         // Caught on its way in, the bowl never reached the place where the stove is switched on.
-        stove!.SwitchOn();
-        bowlPancake!.Pour(pourPos!.Position.ToVector2(), null);
+        stove.SwitchOn();
+        bowlPancake.Pour(pourPos.Position.ToVector2(), null);
     }
 
     private void OnPourStart()
     {
         sfx?.Play("pour_liquid");
-        fryMartabak!.Pour(bowlPancake!.DurationPour, () =>
+        fryMartabak.Pour(bowlPancake.DurationPour, () =>
         {
             sfx?.Play("pop");
-            var at = showSpatulaPos!.Position.ToVector2();
-            spatula!.Show(at, () =>
+            var at = showSpatulaPos.Position.ToVector2();
+            spatula.Show(at, () =>
             {
                 sfx?.Play("pop");
                 if (!fryMartabak.IsSpreaded.Value) Hint("spread the batter", ShowSpreadHint);
@@ -101,18 +96,18 @@ public class PKLGamePageFrying : PFoodGamePageBase
     private void OnSpreading()
     {
         HideFinger();
-        fryMartabak!.Spread(spatula!.HeadPos);
+        fryMartabak.Spread(spatula.HeadPos);
     }
 
     /// <summary>The blade rides above the finger: the hand shows where the finger goes to bring it onto the pancake.</summary>
     private void ShowSpreadHint()
     {
-        var blade = spatula!.HeadPos - spatula.Object.Position.ToVector2();
+        var blade = spatula.HeadPos - spatula.Object.Position.ToVector2();
         var from = spatula.Object.Position.ToVector2() - blade - PKLGameFrySpatula.DragOffset;
         // Each stroke ends on the other side of the pancake, so the next one crosses it again.
         _strokes++;
         var across = new Vector2(_strokes % 2 == 0 ? -SpreadStroke : SpreadStroke, 0f);
-        MoveFinger(from, fryMartabak!.Object.Position.ToVector2() + across - blade - PKLGameFrySpatula.DragOffset, FingerArc, true);
+        MoveFinger(from, fryMartabak.Object.Position.ToVector2() + across - blade - PKLGameFrySpatula.DragOffset, FingerArc, true);
     }
 
     /// <summary>How far past the pancake's centre a hinted spreading stroke goes.</summary>
@@ -121,10 +116,10 @@ public class PKLGamePageFrying : PFoodGamePageBase
     private void OnSpatulaReleased()
     {
         // Let go too early: the spatula stays where it is and the hand shows the way again.
-        if (!fryMartabak!.IsSpreaded.Value) { if (_hints != null) _hints.Again(); else ShowSpreadHint(); return; }
+        if (!fryMartabak.IsSpreaded.Value) { if (_hints != null) _hints.Again(); else ShowSpreadHint(); return; }
         _hints?.Busy("the pancake fries");
         sfx?.Play("correct");
-        spatula!.Hide(() =>
+        spatula.Hide(() =>
         {
             fryMartabak.ShowBubbles();
             fryMartabak.ScheduleFry();
@@ -134,10 +129,10 @@ public class PKLGamePageFrying : PFoodGamePageBase
     private void OnFried(bool done)
     {
         if (!done) return;
-        stove!.Switch(false);
-        plate!.ShowFromRight(() =>
+        stove.Switch(false);
+        plate.ShowFromRight(() =>
         {
-            fryMartabak!.IsDisabled = false;
+            fryMartabak.IsDisabled = false;
             Hint("drag the pancake onto the plate", () => MoveFinger(fryMartabak.Object.Position.ToVector2(), plate.Object.Position.ToVector2(), FingerArc, true));
         });
     }
@@ -147,7 +142,7 @@ public class PKLGamePageFrying : PFoodGamePageBase
         HideFinger();
         _hints?.Busy("the pancake goes to the plate");
         sfx?.Play("pop");
-        fryMartabak!.MoveToPlate(plate!, () =>
+        fryMartabak.MoveToPlate(plate, () =>
         {
             sfx?.Play("correct");
             GameController.NextPage();

@@ -52,7 +52,7 @@ public class PKTGameFryMartabak : PFoodDragObject, IUpdatable
         }
         _particles = gc.ParticlePool;
         _sfx = gc.Sfx;
-        if (_particles == null) Host.Log.Error("pancake " + Object.Path + ": the scene has no particle pool");
+        this.Wired(_particles);
         _pouredSize = Object.LocalScale.X;
         _tweener = new PFoodTweener(Object);
         _spreadSound = new ObservableTimer(SpreadSoundPeriod);

@@ -11,8 +11,6 @@ namespace Pelo.Tarvik;
 /// </summary>
 public static class MixingPageLayout
 {
-    public const string Name = "mixing";
-
     // Drawing order, back to front: what goes into the bowl is drawn between its back and its front rim.
     private const int OrderBowlBack = PeloLayers.Page + 10, OrderLayer = PeloLayers.Page + 11, OrderBatter = PeloLayers.Page + 17, OrderPuddle = PeloLayers.Page + 18, OrderInBowl = PeloLayers.Page + 19,
         OrderBowlFront = PeloLayers.Page + 20, OrderGhost = PeloLayers.Page + 25, OrderIngred = PeloLayers.Page + 30, OrderBottle = PeloLayers.Page + 32;
@@ -87,20 +85,11 @@ public static class MixingPageLayout
             var layer = sr.Object.AddComponent<PFoodMixingBowlContentLiquid>();
             layer.id = ids[i];
             layer.fxShowing = GameScene.FxSparkle;
-            layer.delayShow = LayerDelay(ids[i]);
         }
         bowl.srFinished.Add(k.Sprite("Batter", o, "mixing/batter", Vector2.Zero, OrderBatter));
         bowl.mixingPos = PageKit.Pos("MixingPos", o, new Vector2(0f, 2.6f));
         return bowl;
     }
-
-    /// <summary>A layer starts to show when its ingredient actually reaches the bowl (release to pour, with an apply leg of 1 s).</summary>
-    private static float LayerDelay(string id) => id switch
-    {
-        "egg" => 1.95f, // fly, knock, move over the bowl
-        "butter" => 2.45f, // move, tilt, throw
-        _ => 1.65f, // move, tilt
-    };
 
     private static T Ingred<T>(PageKit k, SceneObject parent, string name, string id, string picture, Vector2 applyPos) where T : PFoodMixingBowlIngredBase, new()
     {

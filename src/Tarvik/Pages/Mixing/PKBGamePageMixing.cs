@@ -13,10 +13,10 @@ public class PKBGamePageMixing : PFoodGamePageBase, IUpdatable
     public const string ColourIdPrefix = "color";
     public const float SkipHintDelay = 2.5f;
 
-    public PFoodMixingBowlController? bowlController;
-    public PKLGameScrollIngred? scrollColoring;
-    public PKTGameColoring? coloring;
-    public PKTColoringMixController? coloringController;
+    public PFoodMixingBowlController bowlController = null!;
+    public PKLGameScrollIngred scrollColoring = null!;
+    public PKTGameColoring coloring = null!;
+    public PKTColoringMixController coloringController = null!;
 
     private PKTGameController _gc = null!;
     private PFoodNotif? _notif;
@@ -30,11 +30,7 @@ public class PKBGamePageMixing : PFoodGamePageBase, IUpdatable
         _gc = gc.As<PKTGameController>(true)!;
         _btnNext = _gc.btnNext;
         _recipeSys = gc.Engine.GetSystem<PFoodRecipeSystem>(true);
-        if (bowlController == null || scrollColoring == null || coloring == null || coloringController == null)
-        {
-            Host.Log.Error("mixing page " + Object.Path + " is missing its bowl, colour tray, bottle or stirring");
-            return;
-        }
+        if (!this.Wired(bowlController, scrollColoring, coloring, coloringController)) return;
         bowlController.Init(gc, () => bowlController.Next());
         bowlController.IsDone.Subscribe(OnDoughDone);
         coloring.Init(gc);
@@ -67,7 +63,7 @@ public class PKBGamePageMixing : PFoodGamePageBase, IUpdatable
         };
         _skipHintTimer = timer;
         _gc.hints?.Busy("the colours come");
-        scrollColoring!.Show(() => _btnNext?.Show(OnNext, true, () => _gc.hints?.Step("tap a colour or Next", _colourHint ??= ColourHint)));
+        scrollColoring.Show(() => _btnNext?.Show(OnNext, true, () => _gc.hints?.Step("tap a colour or Next", _colourHint ??= ColourHint)));
     }
 
     private Action? _colourHint, _stirHint;
@@ -75,7 +71,7 @@ public class PKBGamePageMixing : PFoodGamePageBase, IUpdatable
     /// <summary>Before a colour is chosen the hand taps one; once one is in the bowl, Next calls.</summary>
     private void ColourHint()
     {
-        if (_gc.SelectedColoring == null && scrollColoring!.ChoosableOnPage() is { } item)
+        if (_gc.SelectedColoring == null && scrollColoring.ChoosableOnPage() is { } item)
         {
             _btnNext?.GetComponent<Pelo.PeloHintCall>()?.Stop();
             _gc.tutorFinger?.TapAt(new System.Numerics.Vector2(item.Object.Position.X, item.Object.Position.Y));
@@ -92,27 +88,27 @@ public class PKBGamePageMixing : PFoodGamePageBase, IUpdatable
     private void StirHint()
     {
         var finger = _gc.tutorFinger;
-        var blender = coloringController!.blender;
+        var blender = coloringController.blender;
         if (finger == null || blender == null) return;
         var at = blender.Object.Position;
-        PFoodMixingBowlController.ShowStroke(finger, new System.Numerics.Vector2(at.X, at.Y), bowlController!.Bowl.Object.Position.X,
+        PFoodMixingBowlController.ShowStroke(finger, new System.Numerics.Vector2(at.X, at.Y), bowlController.Bowl.Object.Position.X,
             _stirMove ??= PFoodMixingBowlController.StrokeMove());
     }
 
     private void OnColourTapped(PKLGameScrollIngredItem item)
     {
         _skipHintTimer = null;
-        if (coloring!.IsAnimating)
+        if (coloring.IsAnimating)
         {
             // Busy pouring: the tray must not keep this as the choice, or the same colour could not be tapped again.
-            scrollColoring!.Unselect(item);
+            scrollColoring.Unselect(item);
             return;
         }
         _notif?.Alert(ColourName(item.Model).ToUpperInvariant(), 0.2f, 1f);
         _gc.SelectedColoring = item.Model;
         _gc.tutorFinger?.ResetAndHide();
         _gc.hints?.Busy("the colour pours");
-        coloring.Show(item.Model, () => _gc.hints?.Step("tap Next", _colourHint ??= ColourHint));
+        coloring.Show(item.Model, _pouredHint ??= PouredHint);
     }
 
     // The model's name is a text key; the child sees it in the chosen language.
@@ -122,9 +118,17 @@ public class PKBGamePageMixing : PFoodGamePageBase, IUpdatable
     private void OnNext()
     {
         if (_gc.SelectedColoring == null) { _gc.NextPage(); return; }
-        scrollColoring!.Hide(null);
+        scrollColoring.Hide(null);
         _gc.hints?.Busy("the blender comes back");
-        coloringController!.Activate();
+        if (coloringController.Activate()) coloring.WhenPoured(_stirAfterPour ??= coloringController.ColourPoured);
+    }
+
+    private Action? _pouredHint, _stirAfterPour;
+
+    // Next may already have been tapped while the colour poured; then the stirring's hint comes instead.
+    private void PouredHint()
+    {
+        if (!coloringController.IsActive) _gc.hints?.Step("tap Next", _colourHint ??= ColourHint);
     }
 
     public void Update(float dt) => _skipHintTimer?.UpdateTimer(dt);

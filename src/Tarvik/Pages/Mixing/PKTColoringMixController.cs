@@ -22,27 +22,48 @@ public sealed class PKTColoringMixController : Component
     private LerpColorModel? _colour;
     private float _mixTime;
     private bool _mixDone;
+    private bool _poured, _blenderIn;
+    private Action? _arrived;
 
     public float MixTime => _mixTime;
     public bool IsActive => _colour != null;
 
-    public void Init(PFoodGameController gc) => _gc = gc.As<PKTGameController>(true)!;
+    public void Init(PFoodGameController gc)
+    {
+        _gc = gc.As<PKTGameController>(true)!;
+        this.Wired(blender, srFinished.Count > 0 ? srFinished : null, bn: nameof(srFinished));
+    }
 
     public bool Activate()
     {
         var chosen = _gc.SelectedColoring;
         if (chosen == null) return false;
-        if (blender == null || srFinished.Count == 0) { Host.Log.Error("colour stirring " + Object.Path + " needs the blender and the batter"); return false; }
+        if (blender == null || srFinished.Count == 0) return false; // a fault when it was built
         _colour = new LerpColorModel(srFinished[0].Color, chosen.color);
         blender.IsDisabled = false;
         blender.OnDraggingAndIntersects += Stir;
         blender.OnDragEnd += Release;
-        blender.Show(() => OnReady?.Invoke());
+        blender.Show(_arrived ??= Arrived);
         return true;
+    }
+
+    /// <summary>The colour is in the bowl: stirring waits for it as well as for the blender.</summary>
+    public void ColourPoured()
+    {
+        if (_poured) return;
+        _poured = true;
+        if (_blenderIn) OnReady?.Invoke();
+    }
+
+    private void Arrived()
+    {
+        _blenderIn = true;
+        if (_poured) OnReady?.Invoke();
     }
 
     private void Stir()
     {
+        if (!_poured) return;
         _mixTime += Host.Clock.DeltaTime;
         var c = _colour!.Cur(_mixTime);
         foreach (var sr in srFinished) sr.Color = c;

@@ -29,11 +29,21 @@ public sealed class PKTGameColoring : Component, IUpdatable
 
     public bool IsAnimating => _tween.IsRunning || _move.IsRunning || _pingPong != null;
 
+    private Action? _afterPour;
+
+    /// <summary>Runs <paramref name="then"/> once the colour being poured is in and its bottle gone; at once when
+    /// none is pouring.</summary>
+    public void WhenPoured(Action then)
+    {
+        if (IsAnimating) _afterPour = then;
+        else then();
+    }
+
     public void Init(PFoodGameController gc)
     {
         _camera = gc.renderCamera!;
         _sfx = gc.Sfx;
-        if (srBottle == null || srLiquid == null) { Host.Log.Error("colour bottle " + Object.Path + " needs its bottle and puddle"); return; }
+        if (!this.Wired(srBottle, srLiquid)) return;
         _startPos = srBottle.Object.Position.ToVector2();
         srBottle.Visible = false;
     }
@@ -94,7 +104,13 @@ public sealed class PKTGameColoring : Component, IUpdatable
         {
             bottle.Object.SetWorldPos(Vector2.Lerp(from, to, t));
             bottle.Object.LocalRotation = fromRot * (1f - t);
-        }, () => onDone?.Invoke());
+        }, () =>
+        {
+            var then = _afterPour;
+            _afterPour = null;
+            then?.Invoke();
+            onDone?.Invoke();
+        });
     }
 
     // Each step replaces the bottle's running tween.

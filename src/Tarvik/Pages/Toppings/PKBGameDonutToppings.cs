@@ -26,7 +26,7 @@ public class PKBGameDonutToppings : Component, IPointerClickHandler
     {
         _gc = gc;
         _cam = cam;
-        if (toppingTemplate == null || parentTopping == null || hudTopping == null) Host.Log.Error(Object.Path + ": the sprinkling is not wired");
+        Pelo.Food.PFoodWiring.Wired(this, toppingTemplate, parentTopping, hudTopping);
     }
 
     public void OnPointerClick(PointerEvent e)

@@ -48,7 +48,7 @@ public class PKBGameHudTopping : Component, IUpdatable, IPointerClickHandler
     {
         _gc = gc;
         _cam = gc.renderCamera;
-        if (srBounds == null || _cam == null) { Host.Log.Error(Object.Path + ": the tray is not wired"); return; }
+        if (!this.Wired(srBounds, _cam)) return;
         _shownPos = new Vector2(srBounds.Object.Position.X, srBounds.Object.Position.Y);
         _hiddenPos = _cam.ViewToWorld(new Vector2(0.5f, 0f)) - new Vector2(0, srBounds.Bounds.Size.Y / 2);
         Object.Position = new Vector3(_hiddenPos, Object.Position.Z);

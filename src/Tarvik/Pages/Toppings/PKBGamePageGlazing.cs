@@ -9,16 +9,16 @@ namespace Pelo.Tarvik;
 /// The last page: choose one or two fillings, see the yummy meter judge the dish, sprinkle toppings from three
 /// plates, then eat the pancake bite by bite. The dish is finished (the controller's IsGameOver) once it is edible.
 /// </summary>
-public class PKBGamePageGlazing : PFoodGamePageBase
+public class PKBGamePageGlazing : PFoodGamePageBase, IDishPage
 {
-    public PKTGameMartabakFinal? martabak;
-    public PKLGameScrollIngred? scrollIngred;
-    public PFoodRecipeYummyMeter? yummyMeter;
-    public PKBGameHudTopping? hudTopping;
-    public ParticleEffect? fxGameOverTemplate;
+    public PKTGameMartabakFinal martabak = null!;
+    public PKLGameScrollIngred scrollIngred = null!;
+    public PFoodRecipeYummyMeter yummyMeter = null!;
+    public PKBGameHudTopping hudTopping = null!;
+    public ParticleEffect fxGameOverTemplate = null!;
     /// <summary>Who comes to eat the dish; none eats it alone.</summary>
     public PKTGuest? guest;
-    public PKTFillingQuestion? question;
+    public PKTFillingQuestion question = null!;
 
     private PFoodRecipeSystem? _recipes;
     private PFoodNotif? _notif;
@@ -33,6 +33,7 @@ public class PKBGamePageGlazing : PFoodGamePageBase
     public ParticleEffect? Celebration => _fx?.Fx;
     /// <summary>The guest's delighted face (a picture path) once a guest has come, for the dish's card.</summary>
     public string? GuestFace => guest?.DelightedFacePath;
+    public PKTGameMartabakFinal? Dish => martabak;
 
     public override void Init(PFoodGameController gc)
     {
@@ -43,11 +44,7 @@ public class PKBGamePageGlazing : PFoodGamePageBase
         _notif = gc.SceneStarter.GetController<PFoodNotif>(true);
         _btnNext = _game?.btnNext;
         _btnRecipe = _game?.btnRecipe;
-        if (martabak == null || scrollIngred == null || yummyMeter == null || hudTopping == null || fxGameOverTemplate == null || question == null)
-        {
-            Host.Log.Error(Object.Path + ": the toppings page is not wired");
-            return;
-        }
+        if (!this.Wired(martabak, scrollIngred, yummyMeter, hudTopping, fxGameOverTemplate, question)) return;
         martabak.Init(gc);
         martabak.biteable!.OnBite = OnBite;
         if (_game != null) guest?.Init(_game, this);
@@ -80,7 +77,7 @@ public class PKBGamePageGlazing : PFoodGamePageBase
     /// <summary>The hand taps a filling the child can choose on the tray's page (the tray opens on one).</summary>
     private void FillingHint()
     {
-        if (scrollIngred!.ChoosableOnPage() is { } item)
+        if (scrollIngred.ChoosableOnPage() is { } item)
             GameController.tutorFinger?.TapAt(new Vector2(item.Object.Position.X, item.Object.Position.Y));
     }
 
@@ -93,14 +90,14 @@ public class PKBGamePageGlazing : PFoodGamePageBase
     /// <summary>Both answers are good ones: they call in turn, another filling first.</summary>
     private void QuestionHint()
     {
-        var call = (_calls++ % 2 == 0 ? question!.btnAnother : question!.btnDone)?.GetComponent<PeloHintCall>();
+        var call = (_calls++ % 2 == 0 ? question.btnAnother : question.btnDone)?.GetComponent<PeloHintCall>();
         call?.Call();
     }
 
     private void OnFilling(PKLGameScrollIngredItem item)
     {
         _notif?.Alert(Localise(item.Model.name).ToUpperInvariant(), 0.2f, 1f);
-        martabak!.AddTop(_slot, item.Model);
+        martabak.AddTop(_slot, item.Model);
         GameController.tutorFinger?.ResetAndHide();
         if (_btnNext is { IsShowing: true }) _hints?.Step("tap Next", _nextHint ??= NextHint);
         else
@@ -112,27 +109,27 @@ public class PKBGamePageGlazing : PFoodGamePageBase
 
     private void ToYummyFromSecond()
     {
-        scrollIngred!.Hide(null);
+        scrollIngred.Hide(null);
         ToYummy();
     }
 
     private void ConfirmFilling()
     {
         if (_slot > 0) { ToYummyFromSecond(); return; }
-        scrollIngred!.Hide(null);
+        scrollIngred.Hide(null);
         // With nothing else to choose the question would lead to an empty tray: it is not asked.
         if (scrollIngred.FirstChoosable(out _) == null) { ToYummy(); return; }
         _notif?.AlertLocale("confirm_second_ingred", 0.3f, 2f);
         _hints?.Busy("the question comes");
         _calls = 0;
-        question!.Show(SecondFilling, ToYummy, () => _hints?.Step("another filling or done", _questionHint ??= QuestionHint));
+        question.Show(SecondFilling, ToYummy, () => _hints?.Step("another filling or done", _questionHint ??= QuestionHint));
     }
 
     private void SecondFilling()
     {
         _notif?.Hide(0.1f, 0f);
         _slot++;
-        scrollIngred!.SetSecondTime();
+        scrollIngred.SetSecondTime();
         // Opened where there is something to choose, not on a page of padlocks.
         if (scrollIngred.FirstChoosable(out int group) != null && group != scrollIngred.GroupIdx) scrollIngred.SetScrollIdx(group);
         _hints?.Busy("the fillings come again");
@@ -148,13 +145,13 @@ public class PKBGamePageGlazing : PFoodGamePageBase
         _notif?.Hide(0.1f, 0f);
         if (_btnNext is { IsShowing: true } next) next.Hide(true);
         _btnRecipe?.Hide(null);
-        yummyMeter!.SetModel(martabak!.IngredIds).Show(Vector2.Zero, null);
+        yummyMeter.SetModel(martabak.IngredIds).Show(Vector2.Zero, null);
     }
 
     private void ShowTray()
     {
         _hints?.Busy("the toppings come");
-        hudTopping!.Show(null);
+        hudTopping.Show(null);
         _notif?.AlertLocale("sprinkle_tops", 0.5f, 1.5f);
         _btnNext?.Show(TapToEat, true, () => _hints?.Step(SprinkleStep, _sprinkleHint ??= SprinkleHint));
     }
@@ -162,13 +159,13 @@ public class PKBGamePageGlazing : PFoodGamePageBase
     /// <summary>The hand taps the pancake where no topping is yet; after each tap it shows the next spot.</summary>
     private void SprinkleHint()
     {
-        if (GameController.IsGameOver.Value || hudTopping!.IsAllEmpty) return;
+        if (GameController.IsGameOver.Value || hudTopping.IsAllEmpty) return;
         GameController.tutorFinger?.TapAt(FreeSpot(SprinkleSpacing, sprinkled: true), _sprinkleHint);
     }
 
     private void EatHint()
     {
-        if (martabak!.biteable!.IsEatenUp) return;
+        if (martabak.biteable!.IsEatenUp) return;
         GameController.tutorFinger?.TapAt(FreeSpot(PFoodGameBiteable.ReuseDistance * 1.15f, sprinkled: false), _eatHint);
     }
 
@@ -178,7 +175,7 @@ public class PKBGamePageGlazing : PFoodGamePageBase
     /// when there is none left.</summary>
     private Vector2 FreeSpot(float spacing, bool sprinkled)
     {
-        var c = new Vector2(martabak!.Object.Position.X, martabak.Object.Position.Y);
+        var c = new Vector2(martabak.Object.Position.X, martabak.Object.Position.Y);
         float r = (martabak.srDough?.Bounds.Size.X ?? 4f) * 0.42f;
         for (float y = r; y >= -r; y -= spacing)
             for (float x = -r; x <= r; x += spacing)
@@ -195,12 +192,12 @@ public class PKBGamePageGlazing : PFoodGamePageBase
         // Index loops: an enumerator over the read-only lists would be garbage on every hint.
         if (sprinkled)
         {
-            var pieces = martabak!.toppings!.Pieces;
+            var pieces = martabak.toppings!.Pieces;
             for (int i = 0; i < pieces.Count; i++)
                 if (Vector2.Distance(pieces[i].Object.Position.ToVector2(), p) < spacing) return false;
             return true;
         }
-        var marks = martabak!.biteable!.Marks;
+        var marks = martabak.biteable!.Marks;
         for (int i = 0; i < marks.Count; i++)
             if (Vector2.Distance(marks[i].Object.Position.ToVector2(), p) < spacing) return false;
         return true;
@@ -221,11 +218,11 @@ public class PKBGamePageGlazing : PFoodGamePageBase
     {
         if (GameController.IsGameOver.Value) return;
         if (_btnNext is { IsShowing: true } next) next.Hide(true);
-        hudTopping!.Hide(() =>
+        hudTopping.Hide(() =>
         {
             // The card's picture of the dish: topped, before the first bite.
-            _game?.KeepDish(martabak!);
-            martabak!.EnableBite(true);
+            _game?.KeepDish(martabak);
+            martabak.EnableBite(true);
             _notif?.AlertLocale("tap_to_eat", 0.3f, 2f);
             var fx = _fx!.Fx;
             fx.Object.SetActive(true);
@@ -240,7 +237,7 @@ public class PKBGamePageGlazing : PFoodGamePageBase
 
     private void OnBite(int count)
     {
-        if (martabak!.biteable!.IsEatenUp && _hints is { } hints && hints.StepName != EndStep && hints.StepName != GoodbyeStep)
+        if (martabak.biteable!.IsEatenUp && _hints is { } hints && hints.StepName != EndStep && hints.StepName != GoodbyeStep)
         {
             _calls = 0;
             GameController.tutorFinger?.ResetAndHide();
@@ -250,7 +247,7 @@ public class PKBGamePageGlazing : PFoodGamePageBase
         }
         else if (!martabak.biteable.IsEatenUp) EatHint();
         // A different munch for the next bite, so eating doesn't sound like a machine.
-        var bite = martabak!.biteable!;
+        var bite = martabak.biteable!;
         bite.sfxBite = "munch_" + (count % 3).ToString(System.Globalization.CultureInfo.InvariantCulture);
         guest?.Feed(bite.LastBite, bite.IsEatenUp);
         // Nothing is left to eat: an empty board neither crunches nor crumbles.

@@ -28,7 +28,7 @@ public class PKTFillingQuestion : Component
     public void Init(RenderCamera? cam)
     {
         _cam = cam;
-        if (btnAnother == null || btnDone == null) { Host.Log.Error(Object.Path + ": the question has no answers"); return; }
+        if (!this.Wired(btnAnother, btnDone)) return;
         btnAnother.OnTap = () => Answer(true);
         btnDone.OnTap = () => Answer(false);
         Hide();

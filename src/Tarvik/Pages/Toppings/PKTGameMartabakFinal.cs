@@ -41,11 +41,7 @@ public class PKTGameMartabakFinal : Component, IUpdatable
     public void Init(PFoodGameController gc)
     {
         _gc = gc.As<PKTGameController>(true);
-        if (srDough == null || srBottom == null || biteable == null || toppings == null)
-        {
-            Host.Log.Error(Object.Path + ": the pancake is not wired");
-            return;
-        }
+        if (!this.Wired(srDough, srBottom, biteable, toppings)) return;
         if (_gc?.SelectedColoring is { } coloring)
         {
             srBottom.Color = coloring.color;

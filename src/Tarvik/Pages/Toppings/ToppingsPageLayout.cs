@@ -12,7 +12,6 @@ namespace Pelo.Tarvik;
 /// </summary>
 public static class ToppingsPageLayout
 {
-    public const string Name = "toppings";
     // Drawing order, back to front: the board, the pancake's layers, the pieces sprinkled on it.
     private const int OrderBoard = PeloLayers.Page + 5, OrderUnderside = PeloLayers.Page + 10, OrderDough = PeloLayers.Page + 11,
         OrderTops = PeloLayers.Page + 12, OrderPieces = PeloLayers.Page + 15;
