@@ -50,7 +50,7 @@ public static class ToppingsBench
         Console.WriteLine($"toppings page, the guest full after the dish (state {guest.State}), steady frame: {sw.Elapsed.TotalMilliseconds * 1000 / steady:0.0} us, {(GC.GetAllocatedBytesForCurrentThread() - s0) / (double)steady:0} bytes allocated per frame");
     }
 
-    /// <summary>20 bites, each followed by 90 frames (1.5 s), counting the frames after the tap's own.</summary>
+    /// <summary>Up to 20 bites that leave some pancake, each followed by 90 frames (1.5 s), counting the frames after the tap's own.</summary>
     private static int BiteFrames(HeadlessHost host, string what)
     {
         host.DrawEveryFrame = true;
@@ -58,11 +58,13 @@ public static class ToppingsBench
         long bytes = 0;
         int frames = 0, bites = 0;
         var sw = new Stopwatch();
-        // Bites far apart, so every one is a new mark and the pancake lasts; the first few load each sound and
-        // particle copy once, so they are a warm-up and are not counted.
-        const int warmUp = 6;
+        // Bites far apart, so every one is a new mark; the first few load each sound and particle copy once, so they
+        // are a warm-up and are not counted.
+        const int warmUp = 3;
         for (int i = 0; i < warmUp + 20 && !bite.IsEatenUp; i++)
         {
+            // The bite that swallows the rest ends the dish (the goodbye, the saves): not a bite's frames.
+            if (bite.Marks.Count >= bite.maxBite) break;
             host.TapWorld(new Vector2(-2.2f + 0.5f * (i % 9), -1.2f + 1.2f * (i / 9)));
             if (i < warmUp) { host.Step(90); continue; }
             bites++;

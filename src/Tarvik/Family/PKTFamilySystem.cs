@@ -23,7 +23,9 @@ public class PKTFamilySystem : Component, ISystem
     public const int MaxNameLength = 24;
     /// <summary>The characters a child can be shown as, in the order new children get them.</summary>
     public static readonly string[] Faces = { "mascot", "egg", "chilli", "banana" };
-    /// <summary>A kill loses at most this much counted play.</summary>
+    /// <summary>With a play time set, a kill loses at most this much counted play (so closing the window can't
+    /// undo bedtime). With none, the minutes are kept at each dish's start and end and on quitting: a steady frame
+    /// then writes nothing and makes no garbage.</summary>
     public float saveEvery = 60f;
 
     private IDataSerializer _serializer = null!;
@@ -94,7 +96,7 @@ public class PKTFamilySystem : Component, ISystem
         TodayEntry().seconds += dt;
         _sinceSave += dt;
         if (TimeIsUp && !DishInHand) FallAsleep();
-        else if (_sinceSave >= saveEvery) Save();
+        else if (_sinceSave >= saveEvery && _model.limit != PKTBedtime.Off) Save();
     }
 
     // ---------------------------------------------------------------- bedtime
@@ -118,6 +120,7 @@ public class PKTFamilySystem : Component, ISystem
     {
         DishInHand = false;
         if (TimeIsUp && !IsAsleep.Value) FallAsleep();
+        else Save(); // the dish's minutes are kept
     }
 
     /// <summary>A finished dish: counted for the child who made it, with its fillings.</summary>
