@@ -124,28 +124,8 @@ public static class PngFile
         Encoding.ASCII.GetBytes(type, t);
         s.Write(t);
         s.Write(body);
-        uint crc = Crc(Crc(0xFFFFFFFFu, t), body) ^ 0xFFFFFFFFu;
+        uint crc = PngCheck.Crc32(t, body); // the same checksum the reader checks
         BinaryPrimitives.WriteUInt32BigEndian(b4, crc);
         s.Write(b4);
-    }
-
-    private static readonly uint[] CrcTable = MakeCrcTable();
-
-    private static uint[] MakeCrcTable()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            t[n] = c;
-        }
-        return t;
-    }
-
-    private static uint Crc(uint c, ReadOnlySpan<byte> data)
-    {
-        foreach (var b in data) c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);
-        return c;
     }
 }
