@@ -118,6 +118,7 @@ public class PKTFamilySystem : Component, ISystem
     /// <summary>The dish is finished (or left): from now on the kitchen may sleep.</summary>
     public void EndDish()
     {
+        if (!DishInHand) return; // told again when its scene goes: the dish was ended and kept already
         DishInHand = false;
         if (TimeIsUp && !IsAsleep.Value) FallAsleep();
         else Save(); // the dish's minutes are kept
