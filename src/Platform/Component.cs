@@ -8,8 +8,9 @@ namespace Platform;
 ///      the scene-loaded notification raised);
 ///   2. the frame clock advances and answers posted to the main loop (HTTP) are delivered;
 ///   3. queued pointer input is turned into pointer events;
-///   4. components that have not started yet get <see cref="Start"/>, then every active
-///      <see cref="IUpdatable"/> gets its update, walking a snapshot of the tree in hierarchy order:
+///   4. components that have not started yet get <see cref="Start"/>, then every active component has the
+///      motions it runs (<see cref="Run"/>) advanced and, if it is an <see cref="IUpdatable"/>, gets its update,
+///      walking a snapshot of the tree in hierarchy order:
 ///      objects created during the walk start updating on the next frame, destroyed ones are skipped;
 ///   5. audio playback time advances;
 ///   6. the scene is drawn.
@@ -71,6 +72,38 @@ public abstract class Component
     internal void CallCopyConfigFrom(Component source, CloneMap map) => CopyConfigFrom(source, map);
 
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
+
+    // ---------------------------------------------------------------- motion
+
+    internal MotionRunner? Motions;
+
+    /// <summary>Runs <paramref name="motion"/> on this component: the engine advances it with this component's
+    /// frame time right before its update, while the component is active. A motion that is not running begins
+    /// from its start. On a <paramref name="channel"/>, it replaces what runs there (that one stops, its end and
+    /// callback never come); running the same motion again keeps it where it is.</summary>
+    protected T Run<T>(T motion, string? channel = null) where T : IMotion
+    {
+        if (Motions == null)
+        {
+            Motions = new MotionRunner();
+            Object.Host.MotionsAdded(this);
+        }
+        Motions.Run(motion, channel);
+        return motion;
+    }
+
+    /// <summary>Stops what runs on <paramref name="channel"/>, without its end.</summary>
+    protected void StopMotion(string channel) => Motions?.Stop(channel);
+
+    /// <summary>Stops one motion this component runs, without its end.</summary>
+    protected void StopMotion(IMotion motion) => Motions?.Stop(motion);
+
+    protected void StopAllMotions() => Motions?.StopAll();
+
+    protected bool MotionRunning(string channel) => Motions != null && Motions.IsRunning(channel);
+
+    /// <summary>Pauses (or resumes) what runs on <paramref name="channel"/> where it is.</summary>
+    protected void HoldMotion(string channel, bool held) => Motions?.Hold(channel, held);
 
     public override string ToString() => $"{Object?.Name} ({GetType().Name})";
 }

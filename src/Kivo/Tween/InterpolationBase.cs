@@ -1,4 +1,5 @@
 using Kivo.Generic;
+using Platform;
 using Timer = Kivo.Chrono.Timer;
 
 namespace Kivo.Tween;
@@ -7,7 +8,7 @@ namespace Kivo.Tween;
 /// Blends a value from a start to an end over a timing. The owner calls <see cref="Run"/> every frame with dt.
 /// The start value is never reported; the end value is always reported on the finishing step, with OnDone.
 /// </summary>
-public abstract class InterpolationBase<T>
+public abstract class InterpolationBase<T> : IMotion
 {
     public Action<T>? OnLerp;
     public KObservable<int> Percent { get; }
@@ -74,6 +75,23 @@ public abstract class InterpolationBase<T>
         if (_timer != null) return true;
         OnDone?.Invoke();
         return false;
+    }
+
+    public bool IsRunning => _timer != null || _delay != null;
+
+    void IMotion.Restart() => Start();
+
+    bool IMotion.Step(float dt)
+    {
+        Run(dt);
+        return IsRunning;
+    }
+
+    /// <summary>Ends where it is, without its end value or OnDone.</summary>
+    public void Stop()
+    {
+        _timer = null;
+        _delay = null;
     }
 
     /// <summary>Clamped eased fraction, for the typed blends.</summary>

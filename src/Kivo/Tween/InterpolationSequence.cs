@@ -1,7 +1,9 @@
+using Platform;
+
 namespace Kivo.Tween;
 
 /// <summary>Plays interpolations one after another and forwards their values.</summary>
-public sealed class InterpolationSequence<TInterpolation, TType> where TInterpolation : InterpolationBase<TType>
+public sealed class InterpolationSequence<TInterpolation, TType> : IMotion where TInterpolation : InterpolationBase<TType>
 {
     public Action<TType>? OnLerp;
     public Action? OnDone;
@@ -25,6 +27,22 @@ public sealed class InterpolationSequence<TInterpolation, TType> where TInterpol
     public InterpolationSequence(params TInterpolation[] steps) : this(steps, true) { }
 
     public bool IsDone => _isDone;
+
+    public bool IsRunning => !_isDone && _curStepIdx >= 0;
+
+    void IMotion.Restart() => Start();
+
+    bool IMotion.Step(float dt)
+    {
+        Update(dt);
+        return IsRunning;
+    }
+
+    public void Stop()
+    {
+        if (IsRunning) _steps[_curStepIdx].Stop();
+        _isDone = true;
+    }
 
     public void Start()
     {

@@ -4,12 +4,14 @@ using Platform;
 namespace Kivo.Tween;
 
 /// <summary>
-/// Motion a component asks for in one line and still owns: it keeps the helper in a field and calls its
-/// Update with its own frame time, so frame-exact timings stay with the component. Each helper is one slot:
-/// a new Start replaces the running motion, whose completion callback then never runs. A motion ends on the
-/// first update whose time passes its length, reporting its end value first, then its callback.
+/// The named motions a component runs (<c>Run(...)</c> on the component, or in a <see cref="KMotions.Seq"/>):
+/// the engine advances them with the component's own frame time right before its update, so frame-exact
+/// timings stay with the component. Each is one slot: a new Start replaces the running motion, whose
+/// completion callback then never runs; one that ended begins again with the same settings when run again.
+/// A motion ends on the first step whose time passes its length, reporting its end value first, then its
+/// callback. Outside a component (an engine system) the owner calls Update itself.
 /// </summary>
-public sealed class KTween
+public sealed class KTween : IMotion
 {
     // One blend and its timing, re-armed on every start: motions started over and over make no garbage.
     private readonly Timing _timing = new(0f);
@@ -21,13 +23,26 @@ public sealed class KTween
     public bool IsRunning => _running;
 
     /// <summary>Steps <paramref name="step"/> with a fraction 0..1 over <paramref name="duration"/> seconds after <paramref name="delay"/>.</summary>
-    public void Start(float duration, Action<float> step, Action? onDone = null, float delay = 0f, Easing easing = Easing.Linear)
+    public KTween Start(float duration, Action<float>? step, Action? onDone = null, float delay = 0f, Easing easing = Easing.Linear)
+    {
+        Set(duration, step, onDone, delay, easing);
+        Restart();
+        return this;
+    }
+
+    /// <summary>The settings of <see cref="Start"/>, without starting: it begins when it is run.</summary>
+    public KTween Set(float duration, Action<float>? step, Action? onDone = null, float delay = 0f, Easing easing = Easing.Linear)
     {
         _timing.dur = duration;
         _timing.dly = delay;
         _timing.easing = easing;
         _step = step;
         _onDone = onDone;
+        return this;
+    }
+
+    public void Restart()
+    {
         if (_blend == null)
         {
             _blend = new InterpolationFloat(_timing, 0f, 1f, false);
@@ -40,22 +55,25 @@ public sealed class KTween
 
     private void Finish()
     {
-        var done = _onDone;
         _running = false;
-        _onDone = null;
-        _step = null;
-        done?.Invoke();
+        _onDone?.Invoke();
     }
 
-    public void Stop() { _running = false; _onDone = null; _step = null; }
+    public void Stop() => _running = false;
 
     public void Update(float dt) { if (_running) _blend!.Run(dt); }
+
+    public bool Step(float dt)
+    {
+        Update(dt);
+        return _running;
+    }
 }
 
 /// <summary>A move along a quadratic curve through a control point (positions in whatever space the setter uses).
 /// With calm motion on, the move goes straight to its end; one given an object to fade (<see cref="Fading"/>)
 /// becomes a fade instead: out where it starts over the first half, in where it ends over the second.</summary>
-public sealed class KCurveMove
+public sealed class KCurveMove : IMotion
 {
     private readonly KTween _tween = new();
     private readonly KCalmFade _fade = new();
@@ -66,6 +84,7 @@ public sealed class KCurveMove
     private bool _calm, _fading;
     private Action<float>? _step;
     private Action? _onDone, _finish;
+    private float _duration, _delay;
 
     public bool IsRunning => _tween.IsRunning;
 
@@ -79,11 +98,26 @@ public sealed class KCurveMove
 
     /// <param name="alongside">called with the fraction 0..1 after each new position, for what changes with the
     /// move (a fade in step with it)</param>
-    public void Start(Vector2 from, Vector2 to, Vector2 control, float duration, Action<Vector2> setPos, Action? onDone = null,
+    public KCurveMove Start(Vector2 from, Vector2 to, Vector2 control, float duration, Action<Vector2> setPos, Action? onDone = null,
         float delay = 0f, Action<float>? alongside = null)
     {
-        _fade.End(); // a move cut short must not leave its object half faded
+        Set(from, to, control, duration, setPos, onDone, delay, alongside);
+        Restart();
+        return this;
+    }
+
+    /// <summary>The settings of <see cref="Start"/>, without starting: it begins when it is run.</summary>
+    public KCurveMove Set(Vector2 from, Vector2 to, Vector2 control, float duration, Action<Vector2> setPos, Action? onDone = null,
+        float delay = 0f, Action<float>? alongside = null)
+    {
         _from = from; _to = to; _control = control; _setPos = setPos; _alongside = alongside; _onDone = onDone;
+        _duration = duration; _delay = delay;
+        return this;
+    }
+
+    public void Restart()
+    {
+        _fade.End(); // a move cut short must not leave its object half faded
         _calm = KReducedMotion.IsOn;
         _fading = _calm && _fadeTarget != null && _fade.Begin(_fadeTarget);
         // One step for every move, reading the ends from fields: moving again and again makes no garbage.
@@ -100,15 +134,13 @@ public sealed class KCurveMove
         _finish ??= () =>
         {
             _fade.End();
-            var done = _onDone;
-            _onDone = null;
-            done?.Invoke();
+            _onDone?.Invoke();
         };
-        _tween.Start(duration, _step, _finish, delay);
+        _tween.Start(_duration, _step, _finish, _delay);
     }
 
     /// <summary>The control point is the midpoint of the two ends moved by <paramref name="bend"/>.</summary>
-    public void StartBent(Vector2 from, Vector2 to, Vector2 bend, float duration, Action<Vector2> setPos, Action? onDone = null,
+    public KCurveMove StartBent(Vector2 from, Vector2 to, Vector2 bend, float duration, Action<Vector2> setPos, Action? onDone = null,
         float delay = 0f, Action<float>? alongside = null) =>
         Start(from, to, (from + to) * 0.5f + bend, duration, setPos, onDone, delay, alongside);
 
@@ -116,10 +148,15 @@ public sealed class KCurveMove
     {
         _tween.Stop();
         _fade.End();
-        _onDone = null;
     }
 
     public void Update(float dt) => _tween.Update(dt);
+
+    public bool Step(float dt)
+    {
+        _tween.Update(dt);
+        return _tween.IsRunning;
+    }
 }
 
 /// <summary>Fades one object for a calm move and gives it back its own opacities when the move ends.</summary>
@@ -173,7 +210,7 @@ internal sealed class KCalmFade
 }
 
 /// <summary>A linear change of one value (an opacity, usually) from one end to the other.</summary>
-public sealed class KFade
+public sealed class KFade : IMotion
 {
     private readonly KTween _tween = new();
     private float _from, _to;
@@ -182,69 +219,130 @@ public sealed class KFade
 
     public bool IsRunning => _tween.IsRunning;
 
-    public void Start(float from, float to, float duration, Action<float> set, Action? onDone = null, float delay = 0f)
+    public KFade Start(float from, float to, float duration, Action<float> set, Action? onDone = null, float delay = 0f,
+        Easing easing = Easing.Linear)
     {
-        set(from);
+        Set(from, to, duration, set, onDone, delay, easing);
+        Restart();
+        return this;
+    }
+
+    /// <summary>The settings of <see cref="Start"/>, without starting: it begins when it is run.</summary>
+    public KFade Set(float from, float to, float duration, Action<float> set, Action? onDone = null, float delay = 0f,
+        Easing easing = Easing.Linear)
+    {
         _from = from; _to = to; _set = set;
         _step ??= t => _set?.Invoke(_from + (_to - _from) * t);
-        _tween.Start(duration, _step, onDone, delay);
+        _tween.Set(duration, _step, onDone, delay, easing);
+        return this;
+    }
+
+    /// <summary>Shows the start value at once, then blends.</summary>
+    public void Restart()
+    {
+        _set?.Invoke(_from);
+        _tween.Restart();
     }
 
     public void Stop() => _tween.Stop();
     public void Update(float dt) => _tween.Update(dt);
+    public bool Step(float dt) => _tween.Step(dt);
 }
 
 /// <summary>A scale pop: up by a delta and back, as the engine's pulse does (0.09 s up, 0.05 s down by default).</summary>
-public sealed class KPop
+public sealed class KPop : IMotion
 {
     private InterpolationSequence<InterpolationVec2, Vector2>? _seq;
+    private Action<Vector2>? _setScale;
+    private KTweenFactory.PulseOptions? _options;
+    private Action? _onDone;
 
     public bool IsRunning => _seq != null;
 
-    public void Start(Action<Vector2> setScale, KTweenFactory.PulseOptions? options = null, Action? onDone = null)
+    public KPop Start(Action<Vector2> setScale, KTweenFactory.PulseOptions? options = null, Action? onDone = null)
     {
-        var seq = KTweenFactory.Pulse(options);
-        seq.OnLerp = setScale;
+        Set(setScale, options, onDone);
+        Restart();
+        return this;
+    }
+
+    /// <summary>The settings of <see cref="Start"/>, without starting: it begins when it is run.</summary>
+    public KPop Set(Action<Vector2> setScale, KTweenFactory.PulseOptions? options = null, Action? onDone = null)
+    {
+        _setScale = setScale;
+        _options = options;
+        _onDone = onDone;
+        return this;
+    }
+
+    public void Restart()
+    {
+        var seq = KTweenFactory.Pulse(_options);
+        seq.OnLerp = _setScale;
+        var done = _onDone;
         seq.OnDone = () =>
         {
             if (_seq != seq) return;
             _seq = null;
-            onDone?.Invoke();
+            done?.Invoke();
         };
         _seq = seq;
     }
 
     public void Stop() => _seq = null;
     public void Update(float dt) => _seq?.Update(dt);
+
+    public bool Step(float dt)
+    {
+        _seq?.Update(dt);
+        return _seq != null;
+    }
 }
 
 /// <summary>A wiggle that repeats: after a pause it glides out of its rest, swings between two values for a few
 /// legs, glides back and starts over, until stopped.</summary>
-public sealed class KWiggle
+public sealed class KWiggle : IMotion
 {
     private KSmoothPingPong? _swing;
     private Action<float>? _set;
     private PingPongOptions? _options;
     private KSmoothPingPong.InitOptions? _init;
     private Action? _onceDone;
+    private bool _repeat;
 
     public bool IsRunning => _swing != null;
 
     /// <param name="legs">swings between the two values in one round; negative swings without end</param>
     /// <param name="rest">the value the wiggle leaves from and comes back to (an angle, usually 0)</param>
-    public void Start(Action<float> set, float from, float to, float legDuration, int legs, float pause, float rest = 0f)
+    public KWiggle Start(Action<float> set, float from, float to, float legDuration, int legs, float pause, float rest = 0f)
     {
         Begin(set, from, to, legDuration, legs, pause, rest);
         _onceDone = null;
+        _repeat = true;
         Cycle(repeat: true);
+        return this;
     }
 
     /// <summary>One round only, without a pause: it ends at rest, then <paramref name="onDone"/> runs.</summary>
-    public void Once(Action<float> set, float from, float to, float legDuration, int legs, Action? onDone = null, float rest = 0f)
+    public KWiggle Once(Action<float> set, float from, float to, float legDuration, int legs, Action? onDone = null, float rest = 0f)
     {
         Begin(set, from, to, legDuration, legs, 0f, rest);
         _onceDone = onDone;
+        _repeat = false;
         Cycle(repeat: false);
+        return this;
+    }
+
+    /// <summary>The last Start or Once again, from its beginning.</summary>
+    public void Restart()
+    {
+        if (_set != null) Cycle(_repeat);
+    }
+
+    public bool Step(float dt)
+    {
+        _swing?.Update(dt);
+        return _swing != null;
     }
 
     private void Begin(Action<float> set, float from, float to, float legDuration, int legs, float pause, float rest)
@@ -279,7 +377,7 @@ public sealed class KWiggle
 }
 
 /// <summary>Steps played one after another, each a timed fraction 0..1; the chain's callback runs after the last.</summary>
-public sealed class KChain
+public sealed class KChain : IMotion
 {
     public readonly record struct Step(float Duration, Action<float>? Apply, Action? OnEnd = null);
 
@@ -291,13 +389,25 @@ public sealed class KChain
 
     public bool IsRunning => _tween.IsRunning;
 
-    public void Start(Action? onDone, params Step[] steps)
+    public KChain Start(Action? onDone, params Step[] steps)
     {
         _steps = steps;
         _onDone = onDone;
+        Restart();
+        return this;
+    }
+
+    public void Restart()
+    {
         _idx = -1;
         _generation++;
         Next(_generation);
+    }
+
+    bool IMotion.Step(float dt)
+    {
+        _tween.Update(dt);
+        return _tween.IsRunning;
     }
 
     private void Next(int generation)

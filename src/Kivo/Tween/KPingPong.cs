@@ -1,4 +1,5 @@
 using Kivo.Chrono;
+using Platform;
 
 namespace Kivo.Tween;
 
@@ -16,7 +17,7 @@ public sealed class PingPongOptions
 }
 
 /// <summary>Swings a number between From and To, one leg after another. Count counts legs, not round trips.</summary>
-public sealed class KPingPong
+public sealed class KPingPong : IMotion
 {
     public Action<float>? Current;
     public Action? OnDone;
@@ -62,6 +63,16 @@ public sealed class KPingPong
     public bool IsDone => _timer == null;
 
     public void Update(float dt) => _timer?.UpdateTimer(dt);
+
+    public bool IsRunning => _timer != null;
+
+    bool IMotion.Step(float dt)
+    {
+        Update(dt);
+        return IsRunning;
+    }
+
+    public void Stop() => _timer = null;
 
     private void PlayLeg()
     {

@@ -1,7 +1,9 @@
+using Platform;
+
 namespace Kivo.Tween;
 
 /// <summary>A ping-pong that glides in from a resting value first and glides back to it when the swinging ends.</summary>
-public sealed class KSmoothPingPong
+public sealed class KSmoothPingPong : IMotion
 {
     public sealed class InitOptions
     {
@@ -48,6 +50,20 @@ public sealed class KSmoothPingPong
         _cur = _initOptions.Value;
         _leadIn.Restart(_initOptions.Value, _options.From);
         _smoother = _leadIn;
+    }
+
+    public bool IsRunning => _pingPong != null || _smoother != null;
+
+    bool IMotion.Step(float dt)
+    {
+        Update(dt);
+        return IsRunning;
+    }
+
+    public void Stop()
+    {
+        _pingPong = null;
+        _smoother = null;
     }
 
     public void Update(float dt)

@@ -151,7 +151,9 @@ public class GameHost
     private readonly List<AudioSource> audioSnapshot = new();
     private readonly List<Component> startQueue = new();
     private readonly List<Component> startBatch = new();
-    private readonly List<IUpdatable> updateSnapshot = new();
+    private readonly List<Component> updateSnapshot = new();
+    private readonly List<Component> lateMotions = new();
+    private bool walking;
     private readonly List<PlayedSound> played = new();
 
     public IReadOnlyList<PlayedSound> PlayedSounds => played;
@@ -300,15 +302,44 @@ public class GameHost
             snapshotVersion = treeVersion;
         }
         // Walk by index: the snapshot is rebuilt only next frame, so changes during the walk cannot break it.
+        walking = true;
         int n = updateSnapshot.Count;
         for (int i = 0; i < n; i++)
         {
-            var u = updateSnapshot[i];
-            var c = (Component)u;
+            var c = updateSnapshot[i];
             if (!c.Started || !c.IsActiveAndEnabled) continue;
-            if (CatchComponentErrors) GuardedUpdate(u, dt);
-            else u.Update(dt);
+            UpdateOne(c, dt);
         }
+        walking = false;
+        // A component that ran its first motion during the walk isn't in the snapshot yet: it still moves this frame.
+        for (int i = 0; i < lateMotions.Count; i++)
+        {
+            var c = lateMotions[i];
+            if (c.Started && c.IsActiveAndEnabled && c.Motions is { Any: true }) StepMotions(c, dt);
+        }
+        lateMotions.Clear();
+    }
+
+    private void UpdateOne(Component c, float dt)
+    {
+        if (c.Motions is { Any: true }) StepMotions(c, dt);
+        if (c is not IUpdatable u || c.IsDestroyed || !c.IsActiveAndEnabled) return;
+        if (CatchComponentErrors) GuardedUpdate(u, dt);
+        else u.Update(dt);
+    }
+
+    private void StepMotions(Component c, float dt)
+    {
+        if (CatchComponentErrors) Guard(c, "motion", static s => s.c.Motions!.Step(s.dt), (c, dt));
+        else c.Motions!.Step(dt);
+    }
+
+    /// <summary>A component ran its first motion: the next snapshot walks it, and this frame's walk, if one is
+    /// going on, steps it at its end.</summary>
+    internal void MotionsAdded(Component c)
+    {
+        treeVersion++;
+        if (walking && c is not IUpdatable) lateMotions.Add(c);
     }
 
     // A static lambda with the data passed beside it: no closure per component per frame.
@@ -318,7 +349,7 @@ public class GameHost
     {
         if (!o.ActiveSelf) return;
         foreach (var c in o.Components)
-            if (c is IUpdatable u && c.IsActiveAndEnabled) updateSnapshot.Add(u);
+            if ((c is IUpdatable || c.Motions != null) && c.IsActiveAndEnabled) updateSnapshot.Add(c);
         foreach (var child in o.Children) CollectUpdatables(child);
     }
 

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Kivo.Tween;
+using Platform;
+using Platform.Hosting;
+using static Kivo.Tween.KMotions;
+using Assert = Xunit.Assert;
+
+namespace Kivo.Tests;
+
+/// <summary>A component that runs motions and logs, per frame, what its motions did before its update.</summary>
+public class Mover : Component, IUpdatable
+{
+    public readonly List<string> Log = new();
+    public int Frame;
+    public new T Run<T>(T m, string? channel = null) where T : IMotion => base.Run(m, channel);
+    public void Stop(string channel) => StopMotion(channel);
+    public void Hold(string channel, bool held) => HoldMotion(channel, held);
+    public bool Running(string channel) => MotionRunning(channel);
+    public void Update(float dt) { Log.Add($"update {Frame}"); Frame++; }
+}
+
+/// <summary>Runs motions without an update of its own.</summary>
+public class StillMover : Component
+{
+    public new T Run<T>(T m, string? channel = null) where T : IMotion => base.Run(m, channel);
+}
+
+/// <summary>Starts a motion on another component from its own update.</summary>
+public class Starter : Component, IUpdatable
+{
+    public Action? OnUpdate;
+    public void Update(float dt) { OnUpdate?.Invoke(); OnUpdate = null; }
+}
+
+public class MotionRunnerTests
+{
+    private const float Dt = 0.125f;
+
+    private static (HeadlessHost host, T c) Host<T>() where T : Component, new()
+    {
+        var host = HeadlessHost.Create();
+        T? c = null;
+        host.Scenes.Add("S", _ => { c = new SceneObject("o").AddComponent<T>(); });
+        host.Start();
+        host.Step(Dt);
+        return (host, c!);
+    }
+
+    [Fact]
+    public void A_sequence_steps_before_the_update_ends_exactly_where_a_hand_forwarded_one_did_and_allocates_nothing_per_frame()
+    {
+        var (host, m) = Host<Mover>();
+        var at = Vector2.Zero;
+        m.Log.Clear();
+        m.Frame = 0;
+        // The old way: one slot advanced from Update, started again for the wait from its own end callback.
+        var hand = new KTween();
+        var handLog = new List<string>();
+        int hf = 0;
+        hand.Start(0.5f, null, () => { handLog.Add($"curve end {hf}"); hand.Start(0.25f, null, () => handLog.Add($"tween end {hf}")); });
+        for (; hf < 10; hf++) hand.Update(Dt);
+
+        m.Run(Seq(
+            MoveBent(Vector2.Zero, new Vector2(4, 0), Vector2.Zero, 0.5f, p => at = p),
+            Call(() => m.Log.Add($"curve end {m.Frame}")),
+            Wait(0.25f),
+            Call(() => m.Log.Add($"tween end {m.Frame}"))));
+        host.Step(10, Dt);
+        Assert.Equal(new Vector2(4, 0), at);
+        Assert.Equal(handLog, m.Log.Where(l => l.Contains("end")));
+        // The fifth frame's motion step comes right before that frame's update.
+        Assert.Equal(m.Log.IndexOf("curve end 4") + 1, m.Log.IndexOf("update 4"));
+
+        var (quiet, still) = Host<StillMover>();
+        var loop = still.Run(Loop(Seq(Over(0.25f, _ => { }), Wait(0.1f))));
+        quiet.Step(5, Dt);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        quiet.Step(200, Dt);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(loop.IsRunning);
+    }
+
+    [Fact]
+    public void A_channel_holds_one_motion_whose_replacement_silences_it_and_re_running_the_same_one_keeps_it()
+    {
+        var (host, m) = Host<Mover>();
+        var ends = new List<string>();
+        var tween = new KTween();
+        m.Run(Over(0.5f, null, onDone: () => ends.Add("first")), "slide");
+        host.Step(2, Dt);
+        m.Run(Over(0.25f, null, onDone: () => ends.Add("second")), "slide");
+        m.Run(Over(0.25f, null, onDone: () => ends.Add("other channel")), "fade");
+        host.Step(8, Dt);
+        Assert.Equal(new[] { "second", "other channel" }, ends);
+
+        m.Run(tween.Start(0.5f, null, () => ends.Add("kept")), "slide");
+        host.Step(2, Dt);
+        m.Run(tween, "slide"); // already running: it goes on, not from the start
+        host.Step(3, Dt);
+        Assert.Equal("kept", ends[^1]);
+
+        m.Run(tween.Start(0.5f, null, () => ends.Add("held")), "slide");
+        m.Hold("slide", true);
+        host.Step(10, Dt);
+        Assert.True(m.Running("slide"));
+        m.Hold("slide", false);
+        host.Step(5, Dt);
+        Assert.Equal("held", ends[^1]);
+        Assert.False(m.Running("slide"));
+
+        m.Run(tween.Start(0.5f, null, () => ends.Add("stopped")), "slide");
+        m.Stop("slide");
+        host.Step(10, Dt);
+        Assert.DoesNotContain("stopped", ends);
+    }
+
+    [Fact]
+    public void A_motion_run_from_an_end_callback_or_an_earlier_update_is_timed_as_a_hand_started_one()
+    {
+        // A callback that runs a new motion: it first moves on the next frame, as a tween started in onDone did.
+        var (host, m) = Host<Mover>();
+        int frames = 0;
+        m.Run(Wait(0.25f, () => m.Run(Over(0.25f, _ => frames++))));
+        host.Step(10, Dt);
+        Assert.Equal(3, frames); // 0.125, 0.25 and the step past the end
+
+        // A component with no update, given its first motion by one earlier in the tree, still moves that frame.
+        var host2 = HeadlessHost.Create();
+        Starter? s = null;
+        StillMover? still = null;
+        host2.Scenes.Add("S", _ =>
+        {
+            s = new SceneObject("a").AddComponent<Starter>();
+            still = new SceneObject("b").AddComponent<StillMover>();
+        });
+        host2.Start();
+        host2.Step(Dt);
+        float seen = -1f;
+        s!.OnUpdate = () => still!.Run(Over(0.5f, t => seen = t));
+        host2.Step(Dt);
+        Assert.Equal(0.25f, seen);
+        host2.Step(3, Dt);
+        Assert.Equal(1f, seen);
+    }
+
+    [Fact]
+    public void Sequences_and_parallels_end_when_their_parts_do_and_loops_count()
+    {
+        var (host, m) = Host<Mover>();
+        var log = new List<string>();
+        var par = Par(Wait(0.25f, () => log.Add("short")), Wait(0.5f, () => log.Add("long")));
+        m.Run(Seq(Call(() => log.Add("begin")), par, Call(() => log.Add("after"))));
+        Assert.Equal(new[] { "begin" }, log); // a leading call runs as the sequence begins
+        host.Step(10, Dt);
+        Assert.Equal(new[] { "begin", "short", "long", "after" }, log);
+
+        int n = 0;
+        var loop = m.Run(Loop(Wait(0.125f, () => n++), 3));
+        host.Step(20, Dt);
+        Assert.Equal(3, n);
+        Assert.False(loop.IsRunning);
+
+        // A loop of nothing that lasts ends at once instead of spinning.
+        var calls = 0;
+        m.Run(Loop(Call(() => calls++)));
+        host.Step(2, Dt);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void A_disabled_component_s_motions_wait_for_it()
+    {
+        var (host, m) = Host<Mover>();
+        float seen = 0;
+        m.Run(Over(0.5f, t => seen = t));
+        host.Step(Dt);
+        m.Enabled = false;
+        host.Step(10, Dt);
+        Assert.Equal(0.25f, seen);
+        m.Enabled = true;
+        host.Step(3, Dt);
+        Assert.Equal(1f, seen);
+    }
+}
