@@ -17,7 +17,7 @@ public class DishPlaythroughTests
         DishDriver.Mixing(rig, colour);
         Assert.Equal(colour, rig.Game.SelectedColoring?.id);
         DishDriver.Frying(rig);
-        Assert.IsType<PKBGamePageGlazing>(rig.Game.CurrentPage);
+        Assert.Equal(TarvikPages.Toppings, rig.Game.PageName);
         DishDriver.PlayToppings(rig, fillings);
     }
 
