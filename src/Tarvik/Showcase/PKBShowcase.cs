@@ -11,8 +11,9 @@ namespace Pelo.Tarvik;
 /// Plays the game by itself, dish after dish, the way a child would: picks a colour, fillings and toppings at
 /// random, eats, and finds recipes on the way. The dish is the autoplayer's (<see cref="TarvikAutoplayer"/>, the
 /// pages' own beats); the showcase adds the menu, Replay and the pace of a frame loop. It only ever presses, moves
-/// and lets go of its own pointer, so every page reacts exactly as it does to a finger. A press of any other pointer, or a key, hands the game
-/// back to the player at the menu, with the player's own folder and language (see <see cref="TarvikGame"/>).
+/// and lets go of its own pointer, so every page reacts exactly as it does to a finger. A press of any other
+/// pointer, or a key, hands the game back to the player at the menu, with the player's own folder and language
+/// (see <see cref="TarvikGame"/>).
 /// </summary>
 public sealed class PKBShowcase : Component, ISystem
 {
