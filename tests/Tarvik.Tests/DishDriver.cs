@@ -57,7 +57,7 @@ public static class DishDriver
         foreach (var beat in beats)
         {
             if (beat.Until is { } until)
-                Assert.True(rig.Host.StepUntil(until, beat.Limit, Dt), $"waited {beat.Limit} s in vain for {beat.What} on the page {rig.Game.PageName}");
+                Assert.True(rig.Host.StepUntil(until, beat.Limit, Dt), $"waited {beat.Limit} s in vain for {beat.What} ({rig.Game.PageName} on screen)");
             else if (beat.Seconds > 0f) rig.Host.RunSeconds(beat.Seconds, Dt);
             else rig.Host.Step(1, HeadlessHost.DefaultDt);
         }
@@ -82,6 +82,10 @@ public static class DishDriver
     /// <summary>The frying page as a child plays it: the bowl over the pan, the spatula round the pancake until it is
     /// spread, then, once fried, the pancake onto the plate. Ends when the toppings page is up.</summary>
     public static void Frying(GameRig rig) => PlayPage(rig, TarvikPages.Frying, Player(rig));
+
+    /// <summary>The dish from the page on screen to Home and Replay, as the showcase plays it, with the test's picks.</summary>
+    public static void Dish(GameRig rig, string? colour, params string[] fillings) =>
+        Run(rig, Player(rig, colour, fillings).Dish(rig.Game));
 
     public static PKBGamePageGlazing Toppings(GameRig rig) => rig.Page<PKBGamePageGlazing>();
 

@@ -73,6 +73,20 @@ public class DishPlaythroughTests
         Assert.Equal("1", again.Game.btnRecipe!.txtNew!.Text);
     }
 
+    public static readonly TheoryData<string> Pages = new(TarvikPages.All.Select(p => p.Name));
+
+    [Theory, MemberData(nameof(Pages))]
+    public void From_any_page_the_autoplayer_plays_the_dish_to_its_end(string page)
+    {
+        var rig = GameRig.Start(page);
+        DishDriver.Dish(rig, "color_red", "choco", "cheese");
+        Assert.Equal(TarvikPages.All[^1].Name, rig.Game.PageName);
+        Assert.True(rig.Game.btnReplay!.IsShowing);
+        Assert.Equal(page == TarvikPages.Mixing ? "color_red" : null, rig.Game.SelectedColoring?.id);
+        Assert.Equal(new[] { "choco", "cheese" }, rig.Page<PKBGamePageGlazing>().martabak.IngredIds.Where(id => !id.StartsWith("color", StringComparison.Ordinal)));
+        Assert.Empty(rig.Errors);
+    }
+
     [Fact]
     public void With_calm_motion_a_whole_dish_plays_the_same_and_everything_ends_fully_opaque()
     {
