@@ -180,8 +180,9 @@ public sealed class TarvikAutoplayer(GameHost host, int finger, IDishChoices cho
         yield return Until(() => page.stove.IsOn.Value && !bowl.IsDisabled, 8f, "the stove on and the bowl");
         yield return Wait(0.5f);
         foreach (var b in Drag(new[] { ScreenOf(bowl.Object), ScreenOfWorld(FryingPageLayout.PanCentre + new Vector2(0.5f, 1.5f)) }, 10)) yield return b;
-        yield return Until(() => !spatula.Tweener.IsMoving && pancake.Size > 0f && !spatula.IsDisabled
-            && spatula.Object.Position.ToVector2() == FryingPageLayout.SpatulaPos, 8f, "the spatula up beside the poured pancake");
+        // risen all the way (a rise ends exactly in its place)
+        yield return Until(() => pancake.Size > 0f && !spatula.IsDisabled && spatula.Object.Position.ToVector2() == FryingPageLayout.SpatulaPos,
+            8f, "the spatula up beside the poured pancake");
         yield return Wait(0.4f);
         // spread in circles until the pancake is full size
         var below = PKLGameFrySpatula.DragOffset;
