@@ -17,11 +17,11 @@ public class PKLGameFrySpatula : Component, IUpdatable
 
     private PFoodTweener _tweener = null!;
     private RenderCamera? _camera;
-    private PFoodDragHandler _drag = null!;
+    private PFoodDragHandler? _drag;
 
     public Vector2 BottomHidePos => _camera != null ? PFoodViewPlaces.Below(_camera, srBounds) : Vector2.Zero;
     public PFoodTweener Tweener => _tweener;
-    public bool IsDisabled { get => _drag.IsDisabled; set => _drag.IsDisabled = value; }
+    public bool IsDisabled { get => _drag?.IsDisabled ?? true; set { if (_drag != null) _drag.IsDisabled = value; } }
 
     /// <summary>Where the blade is, in the world.</summary>
     public Vector2 HeadPos

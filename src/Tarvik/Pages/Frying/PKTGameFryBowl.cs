@@ -27,9 +27,9 @@ public class PKTGameFryBowl : Component, IUpdatable
     private KPingPong? _pingPong;
     private Vector2 _startPos;
     private PKTGameController? _gc;
-    private PFoodDragHandler _drag = null!;
+    private PFoodDragHandler? _drag;
 
-    public bool IsDisabled { get => _drag.IsDisabled; set => _drag.IsDisabled = value; }
+    public bool IsDisabled { get => _drag?.IsDisabled ?? true; set { if (_drag != null) _drag.IsDisabled = value; } }
     public float DurationPour => durationPour * pourShakeCount;
     public bool IsPouring => _pingPong != null;
     public Vector2 StartPos => _startPos;

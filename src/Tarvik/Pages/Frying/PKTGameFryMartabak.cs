@@ -39,9 +39,9 @@ public class PKTGameFryMartabak : Component, IUpdatable
     private Pelo.ISceneAudioController? _sfx;
     private ObservableTimer _spreadSound = null!;
     private PKTGameController? _gc;
-    private PFoodDragHandler _drag = null!;
+    private PFoodDragHandler? _drag;
 
-    public bool IsDisabled { get => _drag.IsDisabled; set => _drag.IsDisabled = value; }
+    public bool IsDisabled { get => _drag?.IsDisabled ?? true; set { if (_drag != null) _drag.IsDisabled = value; } }
     public float PouredSize => _pouredSize;
     public float Size => Object.LocalScale.X;
 
