@@ -39,9 +39,12 @@ public sealed class PFoodDragHandler : Component, IPointerDownHandler, IDragHand
 
     public const float PickUpTime = 0.1f;
 
-    public bool IsDisabled;
+    // Until On configures it (a copy of a dragged object's handler, say) it takes no touch.
+    private static readonly Options Unset = new();
 
-    private Options _options = null!;
+    public bool IsDisabled = true;
+
+    private Options _options = Unset;
     private RenderCamera? _camera;
     private float _restScale;
     private SceneObject? _restParent;
