@@ -9,11 +9,12 @@ namespace Pelo.Tarvik;
 /// The bowl of batter on the frying page. It comes in from the right; let go anywhere, it flies over the pan,
 /// tips and bobs while the batter runs out, then leaves to the left.
 /// </summary>
-public class PKTGameFryBowl : PFoodDragObject, IUpdatable
+public class PKTGameFryBowl : Component, IUpdatable
 {
     public const float BobHeight = 0.2f;
 
     public Action? OnStartPour;
+    public Action? OnDragEnd;
     public SpriteRenderer? srBounds;
     public SceneObject? topObj;
     public SceneObject? sideObj;
@@ -26,7 +27,9 @@ public class PKTGameFryBowl : PFoodDragObject, IUpdatable
     private KPingPong? _pingPong;
     private Vector2 _startPos;
     private PKTGameController? _gc;
+    private PFoodDragHandler? _drag;
 
+    public bool IsDisabled { get => _drag?.IsDisabled ?? true; set { if (_drag != null) _drag.IsDisabled = value; } }
     public float DurationPour => durationPour * pourShakeCount;
     public bool IsPouring => _pingPong != null;
     public Vector2 StartPos => _startPos;
@@ -40,16 +43,17 @@ public class PKTGameFryBowl : PFoodDragObject, IUpdatable
             foreach (var sr in srDoughs) sr.Color = coloring.color;
         _camera = gc.renderCamera;
         _startPos = new Vector2(Object.Position.X, Object.Position.Y);
-        InitDrag(gc, new Vector2(0f, 2f), disabled: false);
+        // Caught while coming in: the slide stops, or it would pull the bowl out of the finger.
+        _drag = PFoodDragHandler.On(Object, _camera, new PFoodDragHandler.Options
+        {
+            Offset = new Vector2(0f, 2f), OnPickUp = () => _tweener.Clear(), OnDrop = () => OnDragEnd?.Invoke(),
+        });
         _tweener = new PFoodTweener(Object);
         ShowSide(false);
         Object.Position = new Vector3(RightOutsidePos, Object.Position.Z);
     }
 
     public void ShowFromRight(Action? onDone) => _tweener.Move(RightOutsidePos, _startPos, onDone);
-
-    // Caught while coming in: the slide stops, or it would pull the bowl out of the finger.
-    protected override void OnPickedUp() => _tweener.Clear();
 
     public void Pour(Vector2 pos, Action? onDone)
     {
@@ -75,7 +79,6 @@ public class PKTGameFryBowl : PFoodDragObject, IUpdatable
 
     public void Update(float dt)
     {
-        UpdateDrag(dt);
         _tweener?.Update(dt);
         _pingPong?.Update(dt);
     }

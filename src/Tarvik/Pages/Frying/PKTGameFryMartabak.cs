@@ -12,7 +12,7 @@ namespace Pelo.Tarvik;
 /// The pancake in the pan: grows as the batter is poured, grows further under the spatula until it is full
 /// size, shows its bubbly inner side and fries in two beats; then it can be carried onto the plate.
 /// </summary>
-public class PKTGameFryMartabak : PFoodDragObject, IUpdatable
+public class PKTGameFryMartabak : Component, IUpdatable
 {
     public const float FryBeat = 2f;
     public const int FryBeats = 2;
@@ -21,6 +21,7 @@ public class PKTGameFryMartabak : PFoodDragObject, IUpdatable
 
     public KObservable<bool> IsComplete { get; } = new(false);
     public KObservable<bool> IsSpreaded { get; } = new(false);
+    public Action? OnDragEnd;
 
     public SpriteRenderer? srBounds;
     public SpriteRenderer? srOuter;
@@ -38,7 +39,9 @@ public class PKTGameFryMartabak : PFoodDragObject, IUpdatable
     private Pelo.ISceneAudioController? _sfx;
     private ObservableTimer _spreadSound = null!;
     private PKTGameController? _gc;
+    private PFoodDragHandler? _drag;
 
+    public bool IsDisabled { get => _drag?.IsDisabled ?? true; set { if (_drag != null) _drag.IsDisabled = value; } }
     public float PouredSize => _pouredSize;
     public float Size => Object.LocalScale.X;
 
@@ -63,7 +66,10 @@ public class PKTGameFryMartabak : PFoodDragObject, IUpdatable
         };
         SetSize(1f);
         // Made at full size: that is the size it is carried at and put down with.
-        InitDrag(gc, new Vector2(0f, 2f), disabled: true);
+        _drag = PFoodDragHandler.On(Object, gc.renderCamera, new PFoodDragHandler.Options
+        {
+            Offset = new Vector2(0f, 2f), Disabled = true, OnDrop = () => OnDragEnd?.Invoke(),
+        });
         SetSize(0f);
     }
 
@@ -126,7 +132,6 @@ public class PKTGameFryMartabak : PFoodDragObject, IUpdatable
     {
         _tween?.Run(dt);
         _tweener?.Update(dt);
-        UpdateDrag(dt);
     }
 
     private void FryBeatDone()
