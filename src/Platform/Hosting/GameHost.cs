@@ -152,8 +152,6 @@ public class GameHost
     private readonly List<Component> startQueue = new();
     private readonly List<Component> startBatch = new();
     private readonly List<Component> updateSnapshot = new();
-    private readonly List<Component> lateMotions = new();
-    private bool walking;
     private readonly List<PlayedSound> played = new();
 
     public IReadOnlyList<PlayedSound> PlayedSounds => played;
@@ -302,7 +300,6 @@ public class GameHost
             snapshotVersion = treeVersion;
         }
         // Walk by index: the snapshot is rebuilt only next frame, so changes during the walk cannot break it.
-        walking = true;
         int n = updateSnapshot.Count;
         for (int i = 0; i < n; i++)
         {
@@ -310,14 +307,6 @@ public class GameHost
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             UpdateOne(c, dt);
         }
-        walking = false;
-        // A component that ran its first motion during the walk isn't in the snapshot yet: it still moves this frame.
-        for (int i = 0; i < lateMotions.Count; i++)
-        {
-            var c = lateMotions[i];
-            if (c.Started && c.IsActiveAndEnabled && c.Motions is { Any: true }) StepMotions(c, dt);
-        }
-        lateMotions.Clear();
     }
 
     private void UpdateOne(Component c, float dt)
@@ -334,22 +323,17 @@ public class GameHost
         else c.Motions!.Step(dt);
     }
 
-    /// <summary>A component ran its first motion: the next snapshot walks it, and this frame's walk, if one is
-    /// going on, steps it at its end.</summary>
-    internal void MotionsAdded(Component c)
-    {
-        treeVersion++;
-        if (walking && c is not IUpdatable) lateMotions.Add(c);
-    }
 
     // A static lambda with the data passed beside it: no closure per component per frame.
     private void GuardedUpdate(IUpdatable u, float dt) => Guard(u, "Update", static s => s.u.Update(s.dt), (u, dt));
 
+    // Every live component is walked, not only those with an update: one that runs its first motion during the
+    // walk then moves this frame exactly when its update would have (later in the tree, and live as the frame began).
     private void CollectUpdatables(SceneObject o)
     {
         if (!o.ActiveSelf) return;
         foreach (var c in o.Components)
-            if ((c is IUpdatable || c.Motions != null) && c.IsActiveAndEnabled) updateSnapshot.Add(c);
+            if (c.IsActiveAndEnabled) updateSnapshot.Add(c);
         foreach (var child in o.Children) CollectUpdatables(child);
     }
 
