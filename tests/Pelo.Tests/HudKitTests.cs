@@ -149,11 +149,11 @@ public class HudKitTests
         box.Fill("milk", 0.5f);
         Assert.Equal(0.5f, badge.imgFilled!.FillAmount);
         // The pulse: up by 0.08 in 0.09 s, back in 0.05 s.
-        badge.UpdateProgress(0.09f);
+        r.Host.Step(0.09f);
         Assert.Equal(1.08f, badge.Object.LocalScale.X, 3);
-        badge.UpdateProgress(0.01f); // past the rise: the fall starts
-        badge.UpdateProgress(0.05f);
-        badge.UpdateProgress(0.01f);
+        r.Host.Step(0.01f); // past the rise: the fall starts
+        r.Host.Step(0.05f);
+        r.Host.Step(0.01f);
         Assert.Equal(1f, badge.Object.LocalScale.X, 3);
         box.Fill("milk", 0.5f);
         Assert.True(badge.imgTick.Object.ActiveSelf);
@@ -203,15 +203,15 @@ public class HudKitTests
         int done = 0;
         pop.Show(true, () => done++);
         Assert.True(pop.Object.ActiveSelf);
-        pop.UpdatePopUp(0.25f);
+        r.Host.Step(0.25f);
         // Half-way: ¼ start + ½ control (the midpoint (0, -450) shifted by (50, 50)) + ¼ end.
         Assert.Equal(new Vector2(25, -425), pop.GetComponent<UIRect>()!.AnchoredPosition);
-        pop.UpdatePopUp(0.25f);
-        pop.UpdatePopUp(0.01f);
+        r.Host.Step(0.25f);
+        r.Host.Step(0.01f);
         Assert.Equal(1, done);
         Assert.Equal(Vector2.Zero, pop.GetComponent<UIRect>()!.AnchoredPosition);
         pop.Show(false, () => done++);
-        for (int i = 0; i < 6; i++) pop.UpdatePopUp(0.1f);
+        for (int i = 0; i < 6; i++) r.Host.Step(0.1f);
         Assert.False(pop.Object.ActiveSelf);
         Assert.Equal(2, done);
     }
@@ -222,11 +222,11 @@ public class HudKitTests
         var r = Rig.Create();
         var pop = Popup(r);
         pop.Show(true, null);
-        for (int i = 0; i < 6; i++) pop.UpdatePopUp(0.1f);
+        for (int i = 0; i < 6; i++) r.Host.Step(0.1f);
         bool called = false;
         pop.Show(true, () => called = true);
         Assert.False(pop.IsMoving);
-        pop.UpdatePopUp(1f);
+        r.Host.Step(1f);
         Assert.False(called);
     }
 
@@ -236,7 +236,7 @@ public class HudKitTests
         var r = Rig.Create();
         var pop = Popup(r);
         pop.Show(true, null);
-        for (int i = 0; i < 6; i++) pop.UpdatePopUp(0.1f);
+        for (int i = 0; i < 6; i++) r.Host.Step(0.1f);
         var answers = new List<string>();
         pop.Yes(() => answers.Add("first yes"));
         pop.Reset().Yes(() => answers.Add("yes")).No(() => answers.Add("no"));
