@@ -80,16 +80,16 @@ public class HudKitTests
         r.Host.Step(1, 0f);
         Assert.Equal(0.9f, hold.Object.LocalScale.X);
         Assert.True(r.Sfx.IsSoundPlaying("hold"));
-        hold.UpdatePress(0.125f);
-        hold.UpdatePress(0.125f);
+        r.Host.Step(1, 0.125f);
+        r.Host.Step(1, 0.125f);
         Assert.Equal(0.5f, hold.target!.FillAmount, 4);
         Assert.Equal(0.5f, hold.target.Color.B, 4);
-        hold.UpdatePress(0.125f);
-        hold.UpdatePress(0.125f); // exactly the length: not past it yet
+        r.Host.Step(1, 0.125f);
+        r.Host.Step(1, 0.125f); // exactly the length: not past it yet
         Assert.Equal(0, taps);
-        hold.UpdatePress(0.125f);
+        r.Host.Step(1, 0.125f);
         Assert.Equal(1, taps);
-        hold.UpdatePress(1f);
+        r.Host.Step(1, 1f);
         Assert.Equal(1, taps);
     }
 
@@ -109,7 +109,7 @@ public class HudKitTests
         var at = r.Host.ScreenPointOf(hold.Object);
         r.Host.Pointers.Down(0, at);
         r.Host.Step(1, 0f);
-        hold.UpdatePress(0.25f);
+        r.Host.Step(1, 0.25f);
         if (slideOff) r.Host.Pointers.Move(0, at + new Vector2(400, 0));
         else r.Host.Pointers.Up(0, at);
         r.Host.Step(1, 0f);
@@ -118,7 +118,7 @@ public class HudKitTests
         Assert.False(r.Sfx.IsSoundPlaying("hold"));
         Assert.Equal(0f, hold.target!.FillAmount);
         Assert.Equal(1f, hold.Object.LocalScale.X);
-        hold.UpdatePress(1f);
+        r.Host.Step(1, 1f);
         Assert.Equal(0, taps);
     }
 
