@@ -479,4 +479,63 @@ public class HudKitTests
         r.Host.TapObject(btn.Object);
         Assert.Equal(1, taps);
     }
+
+    // ------------------------------------------------------------ motions that replace each other
+
+    [Fact]
+    public void A_bubble_types_by_itself_and_a_hide_during_its_slide_in_silences_the_slide()
+    {
+        var r = Rig.Create();
+        var o = new SceneObject("bubble");
+        new SceneObject("back", o).AddComponent<SpriteRenderer>().Picture = new Picture("back", null, 200, 100);
+        var txt = new SceneObject("text", o).AddComponent<TextLabel>();
+        var bubble = o.AddComponent<PeloDialogue>(d => d.txt = txt);
+        bubble.Init(r.Starter, r.Camera);
+        var en = new PeloDialogueModel { langId = "en" };
+        en.chunks.Add(new PeloDialogueChunkModel("Hi!"));
+        bubble.SetModel(new PeloDialogueConfig { data = { en } });
+
+        bubble.ShowAtBottomScreen(0f, bubble.StartTyping);
+        Assert.True(bubble.IsMoving);
+        r.Host.Step(3, 0.1f); // the slide ends on the step past its 0.2 s and typing starts there
+        Assert.False(bubble.IsMoving);
+        Assert.Equal("", txt.Text);
+        r.Host.Step(10, 0.03f); // nobody forwards the frame time: the bubble types on its own
+        Assert.Equal("Hi!", txt.Text);
+
+        bool shown = false;
+        bubble.ShowAtTopScreen(0f, () => shown = true);
+        r.Host.Step(1, 0.1f);
+        bubble.HideToBottom(null);
+        r.Host.Step(5, 0.1f);
+        Assert.False(shown);
+        Assert.False(o.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_bullet_filled_again_while_it_empties_stays_shown_and_a_new_flight_replaces_the_old()
+    {
+        var r = Rig.Create();
+        var b = new SceneObject("bullet", r.Canvas).AddComponent<PeloHudBullet>();
+        b.imgFilled = new SceneObject("fill", b.Object).AddComponent<UIImage>();
+        b.Fill(0.2f);
+        r.Host.Step(3, 0.1f);
+        Assert.Equal(1f, b.imgFilled.Color.A);
+        b.Unfill(0.2f);
+        r.Host.Step(1, 0.1f);
+        b.Fill(0.2f); // the emptying never ends, so it never hides the fill
+        r.Host.Step(5, 0.1f);
+        Assert.True(b.imgFilled.Object.ActiveSelf);
+        Assert.Equal(1f, b.imgFilled.Color.A);
+
+        var fly = new SceneObject("fly").AddComponent<PeloBezierFx>();
+        fly.Init(new PeloBezierFx.Options { Duration = 0.5f });
+        int first = 0, second = 0;
+        fly.Move(Vector2.Zero, new Vector2(4, 0), () => first++);
+        r.Host.Step(2, 0.1f);
+        fly.Move(new Vector2(0, 2), new Vector2(-4, 2), () => second++);
+        r.Host.Step(10, 0.1f);
+        Assert.Equal((0, 1), (first, second));
+        Assert.Equal(-4f, fly.Object.Position.X);
+    }
 }
