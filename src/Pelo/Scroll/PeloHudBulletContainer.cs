@@ -1,6 +1,5 @@
 using Kivo;
 using Kivo.Core;
-using Kivo.Tween;
 using Kivo.TwoDee;
 using Platform;
 using static Kivo.Tween.KMotions;

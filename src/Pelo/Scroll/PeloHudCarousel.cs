@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kivo;
 using Kivo.Core;
-using Kivo.Tween;
 using Platform;
 using static Kivo.Tween.KMotions;
 

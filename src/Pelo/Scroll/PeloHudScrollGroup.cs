@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kivo;
-using Kivo.Tween;
 using Platform;
 using static Kivo.Tween.KMotions;
 
