@@ -10,7 +10,7 @@ namespace Pelo;
 /// <see cref="Fade"/>, <see cref="SetAlpha"/>, <see cref="SetPos"/> and <see cref="Show"/> first drops whatever
 /// was running, so a new hint always replaces the old one and dropped motions never call back.
 /// </summary>
-public sealed class PeloHudTutorFinger : Component, IUpdatable, IPeloHintSource
+public sealed class PeloHudTutorFinger : Component, IPeloHintSource
 {
     public sealed class MoveData
     {
@@ -42,11 +42,6 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable, IPeloHintSource
     private SpriteRenderer? Finger => srFinger ??= Object.GetComponent<SpriteRenderer>();
 
     public float Alpha => Finger?.Color.A ?? 0f;
-
-    // Nothing to do here: the hand's motions run on the runner. It stays in the walk while shown, so a hint run on
-    // the hidden hand from elsewhere first moves on the next frame, as it always has (a component the walk does not
-    // hold yet would be stepped at once).
-    public void Update(float dt) { }
 
     public PeloHudTutorFinger Reset()
     {
