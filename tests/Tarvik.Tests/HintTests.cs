@@ -70,6 +70,32 @@ public class HintTests
     }
 
     [Fact]
+    public void Once_Play_has_called_the_sign_and_the_characters_swing_again()
+    {
+        var host = Menu();
+        var play = host.At("World/Play").GetComponent<PKBMenuBtnPlay>()!;
+        Assert.True(host.StepUntil(() => play.IsCalling, 6f, Dt));
+        host.Pointers.Down(0, new Vector2(640, 40)); // a resting finger keeps the next call away
+        Assert.True(host.StepUntil(() => !play.IsCalling, 3f, Dt));
+        var quiet = host.FindAll<PKBMenuShake>().Select(s => s.Object).Append(host.At("World/Sign")).ToList();
+        var low = quiet.Select(o => o.LocalRotation).ToArray();
+        var high = low.ToArray();
+        for (int f = 0; f < 240; f++)
+        {
+            host.Step(1, Dt);
+            Assert.False(play.IsCalling);
+            for (int i = 0; i < quiet.Count; i++)
+            {
+                low[i] = MathF.Min(low[i], quiet[i].LocalRotation);
+                high[i] = MathF.Max(high[i], quiet[i].LocalRotation);
+            }
+        }
+        for (int i = 0; i < quiet.Count; i++)
+            Assert.True(high[i] - low[i] > 3f, $"{quiet[i].Name} stayed still after the call: {low[i]}..{high[i]}");
+        host.Pointers.Up(0, new Vector2(640, 40));
+    }
+
+    [Fact]
     public void A_locked_filling_rattles_its_padlock_with_a_sound_and_the_book_button_pulses()
     {
         var rig = GameRig.Start(TarvikPages.Toppings, width: 1280, height: 720);

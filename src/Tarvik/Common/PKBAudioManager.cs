@@ -20,7 +20,11 @@ public class PKBAudioManager : Component, IGlobalAudioManager, ISystem
     public AudioSource? sfxPlayer;
 
     private ISettingsProvider? _settings;
-    private InterpolationFloat? _fader;
+    private readonly KTween _fade = new();
+    private float _fadeFrom, _fadeTo;
+    private bool _fadingIn;
+    private Action<float>? _fadeStep;
+    private Action? _fadeDone;
     private float _bgmVolume;
     private float _sfxVolume = 1f;
     private float _musicLevel = 1f, _effectsLevel = 1f;
@@ -77,7 +81,7 @@ public class PKBAudioManager : Component, IGlobalAudioManager, ISystem
         _effectsLevel = Math.Clamp(effects, 0f, 1f);
         bool bgmOn = _settings?.IsBgmOn.Value ?? true;
         _bgmVolume = bgmOn ? _musicLevel : 0f;
-        _fader = null;
+        StopMotion(_fade);
         if (bgmPlayer != null) bgmPlayer.Volume = _bgmVolume;
         SfxVolume = (_settings?.IsSfxOn.Value ?? true) ? _effectsLevel : 0f;
     }
@@ -94,24 +98,21 @@ public class PKBAudioManager : Component, IGlobalAudioManager, ISystem
 
     public bool IsLullaby { get; private set; }
 
-    public virtual void UpdateSystem(float dt) => _fader?.Run(dt);
+    // The fade is a motion of this component: the engine steps it right after the systems' updates.
+    public virtual void UpdateSystem(float dt) { }
 
-    public bool IsFading => _fader != null;
+    public bool IsFading => _fade.IsRunning;
 
-    private void Fade(bool fadeIn, Action? onDone = null)
+    /// <summary>A new fade replaces a running one, whose end (a stop, after a fade out) then never comes.</summary>
+    private void Fade(bool fadeIn)
     {
-        float from = fadeIn ? 0f : _musicLevel, to = fadeIn ? Math.Max(_bgmVolume, 0f) : 0f;
+        _fadeFrom = fadeIn ? 0f : _musicLevel;
+        _fadeTo = fadeIn ? Math.Max(_bgmVolume, 0f) : 0f;
+        _fadingIn = fadeIn;
         if (fadeIn && bgmPlayer != null) { bgmPlayer.Volume = 0f; bgmPlayer.Play(); }
-        var fader = new InterpolationFloat(0f, 1f, durationFade);
-        fader.OnLerp += t => { if (bgmPlayer != null) bgmPlayer.Volume = from + Math.Clamp(t, 0f, 1f) * (to - from); };
-        fader.OnDone += () =>
-        {
-            if (_fader != fader) return; // replaced by a newer fade
-            _fader = null;
-            if (!fadeIn) bgmPlayer?.Stop();
-            onDone?.Invoke();
-        };
-        _fader = fader;
+        _fadeStep ??= t => { if (bgmPlayer != null) bgmPlayer.Volume = _fadeFrom + Math.Clamp(t, 0f, 1f) * (_fadeTo - _fadeFrom); };
+        _fadeDone ??= () => { if (!_fadingIn) bgmPlayer?.Stop(); };
+        Run(_fade.Start(durationFade, _fadeStep, _fadeDone));
     }
 
     private AudioClip? Clip(string name)

@@ -104,30 +104,21 @@ public sealed class ScreensDemo : IDemo
 public sealed class SlidingScreen : KScreen
 {
     public float durationSlide = 0.4f;
-    private InterpolationFloat? _slide;
+    private readonly KFade _slide = new();
+    private Action<float>? _setY;
 
     public override void SetShow(bool flag, Action? onDone)
     {
         if (flag) IsVisible = true;
         IsTransitioning = true;
         float from = flag ? -1100f : 0f, to = flag ? 0f : -1100f;
-        var slide = new InterpolationFloat(new Timing(durationSlide, flag ? Easing.OutBack : Easing.InQuad), from, to, true);
-        slide.OnLerp = y => Object.SetLocalY(y);
-        slide.OnDone = () =>
+        _setY ??= y => Object.SetLocalY(y);
+        Run(_slide.Start(from, to, durationSlide, _setY, () =>
         {
-            _slide = null;
             IsTransitioning = false;
             IsVisible = flag;
             onDone?.Invoke();
-        };
-        _slide = slide;
-        Object.SetLocalY(from);
-    }
-
-    public override void UpdateScreen(float dt)
-    {
-        base.UpdateScreen(dt);
-        _slide?.Run(dt);
+        }, easing: flag ? Easing.OutBack : Easing.InQuad));
     }
 }
 

@@ -10,7 +10,7 @@ namespace Pelo.Tarvik;
 /// lullaby plays instead of the music; when a grown-up adds time (or a new day comes) it all wakes again. Nothing
 /// moves suddenly: the dimming fades, and in calm motion the yawn is only a face.
 /// </summary>
-public class PKTSleepyKitchen : Component, IUpdatable
+public class PKTSleepyKitchen : Component
 {
     /// <summary>A dark veil over the kitchen, under the buttons.</summary>
     public UIImage? dim;
@@ -79,7 +79,7 @@ public class PKTSleepyKitchen : Component, IUpdatable
         _awakePicture = _sleeper.Sr.Picture;
         _awakeScale = _sleeper.Sr.Object.LocalScale;
         if (_sleeper.Yawn != null) _sleeper.Sr.Picture = _sleeper.Yawn;
-        _yawn.Start(durationYawn, _yawnStep!, _yawnDone);
+        Run(_yawn.Start(durationYawn, _yawnStep!, _yawnDone));
     }
 
     private void YawnStep(float t)
@@ -101,7 +101,7 @@ public class PKTSleepyKitchen : Component, IUpdatable
     private void Wake()
     {
         IsSleeping = false;
-        _yawn.Stop();
+        StopMotion(_yawn);
         _audio?.Lullaby(false);
         FadeDim(0f);
         if (txtZzz != null) txtZzz.Color = txtZzz.Color with { A = 0f };
@@ -120,14 +120,8 @@ public class PKTSleepyKitchen : Component, IUpdatable
         dim.Object.SetActive(true);
         _from = dim.Color.A;
         _to = to;
-        _fade.Start(durationDim, _fadeStep!, to <= 0f ? HideDim : null);
+        Run(_fade.Start(durationDim, _fadeStep!, to <= 0f ? HideDim : null));
     }
 
     private void HideDim() { if (dim != null && !IsSleeping) dim.Object.SetActive(false); }
-
-    public void Update(float dt)
-    {
-        _fade.Update(dt);
-        _yawn.Update(dt);
-    }
 }

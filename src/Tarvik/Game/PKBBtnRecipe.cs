@@ -63,7 +63,7 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
             drop = MathF.Max(drop, from.Y + canvas.Size.Y / 2f + rect.Size.Y);
         var to = from - new Vector2(0, drop);
         var control = from + (to - from) * 0.1f + new Vector2(1, 2) * CanvasUnitsPerWorld;
-        _move.Fading(Object).Start(from, to, control, 0.65f, p => Object.Position = new Vector3(p, Object.Position.Z), onDone);
+        Run(_move.Fading(Object).Start(from, to, control, 0.65f, p => Object.Position = new Vector3(p, Object.Position.Z), onDone));
     }
 
     /// <summary>Brings a hidden button back to its place and lets it open the book again.</summary>
@@ -75,7 +75,7 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
         // In its parent's units: the place it was laid out at, wherever a resize has moved the screen's edges since.
         var from = new Vector2(Object.LocalPosition.X, Object.LocalPosition.Y);
         var control = from + (_home - from) * 0.9f + new Vector2(-1, 2) * CanvasUnitsPerWorld;
-        _move.Fading(Object).Start(from, _home, control, 0.5f, p => Object.LocalPosition = new Vector3(p, Object.LocalPosition.Z));
+        Run(_move.Fading(Object).Start(from, _home, control, 0.5f, p => Object.LocalPosition = new Vector3(p, Object.LocalPosition.Z)));
     }
 
     /// <summary>A bigger pulse, twice: something has just gone into the book.</summary>
@@ -95,17 +95,12 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
         if (n > 0 && imgBadge != null)
         {
             var badge = imgBadge.Object;
-            _badgeShake.Start(a => badge.LocalRotation = a, -4f, 4f, 0.2f, 4, 1.5f);
+            Run(_badgeShake.Start(a => badge.LocalRotation = a, -4f, 4f, 0.2f, 4, 1.5f));
         }
-        else _badgeShake.Stop();
+        else StopMotion(_badgeShake);
     }
 
-    public void Update(float dt)
-    {
-        _badgeShake.Update(dt);
-        _move.Update(dt);
-        _pulse?.Update(dt);
-    }
+    public void Update(float dt) => _pulse?.Update(dt);
 }
 
 /// <summary>Lays out the recipe button's badge.</summary>

@@ -5,7 +5,7 @@ using Platform;
 namespace Pelo.Tarvik;
 
 /// <summary>A button that slides in from off screen, acts once when tapped and slides away again.</summary>
-public class PKBGameBtn : Component, IUpdatable, IPointerClickHandler
+public class PKBGameBtn : Component, IPointerClickHandler
 {
     public float hidePosX;
     public UIRect? rt;
@@ -31,7 +31,7 @@ public class PKBGameBtn : Component, IUpdatable, IPointerClickHandler
         {
             _showing = false;
             _onTap = null;
-            _slide.Stop();
+            StopMotion(_slide);
             Target.LocalPosition = Target.LocalPosition with { X = hidePosX };
         }
     }
@@ -53,7 +53,7 @@ public class PKBGameBtn : Component, IUpdatable, IPointerClickHandler
         Object.GetComponent<PeloHintCall>()?.Stop();
         if (isInstant)
         {
-            _slide.Stop();
+            StopMotion(_slide);
             Target.LocalPosition = Target.LocalPosition with { X = hidePosX };
             onDone?.Invoke();
         }
@@ -91,9 +91,7 @@ public class PKBGameBtn : Component, IUpdatable, IPointerClickHandler
     {
         var t0 = Target;
         var from = new Vector2(t0.LocalPosition.X, t0.LocalPosition.Y);
-        _slide.Fading(t0).StartBent(from, new Vector2(targetX, from.Y), new Vector2(0, -100), 0.3f,
-            p => t0.LocalPosition = new Vector3(p, t0.LocalPosition.Z), onDone);
+        Run(_slide.Fading(t0).StartBent(from, new Vector2(targetX, from.Y), new Vector2(0, -100), 0.3f,
+            p => t0.LocalPosition = new Vector3(p, t0.LocalPosition.Z), onDone));
     }
-
-    public void Update(float dt) => _slide.Update(dt);
 }

@@ -14,7 +14,7 @@ namespace Pelo.Tarvik;
 /// The pancake's picture is taken once, when the toppings are done, so a card taken after eating still shows
 /// the whole dish. On screen a tap gives a soft flash, then the card pops up and flies into the book.
 /// </summary>
-public class PKTRecipeCard : Component, IUpdatable
+public class PKTRecipeCard : Component
 {
     public readonly record struct Entry(string Picture, string CaptionKey);
     public const string IngredsFolder = "ingreds", ToppingsFolder = "toppings";
@@ -109,8 +109,8 @@ public class PKTRecipeCard : Component, IUpdatable
         if (IsTaking || card == null) return;
         _waiting = (title, recipeId, title, new List<Entry>(entries));
         imgFlash!.Object.SetActive(true);
-        _flash.Start(flashSeconds, t => imgFlash.Color = Color.White.WithAlpha(flashAlpha * (t < 0.25f ? t * 4f : (1f - t) / 0.75f)),
-            () => imgFlash.Object.SetActive(false));
+        Run(_flash.Start(flashSeconds, t => imgFlash.Color = Color.White.WithAlpha(flashAlpha * (t < 0.25f ? t * 4f : (1f - t) / 0.75f)),
+            () => imgFlash.Object.SetActive(false)));
         if (!_dishPending) Compose();
     }
 
@@ -218,28 +218,31 @@ public class PKTRecipeCard : Component, IUpdatable
         }
         _showing = true;
         bool calm = KReducedMotion.IsOn;
-        _pop.Start(popSeconds, t =>
+        Run(_pop.Start(popSeconds, t =>
         {
             if (calm) { shown.Color = Color.White.WithAlpha(t); return; }
             float s = 0.6f + 0.4f * t;
             o.LocalScale = new Vector3(s, s, 1);
-        }, Away, popDelay, calm ? Easing.Linear : Easing.OutBack);
+        }, Away, popDelay, calm ? Easing.Linear : Easing.OutBack));
         if (calm) shown.Color = Color.White.WithAlpha(0f);
         else o.LocalScale = new Vector3(0.6f, 0.6f, 1);
     }
 
+    // Run when the pop ends. The hold before the flight (or the fade) has always begun counting on that same
+    // frame: its first step is taken here, the runner takes it from the next frame on.
     private void Away()
     {
         var shown = imgShown!;
         var o = shown.Object;
+        float dt = Host.Clock.DeltaTime;
         if (!_saved || KReducedMotion.IsOn)
         {
-            _fadeOut.Start(1f, 0f, flightSeconds, a => shown.Color = Color.White.WithAlpha(a), OnLanded, holdSeconds);
+            Run(_fadeOut.Start(1f, 0f, flightSeconds, a => shown.Color = Color.White.WithAlpha(a), OnLanded, holdSeconds)).Step(dt);
             return;
         }
         var from = new Vector2(o.Position.X, o.Position.Y);
         _whooshed = false;
-        _flight.StartBent(from, _flyTo, new Vector2(-120f, 160f), flightSeconds, pos => o.Position = new Vector3(pos, o.Position.Z), OnLanded,
+        Run(_flight.StartBent(from, _flyTo, new Vector2(-120f, 160f), flightSeconds, pos => o.Position = new Vector3(pos, o.Position.Z), OnLanded,
             holdSeconds, t =>
             {
                 if (t <= 0f) return;
@@ -247,7 +250,7 @@ public class PKTRecipeCard : Component, IUpdatable
                 float landed = _flyToSize / MathF.Max(1f, shown.Rect?.Size.Y ?? 1f);
                 float s = 1f + (landed - 1f) * t;
                 o.LocalScale = new Vector3(s, s, 1);
-            });
+            })).Step(dt);
     }
 
     /// <summary>Where the card flies to and how tall it is when it gets there, in the canvas's units (the book
@@ -273,14 +276,6 @@ public class PKTRecipeCard : Component, IUpdatable
     private void Release(Picture? p)
     {
         if (p != null) Host.PictureRenderer?.Release(p);
-    }
-
-    public void Update(float dt)
-    {
-        _flash.Update(dt);
-        _pop.Update(dt);
-        _flight.Update(dt);
-        _fadeOut.Update(dt);
     }
 
     protected override void OnRemoved()

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kivo;
-using Kivo.Chrono;
 using Kivo.Core;
 using Kivo.Tween;
 using Platform;
@@ -8,7 +7,7 @@ using Platform;
 namespace Pelo.Tarvik;
 
 /// <summary>The title: waits 1 s, then swoops down past its place and settles in 0.5 s.</summary>
-public class PKBMenuTitle : Component, IUpdatable
+public class PKBMenuTitle : Component
 {
     public SpriteRenderer? srBounds;
     private readonly KCurveMove _swoop = new();
@@ -22,10 +21,8 @@ public class PKBMenuTitle : Component, IUpdatable
         var start = new Vector2(target.X, top.Y + half);
         var control = start + (target - start) * 0.9f - new Vector2(0, 7);
         Object.SetWorldPos(start);
-        _swoop.Fading(Object).Start(start, target, control, 0.5f, p => Object.SetWorldPos(p), onDone, delay: 1f);
+        Run(_swoop.Fading(Object).Start(start, target, control, 0.5f, p => Object.SetWorldPos(p), onDone, delay: 1f));
     }
-
-    public void Update(float dt) => _swoop.Update(dt);
 }
 
 /// <summary>The hanging sign: rises into place after 2 s, then sways for ever.</summary>
@@ -37,11 +34,27 @@ public class PKBMenuSign : Component, IUpdatable, IPointerClickHandler
     public string sfxTap = "ding_ding";
     /// <summary>Holds still (easing back to hanging straight) while this calls.</summary>
     public PKBMenuBtnPlay? quietFor;
+    private const string Sway = "sway", Shake = "tap";
     private readonly KCurveMove _rise = new();
     private readonly KWiggle _sway = new();
     private readonly KWiggle _tap = new();
     private PeloPulser? _pulse;
     private float _swayAngle, _tapAngle;
+    private Action<bool>? _onCalling;
+
+    private bool Quiet => quietFor is { IsCalling: true };
+
+    protected override void Start()
+    {
+        if (quietFor == null) return;
+        _onCalling = q => { HoldMotion(Sway, q); HoldMotion(Shake, q); };
+        quietFor.CallingChanged += _onCalling;
+    }
+
+    protected override void OnRemoved()
+    {
+        if (quietFor != null && _onCalling != null) quietFor.CallingChanged -= _onCalling;
+    }
 
     /// <summary>A tap rings the sign and shakes it on top of its sway.</summary>
     public void OnPointerClick(PointerEvent e)
@@ -50,7 +63,8 @@ public class PKBMenuSign : Component, IUpdatable, IPointerClickHandler
         this.PlaySfx(sfxTap);
         _pulse ??= new PeloPulser(Object);
         _pulse.Pulse();
-        _tap.Once(a => { _tapAngle = a; Object.LocalRotation = _swayAngle + a; }, -8f, 8f, TapLeg, TapLegs);
+        Run(_tap.Once(a => { _tapAngle = a; Object.LocalRotation = _swayAngle + a; }, -8f, 8f, TapLeg, TapLegs), Shake);
+        HoldMotion(Shake, Quiet);
     }
 
     public void Init(Action? onDone)
@@ -62,11 +76,15 @@ public class PKBMenuSign : Component, IUpdatable, IPointerClickHandler
         void Alpha(float a) { sr?.SetAlpha(a); txt?.SetAlpha(a); }
         Alpha(0f);
         Object.SetWorldPos(start);
-        _rise.Start(start, target, control, 1f, p => Object.SetWorldPos(p), () =>
+        Run(_rise.Start(start, target, control, 1f, p => Object.SetWorldPos(p), () =>
         {
             onDone?.Invoke();
-            _sway.Start(a => { _swayAngle = a; Object.LocalRotation = a + _tapAngle; }, -shakeRotation, shakeRotation, 1f, -1, 0f);
-        }, delay: 2f, alongside: t => Alpha(0.5f + 0.5f * t));
+            Run(_sway.Start(a => { _swayAngle = a; Object.LocalRotation = a + _tapAngle; }, -shakeRotation, shakeRotation, 1f, -1, 0f), Sway);
+            HoldMotion(Sway, Quiet);
+            // The sway has always moved on the frame the sign lands: its first step is taken here, the runner
+            // takes it from the next frame on.
+            if (!Quiet) _sway.Step(Host.Clock.DeltaTime);
+        }, delay: 2f, alongside: t => Alpha(0.5f + 0.5f * t)));
     }
 
     /// <summary>The quick shake a tap gives: four short legs.</summary>
@@ -75,10 +93,7 @@ public class PKBMenuSign : Component, IUpdatable, IPointerClickHandler
 
     public void Update(float dt)
     {
-        _rise.Update(dt);
-        if (quietFor is { IsCalling: true }) { Object.LocalRotation *= MathF.Max(0f, 1f - 8f * dt); return; }
-        _sway.Update(dt);
-        _tap.Update(dt);
+        if (Quiet) { Object.LocalRotation *= MathF.Max(0f, 1f - 8f * dt); return; }
         _pulse?.Update(dt);
     }
 }
@@ -95,20 +110,34 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler, IPelo
     public float callSwell = 0.22f;
     public float callDuration = 1.6f;
 
+    private const string Idle = "idle";
     private readonly KTween _call = new();
     private Action<float>? _callStep;
     private Action? _callDone;
+    private bool _quiet;
 
     /// <summary>Play is calling for a tap; the sign and the characters hold still meanwhile.</summary>
     public bool IsCalling => _call.IsRunning;
+
+    /// <summary>Raised when Play starts calling (true) and when the call has ended (false).</summary>
+    public event Action<bool>? CallingChanged;
 
     public void Call()
     {
         if (!_shown || IsSleeping) return; // a sleeping face doesn't call
         _callStep ??= CallStep;
-        _callDone ??= () => { Object.LocalScale = _rest; Object.LocalRotation = 0f; };
-        // The idle wiggle waits (not updated) while Play calls, and goes on afterwards.
-        _call.Start(callDuration, _callStep, _callDone);
+        _callDone ??= () =>
+        {
+            Object.LocalScale = _rest;
+            Object.LocalRotation = 0f;
+            HoldMotion(Idle, IsSleeping);
+            CallingChanged?.Invoke(false);
+        };
+        // The idle wiggle waits where it is while Play calls, and goes on afterwards.
+        Run(_call.Start(callDuration, _callStep, _callDone));
+        _quiet = true;
+        HoldMotion(Idle, true);
+        CallingChanged?.Invoke(true);
     }
 
     private void CallStep(float t)
@@ -148,7 +177,7 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler, IPelo
         if (_tapped) return;
         srBtn?.SetAlpha(0f);
         Object.LocalRotation = 20f;
-        _popIn.Start(0.2f, t =>
+        Run(_popIn.Start(0.2f, t =>
         {
             srBtn?.SetAlpha(t);
             Object.LocalRotation = 20f * (1f - t);
@@ -157,7 +186,12 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler, IPelo
         {
             Shown();
             onDone?.Invoke();
-        }, delay: 0.5f);
+            // What the landing starts has always moved on that same frame (the call, as the hint for Play shows at
+            // once, or else the wiggle): its first step is taken here, the runner takes it from the next frame on.
+            float dt = Host.Clock.DeltaTime;
+            if (IsCalling) _call.Step(dt);
+            else if (!IsSleeping) _wiggle.Step(dt);
+        }, delay: 0.5f));
     }
 
     private void Shown()
@@ -168,14 +202,15 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler, IPelo
         Object.LocalRotation = 0f;
         srBtn?.SetAlpha(1f);
         _pulser!.Pulse();
-        PKBMenuShake.Idle(_wiggle, Object, shakeRotation);
+        Run(PKBMenuShake.Idle(_wiggle, Object, shakeRotation), Idle);
+        HoldMotion(Idle, IsSleeping || IsCalling);
     }
 
     public void OnPointerClick(PointerEvent e)
     {
         if (_menu == null) return;
         _tapped = true;
-        _popIn.Stop();
+        StopMotion(_popIn);
         Shown(); // the entrance ends at once: the child sees what they tapped
         _pulser!.Pulse();
         if (IsSleeping) { _menu.Sfx?.Play("pop"); return; } // a sleeping face starts no dish
@@ -188,6 +223,7 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler, IPelo
         _playPicture ??= srBtn?.Picture;
         if (srBtn != null) srBtn.Picture = face ?? _playPicture;
         Object.LocalRotation = 0f;
+        HoldMotion(Idle, IsSleeping || IsCalling);
     }
 
     public bool IsSleeping => srBtn != null && _playPicture != null && srBtn.Picture != _playPicture;
@@ -195,14 +231,9 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler, IPelo
 
     public void Update(float dt)
     {
-        _popIn.Update(dt);
-        if (_call.IsRunning)
-        {
-            _call.Update(dt);
-            return;
-        }
-        _pulser?.Update(dt);
-        if (!IsSleeping) _wiggle.Update(dt);
+        // The frame a call ends on still holds still, as the call's own frames do.
+        if (!_quiet) _pulser?.Update(dt);
+        _quiet = IsCalling;
     }
 }
 
@@ -216,41 +247,62 @@ public class PKBMenuShake : Component, IUpdatable, IPointerClickHandler
     public List<string> babble = new();
     /// <summary>Holds still while this calls.</summary>
     public PKBMenuBtnPlay? quietFor;
+    private const string Wiggle = "wiggle";
     private readonly KWiggle _wiggle = new();
     private readonly KWiggle _tap = new();
     private PeloPulser? _pulse;
     private int _said;
+    private bool _tapping;
+    private Action? _idleAgain;
+    private Action<bool>? _onCalling;
+
+    private bool Quiet => quietFor is { IsCalling: true };
 
     /// <summary>The menu's idle wiggle: a pause of 1.5 s, then two legs of 0.3 s between ±angle.</summary>
-    internal static void Idle(KWiggle wiggle, SceneObject o, float angle) =>
+    internal static KWiggle Idle(KWiggle wiggle, SceneObject o, float angle) =>
         wiggle.Start(a => o.LocalRotation = a, -angle, angle, 0.3f, 2, 1.5f);
 
     protected override void Start()
     {
-        PKBMenuShake.Idle(_wiggle, Object, shakeRotation);
+        _idleAgain = () =>
+        {
+            Run(PKBMenuShake.Idle(_wiggle, Object, shakeRotation), Wiggle);
+            HoldMotion(Wiggle, Quiet);
+        };
+        _idleAgain();
         _pulse = new PeloPulser(Object);
+        if (quietFor == null) return;
+        // The wiggle waits where it is while Play calls (a tap's shake still plays).
+        _onCalling = q => HoldMotion(Wiggle, q);
+        quietFor.CallingChanged += _onCalling;
+    }
+
+    protected override void OnRemoved()
+    {
+        if (quietFor != null && _onCalling != null) quietFor.CallingChanged -= _onCalling;
     }
 
     public void OnPointerClick(PointerEvent e)
     {
         this.PlaySfx(babble.Count > 0 ? babble[_said++ % babble.Count] : sfxTap);
         _pulse?.Pulse();
-        _wiggle.Stop();
+        StopMotion(Wiggle);
         float angle = Math.Max(8f, shakeRotation * 1.5f);
-        _tap.Once(a => Object.LocalRotation = a, -angle, angle, PKBMenuSign.TapLeg, PKBMenuSign.TapLegs, () => PKBMenuShake.Idle(_wiggle, Object, shakeRotation));
+        Run(_tap.Once(a => Object.LocalRotation = a, -angle, angle, PKBMenuSign.TapLeg, PKBMenuSign.TapLegs, _idleAgain));
+        _tapping = true;
     }
 
     public void Update(float dt)
     {
         _pulse?.Update(dt);
-        if (_tap.IsRunning) _tap.Update(dt);
-        else if (quietFor is { IsCalling: true }) Object.LocalRotation *= MathF.Max(0f, 1f - 8f * dt);
-        else _wiggle.Update(dt);
+        // Eases back to rest while Play calls, unless a tap's shake played this frame (the frame it ends too).
+        if (!_tapping && Quiet) Object.LocalRotation *= MathF.Max(0f, 1f - 8f * dt);
+        _tapping = _tap.IsRunning;
     }
 }
 
 /// <summary>Blinking eyes: open for a while, shut for a moment, again and again.</summary>
-public class PKBMenuDonutEye : Component, IUpdatable
+public class PKBMenuDonutEye : Component
 {
     [ConfigRecord]
     public sealed class Model
@@ -265,9 +317,8 @@ public class PKBMenuDonutEye : Component, IUpdatable
     public List<Model> targets = new();
     public RangeData durationOpen = new() { min = 2f, max = 4f };
     public RangeData durationClose = new() { min = 0.12f, max = 0.2f };
-    private ObservableTimer? _timer;
-    // One timer re-armed for every open and close: blinking all day makes no garbage.
-    private ObservableTimer? _store;
+    private readonly KTween _blink = new();
+    private Action? _next;
     private bool _closed;
 
     protected override void Start() => Play();
@@ -276,7 +327,7 @@ public class PKBMenuDonutEye : Component, IUpdatable
 
     public void Stop(bool shudOpen)
     {
-        _timer = null;
+        StopMotion(_blink);
         if (shudOpen) foreach (var t in targets) t.Open();
     }
 
@@ -294,16 +345,10 @@ public class PKBMenuDonutEye : Component, IUpdatable
         Wait(durationClose.GetRand());
     }
 
+    // One wait re-armed for every open and close: blinking all day makes no garbage.
     private void Wait(float seconds)
     {
-        if (_store == null)
-        {
-            _store = new ObservableTimer(seconds);
-            _store.OnDone += () => { _timer = null; if (_closed) OpenStep(); else CloseStep(); };
-        }
-        else _store.Reset(seconds);
-        _timer = _store;
+        _next ??= () => { if (_closed) OpenStep(); else CloseStep(); };
+        Run(_blink.Start(seconds, null, _next));
     }
-
-    public void Update(float dt) => _timer?.UpdateTimer(dt);
 }

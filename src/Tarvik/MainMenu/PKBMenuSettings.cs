@@ -7,7 +7,7 @@ using Platform;
 namespace Pelo.Tarvik;
 
 /// <summary>A two-state switch: a tap flips the flag at once, then the knob slides over in 0.15 s.</summary>
-public class PKBBtnToggle : Component, IUpdatable, IPointerClickHandler
+public class PKBBtnToggle : Component, IPointerClickHandler
 {
     public KObservable<bool> IsEnable { get; private set; } = new(false);
     public UIImage? btnToggle;
@@ -41,23 +41,21 @@ public class PKBBtnToggle : Component, IUpdatable, IPointerClickHandler
         var knob = btnToggle.Object;
         if (isForce)
         {
-            _slide.Stop();
+            StopMotion(_slide);
             knob.LocalPosition = knob.LocalPosition with { X = target };
             return;
         }
-        _slide.Start(knob.LocalPosition.X, target, 0.15f, x => knob.LocalPosition = knob.LocalPosition with { X = x });
+        Run(_slide.Start(knob.LocalPosition.X, target, 0.15f, x => knob.LocalPosition = knob.LocalPosition with { X = x }));
     }
 
     public void OnPointerClick(PointerEvent e) => Toggle();
-
-    public void Update(float dt) => _slide.Update(dt);
 }
 
 /// <summary>
 /// The settings panel: flies in from above over a dimmed backdrop, holds the music and sound switches and
 /// three links (each behind the grown-up check), and flies out downwards, saving the settings.
 /// </summary>
-public class PKBMenuSettings : Component, IUpdatable
+public class PKBMenuSettings : Component
 {
     public UIImage? bg;
     public PKBBtnToggle? btnBgm;
@@ -136,7 +134,7 @@ public class PKBMenuSettings : Component, IUpdatable
         var p = panel.Object;
         p.SetWorldPos(start);
         bg?.SetAlpha(fromAlpha);
-        _fly.Fading(p).Start(start, end, control, 0.5f, q => p.SetWorldPos(q), onDone, alongside: t => bg?.SetAlpha(fromAlpha + (toAlpha - fromAlpha) * t));
+        Run(_fly.Fading(p).Start(start, end, control, 0.5f, q => p.SetWorldPos(q), onDone, alongside: t => bg?.SetAlpha(fromAlpha + (toAlpha - fromAlpha) * t)));
     }
 
     public void MoreGames() => OpenLink(urlMoreGames);
@@ -155,6 +153,4 @@ public class PKBMenuSettings : Component, IUpdatable
         _sfx?.Play("tap");
         _menu?.OpenLink(url);
     }
-
-    public void Update(float dt) => _fly.Update(dt);
 }

@@ -6,7 +6,7 @@ using Platform;
 namespace Pelo.Tarvik;
 
 /// <summary>The language list: a tap on a row switches every text at once; the confirm button closes it.</summary>
-public class PKTMenuSelectLanguage : Component, IUpdatable
+public class PKTMenuSelectLanguage : Component
 {
     public Action? OnHide;
     public Action<string>? OnChangeLanguage;
@@ -80,15 +80,13 @@ public class PKTMenuSelectLanguage : Component, IUpdatable
         }
         if (instant)
         {
-            _tween.Stop();
+            StopMotion(_tween);
             Apply(to);
             if (!show) Object.SetActive(false);
             return;
         }
-        _tween.Start(0.25f, t => Apply(from + (to - from) * t), () => { if (!show) Object.SetActive(false); }, easing: Easing.OutBack);
+        Run(_tween.Start(0.25f, t => Apply(from + (to - from) * t), () => { if (!show) Object.SetActive(false); }, easing: Easing.OutBack));
     }
-
-    public void Update(float dt) => _tween.Update(dt);
 }
 
 public class PKTMenuSelectLanguageItem : Component, IUpdatable, IPointerClickHandler

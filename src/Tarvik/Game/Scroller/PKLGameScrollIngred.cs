@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kivo.Tween;
 using Pelo.Food;
 using Platform;
 
@@ -10,9 +11,11 @@ namespace Pelo.Tarvik;
 /// ingredients carry a lock and can't be chosen. It remembers the choices, so a second one can be asked
 /// for with the first crossed out.
 /// </summary>
-public class PKLGameScrollIngred : Component, IUpdatable
+public class PKLGameScrollIngred : Component
 {
     public const float SnapDuration = 0.3f;
+    /// <summary>How long the tray takes to arc up into view or down out of it.</summary>
+    public const float MoveDuration = 0.65f;
     public const string IngredsFolder = "ingreds";
 
     public Action<PKLGameScrollIngredItem>? OnSelectIngred;
@@ -33,7 +36,9 @@ public class PKLGameScrollIngred : Component, IUpdatable
     private PFoodGameController? _gc;
     private RenderCamera? _camera;
     private Vector2 _hiddenPos, _shownPos;
-    private PFoodTweener? _tweener;
+    private readonly KTween _move = new();
+    private Action<float>? _moveStep;
+    private Vector2 _moveFrom, _moveTo, _moveControl;
     private readonly List<PKLGameScrollIngredGroup> _groups = new();
     private int _groupIdx;
     private float _pageWidth;
@@ -48,7 +53,7 @@ public class PKLGameScrollIngred : Component, IUpdatable
     public IReadOnlyList<PKLGameScrollIngredItem> SelectedItems => _selected;
     public Vector2 HiddenPos => _hiddenPos;
     public Vector2 ShownPos => _shownPos;
-    public bool IsMoving => _tweener?.IsMoving ?? false;
+    public bool IsMoving => _move.IsRunning;
 
     public void Init(PFoodGameController gc)
     {
@@ -56,7 +61,6 @@ public class PKLGameScrollIngred : Component, IUpdatable
         RecipeSys = gc.Engine.GetSystem<PFoodRecipeSystem>(true);
         if (RecipeSys == null) Host.Log.Error(Object.Path + ": no recipe system; every ingredient shows locked");
         _camera = gc.renderCamera;
-        _tweener = new PFoodTweener(Object);
 
         var v = _camera != null ? _camera.ViewToWorld(new Vector2(0.5f, 0f)) : new Vector2(0f, -5.4f);
         if (_camera == null) Host.Log.Error(Object.Path + ": the game controller has no render camera");
@@ -112,10 +116,22 @@ public class PKLGameScrollIngred : Component, IUpdatable
     public void Show(Action? onDone)
     {
         if (!string.IsNullOrEmpty(sfxShow)) _gc?.Sfx?.Play(sfxShow);
-        _tweener?.Move(_hiddenPos, _shownPos, onDone);
+        Move(_hiddenPos, _shownPos, onDone);
     }
 
-    public void Hide(Action? onDone) => _tweener?.Move(_shownPos, _hiddenPos, onDone);
+    public void Hide(Action? onDone) => Move(_shownPos, _hiddenPos, onDone);
+
+    /// <summary>An arc from one end to the other: the control point a tenth of the way along, moved by (1, 2).
+    /// A new move replaces a running one.</summary>
+    private void Move(Vector2 from, Vector2 to, Action? onDone)
+    {
+        Object.Position = new Vector3(from, Object.Position.Z);
+        _moveFrom = from;
+        _moveTo = to;
+        _moveControl = from + 0.1f * (to - from) + new Vector2(1f, 2f);
+        _moveStep ??= t => Object.Position = new Vector3(KBezierCurve.Quadratic(_moveFrom, _moveControl, _moveTo, t), Object.Position.Z);
+        Run(_move.Start(MoveDuration, _moveStep, onDone));
+    }
 
     public void SetPrev() => SetScrollIdx(_groupIdx - 1);
     public void SetNext() => SetScrollIdx(_groupIdx + 1);
@@ -191,8 +207,6 @@ public class PKLGameScrollIngred : Component, IUpdatable
         srX.Visible = true;
         srX.Object.Position = new Vector3(first.Object.Position.X, first.Object.Position.Y, srX.Object.Position.Z);
     }
-
-    public void Update(float dt) => _tweener?.Update(dt);
 
     private Vector2 BoundsSize
     {

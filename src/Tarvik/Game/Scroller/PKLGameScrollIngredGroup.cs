@@ -6,15 +6,17 @@ using Platform;
 namespace Pelo.Tarvik;
 
 /// <summary>One page of the scroller: a row of pictures centred on the page.</summary>
-public class PKLGameScrollIngredGroup : Component, IUpdatable
+public class PKLGameScrollIngredGroup : Component
 {
     public PKLGameScrollIngredItem? itemTemplate;
     public float spacing = 0.5f;
 
-    private InterpolationFloat? _move;
+    private readonly KTween _snap = new();
+    private Action<float>? _snapStep;
+    private float _snapFrom, _snapTo;
     private readonly List<PKLGameScrollIngredItem> _items = new();
 
-    public bool IsMoving => _move != null;
+    public bool IsMoving => _snap.IsRunning;
     public IReadOnlyList<PKLGameScrollIngredItem> Items => _items;
 
     public void Init(PKLGameScrollIngred scroller, float myX, IReadOnlyList<PeloRecipeIngredModel> ingredModels)
@@ -41,16 +43,13 @@ public class PKLGameScrollIngredGroup : Component, IUpdatable
     /// <summary>Slides the page to local x <paramref name="to"/>, linearly; a new snap replaces a running one.</summary>
     public void SnapTo(float to, float duration)
     {
-        float from = Object.LocalPosition.X;
-        var move = new InterpolationFloat(0f, 1f, duration);
-        move.OnLerp += t =>
+        _snapFrom = Object.LocalPosition.X;
+        _snapTo = to;
+        _snapStep ??= t =>
         {
             var p = Object.LocalPosition;
-            Object.LocalPosition = new Vector3(from + (to - from) * t, p.Y, p.Z);
+            Object.LocalPosition = new Vector3(_snapFrom + (_snapTo - _snapFrom) * t, p.Y, p.Z);
         };
-        move.OnDone += () => { if (_move == move) _move = null; };
-        _move = move;
+        Run(_snap.Start(duration, _snapStep));
     }
-
-    public void Update(float dt) => _move?.Run(dt);
 }

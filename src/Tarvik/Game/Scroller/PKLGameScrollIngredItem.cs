@@ -54,13 +54,9 @@ public class PKLGameScrollIngredItem : Component, IUpdatable, IPointerClickHandl
         if (srLock == null) return;
         var lockObj = srLock.Object;
         _setLockAngle ??= a => lockObj.LocalRotation = a;
-        _lockShake.Once(_setLockAngle, -18f, 18f, 0.06f, 6);
+        Run(_lockShake.Once(_setLockAngle, -18f, 18f, 0.06f, 6));
         this.PlaySfx(sfxLocked);
     }
 
-    public void Update(float dt)
-    {
-        _pulser?.Update(dt);
-        _lockShake.Update(dt);
-    }
+    public void Update(float dt) => _pulser?.Update(dt);
 }

@@ -1,10 +1,10 @@
-using Pelo.Food;
+using Kivo.Tween;
 using Platform;
 
 namespace Pelo.Tarvik;
 
 /// <summary>An arrow of the scroller: dimmed where there is no page to go to, but it still pulses when tapped.</summary>
-public class PKLGameScrollIngredNavigator : Component, IUpdatable, IPointerClickHandler
+public class PKLGameScrollIngredNavigator : Component, IPointerClickHandler
 {
     public const float DimmedAlpha = 0.5f;
 
@@ -12,14 +12,15 @@ public class PKLGameScrollIngredNavigator : Component, IUpdatable, IPointerClick
     public SpriteRenderer? srBtn;
 
     private PKLGameScrollIngred? _scroller;
-    private PFoodTweener? _tweener;
+    private readonly KPop _pop = new();
+    private Action<System.Numerics.Vector2>? _setScale;
 
     public bool IsDimmed => srBtn != null && srBtn.Color.A < 1f;
 
     public void Init(PKLGameScrollIngred scroller)
     {
         _scroller = scroller;
-        _tweener = new PFoodTweener(Object);
+        _setScale = s => Object.LocalScale = new System.Numerics.Vector3(s.X, s.Y, Object.LocalScale.Z);
     }
 
     public void Refresh()
@@ -34,9 +35,7 @@ public class PKLGameScrollIngredNavigator : Component, IUpdatable, IPointerClick
     public void Tap()
     {
         if (_scroller == null) return;
-        _tweener?.Pulse(1, null);
+        if (_setScale != null) Run(_pop.Start(_setScale));
         _scroller.SetScrollIdx(_scroller.GroupIdx + (isNext ? 1 : -1));
     }
-
-    public void Update(float dt) => _tweener?.Update(dt);
 }
