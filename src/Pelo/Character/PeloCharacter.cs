@@ -101,7 +101,4 @@ public class PeloCharacter : Component
 
     public PeloCharacter EnableAnim(string id) => SetAnimBool(id, true);
     public PeloCharacter DisableAnim(string id) => SetAnimBool(id, false);
-
-    /// <summary>Nothing to do: the moves and waits run on the character. Kept for owners that still call it.</summary>
-    public void UpdateCharacter(float dt) { }
 }

@@ -87,9 +87,6 @@ public sealed class PeloHudBulletContainer : Component
         }
         return this;
     }
-
-    /// <summary>Nothing to do: each bullet runs its own fade. Kept for owners that still call it.</summary>
-    public void UpdateContainer(float dt) { }
 }
 
 /// <summary>One bullet of a row: an empty picture with a fill image over it that fades in.</summary>

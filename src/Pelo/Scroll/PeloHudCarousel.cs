@@ -138,9 +138,6 @@ public class PeloHudCarousel : Component, IPointerDownHandler, IPointerUpHandler
         _focused = false;
     }
 
-    /// <summary>Nothing to do: each item runs its own snap. Kept for owners that still call it.</summary>
-    public virtual void UpdateCarousel(float dt) { }
-
     private Vector2 ToWorld(Vector2 screen) => _camera != null ? _camera.ScreenToWorld(screen) : screen;
 }
 

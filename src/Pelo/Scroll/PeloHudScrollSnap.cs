@@ -123,9 +123,6 @@ public abstract class PeloHudScrollSnap : Component, IPointerDownHandler, IPoint
     public void SetPrev() => SetScrollIdx(_idx - 1);
     public void SetNext() => SetScrollIdx(_idx + 1);
 
-    /// <summary>Nothing to do: each page runs its own snap. Kept for owners that still call it.</summary>
-    public virtual void UpdateScrollSnap(float dt) { }
-
     private void Snap()
     {
         OnSnap?.Invoke(_idx);

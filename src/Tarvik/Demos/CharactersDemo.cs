@@ -82,7 +82,6 @@ public sealed class CharactersDemoController : Component, ISceneController, IUpd
 
     public void Update(float dt)
     {
-        character?.UpdateCharacter(dt);
         face?.UpdateFace(dt);
     }
 }

@@ -185,7 +185,7 @@ public sealed class DemoDoubleTap : Component, IPointerClickHandler, IUpdatable
     public void Update(float dt) => _pulser?.Update(dt);
 }
 
-public sealed class HudDemoController : Component, ISceneController, IUpdatable
+public sealed class HudDemoController : Component, ISceneController
 {
     private const int StarsPerRow = 5;
 
@@ -286,11 +286,4 @@ public sealed class HudDemoController : Component, ISceneController, IUpdatable
     }
 
     private void Log(string line) => _log?.AddLog(line);
-
-    public void Update(float dt)
-    {
-        hold?.UpdatePress(dt);
-        popup?.UpdatePopUp(dt);
-        badges?.UpdateContainer(dt);
-    }
 }

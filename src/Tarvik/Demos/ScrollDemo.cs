@@ -51,7 +51,7 @@ public sealed class ScrollDemo : IDemo
     }
 }
 
-public sealed class ScrollDemoController : Component, ISceneController, IUpdatable
+public sealed class ScrollDemoController : Component, ISceneController
 {
     public ScrollDemoSnap? snap;
     public ScrollDemoCarousel? carousel;
@@ -83,14 +83,9 @@ public sealed class ScrollDemoController : Component, ISceneController, IUpdatab
         if (bullets!.AvailableCount == 0) { bullets.Reset(); bullets.Show(Stars); }
         bullets.FillLast(true);
     }
-
-    public void Update(float dt) => bullets?.UpdateContainer(dt);
 }
 
-public sealed class ScrollDemoSnap : PeloHudScrollSnap, IUpdatable
-{
-    public void Update(float dt) => UpdateScrollSnap(dt);
-}
+public sealed class ScrollDemoSnap : PeloHudScrollSnap { }
 
 public sealed class ScrollDemoItem : PeloHudScrollItemBase, IUpdatable
 {
@@ -103,10 +98,7 @@ public sealed class ScrollDemoItem : PeloHudScrollItemBase, IUpdatable
     public void Update(float dt) => _pulse?.Update(dt);
 }
 
-public sealed class ScrollDemoCarousel : PeloHudCarousel, IUpdatable
-{
-    public void Update(float dt) => UpdateCarousel(dt);
-}
+public sealed class ScrollDemoCarousel : PeloHudCarousel { }
 
 public sealed class ScrollDemoCarouselItem : PeloHudCarouselItemBase
 {

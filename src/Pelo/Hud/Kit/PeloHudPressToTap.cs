@@ -55,9 +55,6 @@ public class PeloHudPressToTap : Component, IPointerDownHandler, IPointerUpHandl
         Object.SetScale(scaleEnd);
         if (!string.IsNullOrEmpty(sfxPress)) Sfx?.StopAudioByName(sfxPress);
     }
-
-    /// <summary>Nothing to do: the hold runs on the button. Kept for owners that still call it.</summary>
-    public void UpdatePress(float dt) { }
 }
 
 /// <summary>Press and hold that fills an image and shifts its colour as the hold goes on.</summary>

@@ -109,7 +109,4 @@ public class PeloHudProgressContainer : Component
         }
         return false;
     }
-
-    /// <summary>Nothing to do: each badge runs its own pulse. Kept for owners that still call it.</summary>
-    public void UpdateContainer(float dt) { }
 }

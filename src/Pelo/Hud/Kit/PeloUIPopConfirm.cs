@@ -74,7 +74,4 @@ public class PeloUIPopConfirm : Component
         btnNo?.AddListener(() => { _sfx?.PlaySound(sfxNo); onTap(); });
         return this;
     }
-
-    /// <summary>Nothing to do: the swing runs on the popup. Kept for owners that still call it.</summary>
-    public void UpdatePopUp(float dt) { }
 }
