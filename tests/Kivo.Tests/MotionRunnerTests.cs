@@ -181,4 +181,30 @@ public class MotionRunnerTests
         host.Step(3, Dt);
         Assert.Equal(1f, seen);
     }
+
+    [Fact]
+    public void A_follower_marked_at_once_moves_on_the_step_its_predecessor_ends_as_one_forwarded_after_it_did()
+    {
+        // The old way: two slots forwarded in order, the second started from the first's end callback.
+        var first = new KTween();
+        var second = new KTween();
+        var hand = new List<float>();
+        first.Start(0.25f, null, () => second.Start(0.25f, t => hand.Add(t)));
+        for (int f = 0; f < 6; f++) { first.Update(Dt); second.Update(Dt); }
+
+        var (host, m) = Host<Mover>();
+        var seq = new List<float>();
+        var switches = new List<float>();
+        float knock = -1f;
+        m.Run(Seq(Wait(0.25f), AtOnce(Over(0.25f, t => seq.Add(t))),
+            AtOnce(Swing(0f, 1f, 0.25f, 2, v => knock = v, () => switches.Add(knock)))));
+        host.Step(3, Dt);
+        Assert.Equal(hand.Take(1), seq); // the wait's last step is also the follower's first
+        host.Step(2, Dt);
+        Assert.Equal(hand, seq);
+        Assert.Equal(0.5f, knock); // and the swing moved on the step the tween ended
+        host.Step(5, Dt);
+        Assert.Equal(new[] { 1f }, switches); // one turn between two legs, at the far end
+        Assert.Equal(0f, knock);
+    }
 }
