@@ -207,4 +207,27 @@ public class MotionRunnerTests
         Assert.Equal(new[] { 1f }, switches); // one turn between two legs, at the far end
         Assert.Equal(0f, knock);
     }
+
+    [Fact]
+    public void A_pop_run_again_and_again_re_arms_itself_without_garbage_and_a_new_setting_is_heard()
+    {
+        var (host, still) = Host<StillMover>();
+        var scale = Vector2.Zero;
+        int ends = 0;
+        var pop = new KPop().Set(s => scale = s, onDone: () => ends++);
+        still.Run(pop);
+        host.Step(3, Dt);
+        Assert.Equal(Vector2.One, scale);
+        still.Run(pop);
+        host.Step(3, Dt); // warm
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) { still.Run(pop); host.Step(3, Dt); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(52, ends);
+
+        pop.Set(s => scale = s, new KTweenFactory.PulseOptions { ScaleDelta = 0.5f });
+        still.Run(pop);
+        host.Step(1, Dt);
+        Assert.Equal(1.5f, scale.X, 4); // past the 0.09 s rise
+    }
 }
