@@ -44,6 +44,7 @@ public sealed class PFoodTweener : IMotion
     private readonly Action _curveDone;
     private Vector2 _from, _to, _control;
     private MoveData? _moveData;
+    private int _moveStarted, _moveEnded, _shakeStarted, _shakeEnded;
 
     private readonly KTween _rotation = new();
     private readonly Action<float> _rotationStep;
@@ -67,6 +68,7 @@ public sealed class PFoodTweener : IMotion
         };
         _curveDone = () =>
         {
+            _moveEnded = _moveStarted;
             var data = _moveData!;
             if (data.ShouldPulseOnEnd) Pulse(1, null);
             data.OnDone?.Invoke();
@@ -93,6 +95,7 @@ public sealed class PFoodTweener : IMotion
         _to = to;
         _control = from + Math.Clamp(moveData.ControlT, 0f, 1f) * (to - from) + moveData.ControlPoint;
         _moveData = moveData;
+        _moveStarted++;
         _move.Stop();
         _moveWait.Set(moveData.Delay, null);
         _curve.Set(moveData.Duration, _curveStep, _curveDone);
@@ -119,14 +122,48 @@ public sealed class PFoodTweener : IMotion
 
     public void ShakeRotate(KTweenFactory.ShakeRotateOptions? options, Action? onDone)
     {
+        int n = ++_shakeStarted;
         var shaker = Seq(KMotions.ShakeRotate(_setRotation, options), Call(() =>
         {
+            _shakeEnded = n;
             _shaker = null;
             onDone?.Invoke();
         }));
         _shaker?.Stop();
         _shaker = shaker;
         shaker.Restart();
+    }
+
+    /// <summary>A move to <paramref name="to"/> as a step of a sequence the owner runs: it starts the move when reached
+    /// and ends on the step the move does. The tweener, run before the sequence, has moved by then, so a follower
+    /// marked <c>AtOnce</c> moves in that same step, as one started from the move's callback did. A move that is
+    /// replaced never ends it, as its callback never came.</summary>
+    public IMotion Moving(SceneObject to) => new Awaited(this, static (tw, t) => tw.Move((SceneObject)t!, (Action?)null), to,
+        static tw => (tw._moveStarted, tw._moveEnded));
+
+    /// <summary>A rotation shake as a step of a sequence, as <see cref="Moving"/> is for a move.</summary>
+    public IMotion Shaking(KTweenFactory.ShakeRotateOptions? options) =>
+        new Awaited(this, static (tw, o) => tw.ShakeRotate((KTweenFactory.ShakeRotateOptions?)o, null), options,
+            static tw => (tw._shakeStarted, tw._shakeEnded));
+
+    // Starts one of the tweener's kinds and waits for it; the tweener itself steps it.
+    private sealed class Awaited(PFoodTweener tw, Action<PFoodTweener, object?> start, object? arg,
+        Func<PFoodTweener, (int started, int ended)> count) : IMotion
+    {
+        private int _ticket;
+        private bool _running;
+
+        public bool IsRunning => _running && count(tw).ended != _ticket;
+
+        public void Restart()
+        {
+            start(tw, arg);
+            _ticket = count(tw).started;
+            _running = true;
+        }
+
+        public bool Step(float dt) => IsRunning;
+        public void Stop() => _running = false;
     }
 
     public void Rotate(float to, float duration, Action? onDone)

@@ -8,7 +8,7 @@ using Platform;
 namespace Pelo.Food;
 
 /// <summary>A rolling pin the child pushes up and down over the dough; every drag event is one rolling step.</summary>
-public sealed class PFoodDoughRoller : Component, IUpdatable, IPointerDownHandler, IPointerUpHandler, IDragHandler, IBeginDragHandler
+public sealed class PFoodDoughRoller : Component, IPointerDownHandler, IPointerUpHandler, IDragHandler, IBeginDragHandler
 {
     public Action? OnStart;
     public Action? OnStop;
@@ -24,7 +24,8 @@ public sealed class PFoodDoughRoller : Component, IUpdatable, IPointerDownHandle
     private bool _disabled = true;
     private bool _held;
     private RenderCamera? _camera;
-    private InterpolationSequence<InterpolationVec2, Vector2>? _pulse;
+    // Built once: every drag step may pulse it.
+    private readonly KPop _pulse = new();
     private PFoodTweener? _tweener;
     private ISceneAudioController? _sfx;
 
@@ -36,7 +37,8 @@ public sealed class PFoodDoughRoller : Component, IUpdatable, IPointerDownHandle
         var gc = controller.GameController;
         _camera = gc?.renderCamera;
         _sfx = gc?.Sfx;
-        _tweener = new PFoodTweener(Object);
+        _tweener = Run(new PFoodTweener(Object));
+        _pulse.Set(s => Object.SetScale(s), new KTweenFactory.PulseOptions { ScaleDelta = 0.01f });
     }
 
     public void Show(Action? onDone)
@@ -66,13 +68,7 @@ public sealed class PFoodDoughRoller : Component, IUpdatable, IPointerDownHandle
     {
         if (!_held) return;
         SetDragPos(e.Position);
-        if (_pulse == null)
-        {
-            var pulse = KTweenFactory.Pulse(new KTweenFactory.PulseOptions { ScaleDelta = 0.01f });
-            pulse.OnLerp = s => Object.SetScale(s);
-            pulse.OnDone = () => { if (_pulse == pulse) _pulse = null; };
-            _pulse = pulse;
-        }
+        if (!_pulse.IsRunning) Run(_pulse);
         OnRolling?.Invoke();
     }
 
@@ -88,11 +84,5 @@ public sealed class PFoodDoughRoller : Component, IUpdatable, IPointerDownHandle
         float y = _camera.ScreenToWorld(screen).Y;
         float lo = bottomLimit?.Position.Y ?? float.MinValue, hi = topLimit?.Position.Y ?? float.MaxValue;
         Object.SetWorldY(Math.Clamp(y, Math.Min(lo, hi), Math.Max(lo, hi)));
-    }
-
-    public void Update(float dt)
-    {
-        _tweener?.Update(dt);
-        _pulse?.Update(dt);
     }
 }

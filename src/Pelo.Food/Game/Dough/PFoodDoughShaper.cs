@@ -38,7 +38,7 @@ public sealed class PFoodDoughShaper : Component, IUpdatable, IPointerDownHandle
         _particles = gc?.ParticlePool;
         _sfx = gc?.Sfx;
         _camera = gc?.renderCamera;
-        _tweener = new PFoodTweener(Object);
+        _tweener = Run(new PFoodTweener(Object));
         _drag = new PFoodDragHandler(new PFoodDragHandler.Options
         {
             Target = Object,
@@ -99,11 +99,7 @@ public sealed class PFoodDoughShaper : Component, IUpdatable, IPointerDownHandle
         });
     }
 
-    public void Update(float dt)
-    {
-        _drag?.Update(dt);
-        _tweener?.Update(dt);
-    }
+    public void Update(float dt) => _drag?.Update(dt);
 }
 
 /// <summary>Where a shaper stamps: the shape shows once it is marked.</summary>

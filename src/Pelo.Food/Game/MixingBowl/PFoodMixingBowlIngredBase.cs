@@ -4,6 +4,7 @@ using Kivo.Generic;
 using Kivo.Tween;
 using Pelo;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo.Food;
 
@@ -27,8 +28,12 @@ public abstract class PFoodMixingBowlIngredBase : Component, IUpdatable, IPointe
     protected PFoodMixingBowlController controller = null!;
     protected PFoodTweener tweener = null!;
     protected RenderCamera camera = null!;
+    /// <summary>The channel of the ingredient's own animation into the bowl and away.</summary>
+    protected const string Applying = "apply";
+
     private bool _held;
     private bool _arriving;
+    private float _rotateFrom;
 
     public bool IsDisabled
     {
@@ -56,7 +61,7 @@ public abstract class PFoodMixingBowlIngredBase : Component, IUpdatable, IPointe
             OnStartDrag = () => OnStartDrag?.Invoke(),
             OnEndDrag = OnRelease,
         });
-        tweener = new PFoodTweener(Object);
+        tweener = Run(new PFoodTweener(Object));
         Object.SetWorldPos(RightViewPos);
         IsDisabled = true;
     }
@@ -122,18 +127,13 @@ public abstract class PFoodMixingBowlIngredBase : Component, IUpdatable, IPointe
     }
 
     /// <summary>Turns the picture (not the whole ingredient) from one angle to another, linearly.</summary>
-    protected InterpolationFloat RotateImage(float from, float to, float duration, Action onDone)
-    {
-        var tween = new InterpolationFloat(0f, 1f, duration);
-        tween.OnLerp += t => Image.LocalRotation = from + (to - from) * t;
-        tween.OnDone += onDone;
-        return tween;
-    }
+    protected IMotion RotateImage(float from, float to, float duration) =>
+        Over(duration, t => Image.LocalRotation = from + (to - from) * t);
 
-    public virtual void Update(float dt)
-    {
-        dragHandler?.Update(dt);
-        tweener?.Update(dt);
-    }
+    /// <summary>Turns the picture from wherever it stands when the turn begins.</summary>
+    protected IMotion RotateImage(float to, float duration) =>
+        Seq(Call(() => _rotateFrom = Image.LocalRotation), Over(duration, t => Image.LocalRotation = _rotateFrom + (to - _rotateFrom) * t));
+
+    public virtual void Update(float dt) => dragHandler?.Update(dt);
 
 }
