@@ -230,4 +230,34 @@ public class MotionRunnerTests
         host.Step(1, Dt);
         Assert.Equal(1.5f, scale.X, 4); // past the 0.09 s rise
     }
+
+    [Fact]
+    public void A_component_with_no_update_given_its_first_motion_after_the_walk_passed_it_moves_next_frame_as_an_updated_one()
+    {
+        var host = HeadlessHost.Create();
+        Starter? s = null;
+        StillMover? still = null;
+        Mover? updated = null;
+        host.Scenes.Add("S", _ =>
+        {
+            var first = new SceneObject("a");
+            still = first.AddComponent<StillMover>();
+            updated = new SceneObject("a2", first).AddComponent<Mover>();
+            s = new SceneObject("b").AddComponent<Starter>();
+        });
+        host.Start();
+        host.Step(Dt);
+        float seen = -1f, seenUpdated = -1f;
+        s!.OnUpdate = () =>
+        {
+            still!.Run(Over(0.5f, t => seen = t));
+            updated!.Run(Over(0.5f, t => seenUpdated = t));
+        };
+        host.Step(Dt);
+        Assert.Equal(-1f, seen); // the walk had passed both
+        Assert.Equal(-1f, seenUpdated);
+        host.Step(Dt);
+        Assert.Equal(0.25f, seen);
+        Assert.Equal(0.25f, seenUpdated);
+    }
 }

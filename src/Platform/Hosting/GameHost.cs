@@ -154,6 +154,8 @@ public class GameHost
     private readonly List<Component> updateSnapshot = new();
     private readonly List<Component> lateMotions = new();
     private bool walking;
+    private Component? walker; // the component the walk is at
+    private readonly List<SceneObject> chainA = new(), chainB = new();
     private readonly List<PlayedSound> played = new();
 
     public IReadOnlyList<PlayedSound> PlayedSounds => played;
@@ -308,9 +310,11 @@ public class GameHost
         {
             var c = updateSnapshot[i];
             if (!c.Started || !c.IsActiveAndEnabled) continue;
+            walker = c;
             UpdateOne(c, dt);
         }
         walking = false;
+        walker = null;
         // A component that ran its first motion during the walk isn't in the snapshot yet: it still moves this frame.
         for (int i = 0; i < lateMotions.Count; i++)
         {
@@ -334,12 +338,56 @@ public class GameHost
         else c.Motions!.Step(dt);
     }
 
-    /// <summary>A component ran its first motion: the next snapshot walks it, and this frame's walk, if one is
-    /// going on, steps it at its end.</summary>
+    /// <summary>A component ran its first motion: the next snapshot walks it, and if this frame's walk has not
+    /// reached its place yet, the walk's end steps it this frame (as it would have been updated); one the walk
+    /// has passed first moves next frame.</summary>
     internal void MotionsAdded(Component c)
     {
         treeVersion++;
-        if (walking && c is not IUpdatable) lateMotions.Add(c);
+        if (walking && c is not IUpdatable && (walker == null || WalksBefore(walker, c))) lateMotions.Add(c);
+    }
+
+    // Whether the walk (roots in order, each object's components before its children) reaches a before b.
+    private bool WalksBefore(Component a, Component b)
+    {
+        if (a.Object == b.Object)
+        {
+            var cs = a.Object.Components;
+            for (int i = 0; i < cs.Count; i++)
+            {
+                if (cs[i] == a) return true;
+                if (cs[i] == b) return false;
+            }
+            return false;
+        }
+        Chain(a.Object, chainA);
+        Chain(b.Object, chainB);
+        int k = 0;
+        while (k < chainA.Count && k < chainB.Count && chainA[k] == chainB[k]) k++;
+        if (k == chainA.Count) return true; // a's object holds b's
+        if (k == chainB.Count) return false;
+        SceneObject x = chainA[k], y = chainB[k];
+        if (k > 0)
+        {
+            var siblings = chainA[k - 1].Children;
+            for (int i = 0; i < siblings.Count; i++)
+            {
+                if (siblings[i] == x) return true;
+                if (siblings[i] == y) return false;
+            }
+            return false;
+        }
+        bool xp = x.Scene == Scenes.PersistentScene, yp = y.Scene == Scenes.PersistentScene;
+        if (xp != yp) return xp;
+        var scene = xp ? Scenes.PersistentScene : Scenes.Active;
+        return scene.RootIndexOf(x) < scene.RootIndexOf(y);
+    }
+
+    private static void Chain(SceneObject o, List<SceneObject> chain)
+    {
+        chain.Clear();
+        for (var p = o; p != null; p = p.Parent) chain.Add(p);
+        chain.Reverse();
     }
 
     // A static lambda with the data passed beside it: no closure per component per frame.
