@@ -54,7 +54,8 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
     private PFoodMixingBowl _bowl = null!;
     private CAnimations? _anim;
     private PeloFxLoader? _fxLoader;
-    private InterpolationSequence<InterpolationVec2, Vector2>? _pulse, _wobble;
+    // One wobble, built once and run again: the finger moves every frame.
+    private readonly KPop _wobble = new();
     private ObservableTimer _sfxTimer = null!;
     private bool _arriving;
     private Action? _onShown;
@@ -70,7 +71,7 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
         }
     }
 
-    public bool IsPulsing => _pulse != null || (_tweener?.IsPulsing ?? false);
+    public bool IsPulsing => _wobble.IsRunning || (_tweener?.IsPulsing ?? false);
     public bool IsMoving => _tweener?.IsMoving ?? false;
     public bool IsAnimating => _anim?.IsPlaying ?? false;
 
@@ -79,7 +80,8 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
         base.Init(owner);
         _camera = owner.GameController.renderCamera!;
         _bowl = owner.Bowl;
-        _tweener = new PFoodTweener(Object);
+        _tweener = Run(new PFoodTweener(Object));
+        _wobble.Set(s => Object.SetScale(s));
         Object.SetWorldPos(TopHidePos);
         _anim = new CAnimations(new[]
         {
@@ -162,18 +164,7 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
     {
         if (IsDisabled) return;
         SetDragPos(e.Position);
-        if (_pulse == null)
-        {
-            // One wobble, built once and restarted: the finger moves every frame.
-            if (_wobble == null)
-            {
-                _wobble = KTweenFactory.Pulse();
-                _wobble.OnLerp += s => Object.SetScale(s);
-                _wobble.OnDone += () => _pulse = null;
-            }
-            else _wobble.Start();
-            _pulse = _wobble;
-        }
+        if (!_wobble.IsRunning) Run(_wobble);
         if (!BladesOverlapTarget()) return;
         _sfxTimer.UpdateTimer(Host.Clock.DeltaTime);
         _bowl.Mix();
@@ -198,11 +189,7 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
         Object.SetWorldX(Math.Clamp(w.X, lo, hi));
     }
 
-    public void Update(float dt)
-    {
-        _tweener?.Update(dt);
-        _anim?.Update(dt);
-        _pulse?.Update(dt);
-    }
+    // The blades' picture animation is a sprite player, not a motion.
+    public void Update(float dt) => _anim?.Update(dt);
 
 }
