@@ -141,6 +141,11 @@ public sealed class PFoodTweener : IMotion
     public IMotion Moving(SceneObject to) => new Awaited(this, static (tw, t) => tw.Move((SceneObject)t!, (Action?)null), to,
         static tw => (tw._moveStarted, tw._moveEnded));
 
+    /// <summary>A move from where the object stands when it is reached, as <see cref="Moving(SceneObject)"/>.</summary>
+    public IMotion Moving(Vector2 to, MoveData moveData) =>
+        new Awaited(this, static (tw, a) => { var (to, data) = ((Vector2, MoveData))a!; tw.Move(to, data); }, (to, moveData),
+            static tw => (tw._moveStarted, tw._moveEnded));
+
     /// <summary>A rotation shake as a step of a sequence, as <see cref="Moving"/> is for a move.</summary>
     public IMotion Shaking(KTweenFactory.ShakeRotateOptions? options) =>
         new Awaited(this, static (tw, o) => tw.ShakeRotate((KTweenFactory.ShakeRotateOptions?)o, null), options,
