@@ -24,6 +24,7 @@ public sealed class SceneObject
     private bool worldDirty = true;
     private long worldCacheVersion = -1;
     private bool activeCache, activeDirty = true;
+    internal long WalkedAt = -1; // the update snapshot that last found this object active
 
     public string Name { get; set; }
     public SceneObject? Parent { get; private set; }

@@ -259,5 +259,29 @@ public class MotionRunnerTests
         host.Step(Dt);
         Assert.Equal(0.25f, seen);
         Assert.Equal(0.25f, seenUpdated);
+
+        // One whose object comes to life during the walk was not in it: it too first moves next frame.
+        var host2 = HeadlessHost.Create();
+        Starter? s2 = null;
+        StillMover? late = null;
+        host2.Scenes.Add("S", _ =>
+        {
+            s2 = new SceneObject("a").AddComponent<Starter>();
+            late = new SceneObject("b").AddComponent<StillMover>();
+        });
+        host2.Start();
+        host2.Step(Dt);
+        late!.Object.SetActive(false);
+        host2.Step(Dt);
+        float seenLate = -1f;
+        s2!.OnUpdate = () =>
+        {
+            late!.Object.SetActive(true);
+            late.Run(Over(0.5f, t => seenLate = t));
+        };
+        host2.Step(Dt);
+        Assert.Equal(-1f, seenLate);
+        host2.Step(Dt);
+        Assert.Equal(0.25f, seenLate);
     }
 }

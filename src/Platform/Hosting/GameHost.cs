@@ -299,9 +299,9 @@ public class GameHost
         if (snapshotVersion != treeVersion)
         {
             updateSnapshot.Clear();
+            snapshotVersion = treeVersion;
             foreach (var root in Scenes.PersistentScene.RootList) CollectUpdatables(root);
             foreach (var root in Scenes.Active.RootList) CollectUpdatables(root);
-            snapshotVersion = treeVersion;
         }
         // Walk by index: the snapshot is rebuilt only next frame, so changes during the walk cannot break it.
         walking = true;
@@ -338,13 +338,14 @@ public class GameHost
         else c.Motions!.Step(dt);
     }
 
-    /// <summary>A component ran its first motion: the next snapshot walks it, and if this frame's walk has not
-    /// reached its place yet, the walk's end steps it this frame (as it would have been updated); one the walk
-    /// has passed first moves next frame.</summary>
+    /// <summary>A component ran its first motion: the next snapshot walks it. If this frame's walk would have
+    /// updated it and has not reached its place yet, the walk's end steps it this frame; one the walk has passed,
+    /// or whose object was not active when the walk began, first moves next frame (as an updated one would).</summary>
     internal void MotionsAdded(Component c)
     {
         treeVersion++;
-        if (walking && c is not IUpdatable && (walker == null || WalksBefore(walker, c))) lateMotions.Add(c);
+        if (walking && c is not IUpdatable && c.Object.WalkedAt == snapshotVersion && (walker == null || WalksBefore(walker, c)))
+            lateMotions.Add(c);
     }
 
     // Whether the walk (roots in order, each object's components before its children) reaches a before b.
@@ -396,6 +397,7 @@ public class GameHost
     private void CollectUpdatables(SceneObject o)
     {
         if (!o.ActiveSelf) return;
+        o.WalkedAt = snapshotVersion;
         foreach (var c in o.Components)
             if ((c is IUpdatable || c.Motions != null) && c.IsActiveAndEnabled) updateSnapshot.Add(c);
         foreach (var child in o.Children) CollectUpdatables(child);
