@@ -284,4 +284,27 @@ public class MotionRunnerTests
         host2.Step(Dt);
         Assert.Equal(0.25f, seenLate);
     }
+
+    [Fact]
+    public void A_throw_run_as_a_motion_flies_as_one_updated_by_hand_and_lands_once()
+    {
+        var hand = new List<Vector2>();
+        var byHand = new KTweenProjectile(new KTweenProjectile.Options
+        {
+            From = Vector2.Zero, To = new Vector2(4, 0), Duration = 0.5f, ArcHeight = 2f, OnLaunching = e => hand.Add(e.Pos),
+        }).Launch();
+        for (int f = 0; f < 6; f++) byHand.Update(Dt);
+
+        var (host, m) = Host<Mover>();
+        var run = new List<Vector2>();
+        int landed = 0;
+        m.Run(Seq(Wait(0.125f), AtOnce(new KTweenProjectile(new KTweenProjectile.Options
+        {
+            From = Vector2.Zero, To = new Vector2(4, 0), Duration = 0.5f, ArcHeight = 2f, OnLaunching = e => run.Add(e.Pos), OnDone = () => landed++,
+        }))));
+        host.Step(8, Dt);
+        Assert.Equal(hand, run);
+        Assert.Equal(new Vector2(4, 0), run[^1]);
+        Assert.Equal(1, landed);
+    }
 }

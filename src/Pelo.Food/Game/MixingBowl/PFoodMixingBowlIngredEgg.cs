@@ -100,7 +100,6 @@ public sealed class PFoodMixingBowlIngredButter : PFoodMixingBowlIngredBase
     public string sfxLaunchStart = "";
     public string sfxLaunchDone = "";
 
-    private KTweenProjectile? _projectile;
     private PeloPulser? _pulser;
 
     public override void Init(PFoodMixingBowlController owner)
@@ -113,20 +112,20 @@ public sealed class PFoodMixingBowlIngredButter : PFoodMixingBowlIngredBase
     public override void Apply(Action? onDone)
     {
         float d = applyDuration;
-        Run(Seq(tweener.Moving(applyPos!), AtOnce(RotateImage(applyRotation, d)), Call(() => Launch(d, onDone))), Applying);
-    }
-
-    private void Launch(float d, Action? onDone)
-    {
-        SfxManager?.Play(sfxLaunchStart);
-        _pulser!.Pulse(0.2f, 0.15f);
-        if (srPiece == null || pieceTargetPos == null) { ReachesBowl(); Applied(onDone); return; }
-        var piece = srPiece;
-        piece.Visible = true;
-        _projectile = new KTweenProjectile(new KTweenProjectile.Options
+        if (srPiece == null || pieceTargetPos == null)
         {
-            From = piece.Object.Position.ToVector2(),
-            To = pieceTargetPos.Position.ToVector2(),
+            Run(Seq(tweener.Moving(applyPos!), AtOnce(RotateImage(applyRotation, d)), Call(() =>
+            {
+                LaunchStarts();
+                ReachesBowl();
+                Applied(onDone);
+            })), Applying);
+            return;
+        }
+        var piece = srPiece;
+        var target = pieceTargetPos;
+        var flight = new KTweenProjectile.Options
+        {
             Duration = 0.8f,
             ArcHeight = 8f,
             OnLaunching = ev =>
@@ -136,22 +135,39 @@ public sealed class PFoodMixingBowlIngredButter : PFoodMixingBowlIngredBase
                 piece.Object.SetScale(1f - 0.2f * p);
                 piece.Object.SetWorldPos(ev.Pos);
             },
-            OnDone = () =>
+        };
+        Run(Seq(
+            tweener.Moving(applyPos!),
+            AtOnce(RotateImage(applyRotation, d)),
+            Call(() =>
+            {
+                LaunchStarts();
+                piece.Visible = true;
+                flight.From = piece.Object.Position.ToVector2();
+                flight.To = target.Position.ToVector2();
+            }),
+            // The piece leaves on the step the tip ends.
+            AtOnce(new KTweenProjectile(flight)),
+            Call(() =>
             {
                 SfxManager?.Play(sfxLaunchDone);
                 ReachesBowl();
                 piece.Visible = false;
-                _projectile = null;
-                Run(Seq(RotateImage(0f, d), Call(() => Applied(onDone))), Applying);
-            },
-        }).Launch();
+            }),
+            RotateImage(0f, d),
+            Call(() => Applied(onDone))), Applying);
     }
 
-    // The throw and the pulse are the engine's plain helpers, not motions: stepped here, after the motions, as before.
+    private void LaunchStarts()
+    {
+        SfxManager?.Play(sfxLaunchStart);
+        _pulser!.Pulse(0.2f, 0.15f);
+    }
+
+    // The pulse is a plain helper, not a motion: stepped here, after the motions, as before.
     public override void Update(float dt)
     {
         base.Update(dt);
-        _projectile?.Update(dt);
         _pulser?.Update(dt);
     }
 }
