@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kivo;
-using Kivo.Tween;
 using Kivo.Generic;
+using Kivo.Tween;
 using Platform;
 using static Kivo.Tween.KMotions;
 
@@ -51,7 +51,12 @@ public sealed class PFoodMakeDoughController : Component
         }));
     }
 
-    private void ScheduleHint() => Run(_hint ??= Loop(Wait(DelayHint, ShowFinger)), Hint);
+    // Counts from the start again when asked while it runs.
+    private void ScheduleHint()
+    {
+        StopMotion(Hint);
+        Run(_hint ??= Loop(Wait(DelayHint, ShowFinger)), Hint);
+    }
 
     private void ShowFinger()
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kivo;
-using Kivo.Tween;
 using Kivo.Generic;
+using Kivo.Tween;
 using Kivo.TwoDee;
 using Pelo;
 using Platform;
