@@ -164,7 +164,6 @@ public class PFoodRecipeYummyRecipeBook : Component
     public TextLabel? txtCounter;
     public float durationHide = 0.3f;
 
-    private const string Tweening = "tween";
     private PFoodTweener? _tweener;
     private readonly KTween _tween = new();
     private int _from, _to, _max;
@@ -177,7 +176,9 @@ public class PFoodRecipeYummyRecipeBook : Component
 
     public void Init(PFoodRecipeYummyMeter meter)
     {
-        _tweener = Run(new PFoodTweener(Object));
+        _tweener = new PFoodTweener(Object);
+        // One motion for the two, the tweener first: the fade its delay's end starts moves in that same frame.
+        Run(Par(_tweener, _tween));
         _rest = Object.LocalPosition;
         Object.SetActive(false);
     }
@@ -206,21 +207,21 @@ public class PFoodRecipeYummyRecipeBook : Component
     public void AnimateText(Action? onDone)
     {
         var counter = txtCounter?.Object;
-        Run(_tween.Start(0.2f, t => counter?.SetScale(1.02f - 0.02f * t), () =>
+        _tween.Start(0.2f, t => counter?.SetScale(1.02f - 0.02f * t), () =>
         {
             if (txtCounter != null) txtCounter.Text = Count(_to, _max);
             _tweener?.Pulse(1, null);
             _tweener?.Delay(1f, () => onDone?.Invoke());
-        }), Tweening);
+        });
     }
 
     public void Hide(float delay, Action? onDone)
     {
-        Run(_tween.Start(durationHide, t => SetAlpha(1 - t), () =>
+        _tween.Start(durationHide, t => SetAlpha(1 - t), () =>
         {
             Object.SetActive(false);
             onDone?.Invoke();
-        }, delay), Tweening);
+        }, delay);
     }
 
     private void SetAlpha(float a)
