@@ -100,14 +100,17 @@ public sealed class PFoodMixingBowlIngredButter : PFoodMixingBowlIngredBase
     public string sfxLaunchStart = "";
     public string sfxLaunchDone = "";
 
-    private PeloPulser? _pulser;
+    private float _restScale;
 
     public override void Init(PFoodMixingBowlController owner)
     {
         base.Init(owner);
-        _pulser = new PeloPulser(Object);
+        _restScale = Object.LocalScale.X;
         if (srPiece != null) srPiece.Visible = false;
     }
+
+    // A springy pulse as the piece leaves: out by a fifth and back, 0.15 s each way.
+    private IMotion LaunchPulse() => Swing(0f, 1f, 0.15f, 2, v => Object.SetScale(_restScale + Math.Clamp(v, 0f, 1f) * 0.2f));
 
     public override void Apply(Action? onDone)
     {
@@ -116,10 +119,10 @@ public sealed class PFoodMixingBowlIngredButter : PFoodMixingBowlIngredBase
         {
             Run(Seq(tweener.Moving(applyPos!), AtOnce(RotateImage(applyRotation, d)), Call(() =>
             {
-                LaunchStarts();
+                SfxManager?.Play(sfxLaunchStart);
                 ReachesBowl();
                 Applied(onDone);
-            })), Applying);
+            }), AtOnce(LaunchPulse())), Applying);
             return;
         }
         var piece = srPiece;
@@ -141,13 +144,13 @@ public sealed class PFoodMixingBowlIngredButter : PFoodMixingBowlIngredBase
             AtOnce(RotateImage(applyRotation, d)),
             Call(() =>
             {
-                LaunchStarts();
+                SfxManager?.Play(sfxLaunchStart);
                 piece.Visible = true;
                 flight.From = piece.Object.Position.ToVector2();
                 flight.To = target.Position.ToVector2();
             }),
             // The piece leaves on the step the tip ends.
-            AtOnce(new KTweenProjectile(flight)),
+            AtOnce(Par(new KTweenProjectile(flight), LaunchPulse())),
             Call(() =>
             {
                 SfxManager?.Play(sfxLaunchDone);
@@ -158,16 +161,4 @@ public sealed class PFoodMixingBowlIngredButter : PFoodMixingBowlIngredBase
             Call(() => Applied(onDone))), Applying);
     }
 
-    private void LaunchStarts()
-    {
-        SfxManager?.Play(sfxLaunchStart);
-        _pulser!.Pulse(0.2f, 0.15f);
-    }
-
-    // The pulse is a plain helper, not a motion: stepped here, after the motions, as before.
-    public override void Update(float dt)
-    {
-        base.Update(dt);
-        _pulser?.Update(dt);
-    }
 }
