@@ -279,21 +279,24 @@ public sealed class KPop : IMotion
 
     public void Restart()
     {
-        if (_built == null)
-        {
-            var seq = KTweenFactory.Pulse(_options);
-            seq.OnLerp = _setScale;
-            var done = _onDone;
-            seq.OnDone = () =>
-            {
-                if (_seq != seq) return;
-                _seq = null;
-                done?.Invoke();
-            };
-            _built = seq;
-        }
+        if (_built == null) _built = Build();
         else _built.Start();
         _seq = _built;
+    }
+
+    // Apart from Restart, so re-arming never pays for the build's closure.
+    private InterpolationSequence<InterpolationVec2, Vector2> Build()
+    {
+        var seq = KTweenFactory.Pulse(_options);
+        seq.OnLerp = _setScale;
+        var done = _onDone;
+        seq.OnDone = () =>
+        {
+            if (_seq != seq) return;
+            _seq = null;
+            done?.Invoke();
+        };
+        return seq;
     }
 
     public void Stop() => _seq = null;
