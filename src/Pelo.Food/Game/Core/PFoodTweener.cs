@@ -7,10 +7,10 @@ using static Kivo.Tween.KMotions;
 namespace Pelo.Food;
 
 /// <summary>
-/// The canned animations of a food object: an arcing move, a scale pulse, a rotation shake, a rotation to an
-/// angle and a one-shot delay. One of each kind runs at a time, all in parallel; starting one replaces the
-/// running one of its kind, whose callbacks then never run. Its owner runs it once (<c>Run(tweener)</c>) and it
-/// stays on the owner's runner, idle between animations, stepping its kinds in the order above.
+/// The canned animations of a food object: an arcing move, a rotation to an angle, a scale pulse, a rotation
+/// shake and a one-shot delay, stepped in that order every frame. One of each kind runs at a time, all in
+/// parallel; starting one replaces the running one of its kind, whose callbacks then never run. Its owner runs it
+/// once (<c>Run(tweener)</c>) and it stays on the owner's runner, idle between animations.
 /// </summary>
 public sealed class PFoodTweener : IMotion
 {
@@ -196,7 +196,8 @@ public sealed class PFoodTweener : IMotion
         _delay.Stop();
     }
 
-    /// <summary>One frame of every kind; the runner calls it for an owner that ran this tweener.</summary>
+    /// <summary>One frame of every kind: the engine's, for an owner that ran this tweener; an owner that did not
+    /// calls it from its update.</summary>
     public void Update(float dt)
     {
         _move.Step(dt);
