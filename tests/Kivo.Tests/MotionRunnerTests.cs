@@ -191,4 +191,130 @@ public class MotionRunnerTests
         host.Step(3, Dt);
         Assert.Equal(1f, seen);
     }
+
+    [Fact]
+    public void A_follower_marked_at_once_moves_on_the_step_its_predecessor_ends_as_one_forwarded_after_it_did()
+    {
+        // The old way: two slots forwarded in order, the second started from the first's end callback.
+        var first = new KTween();
+        var second = new KTween();
+        var hand = new List<float>();
+        first.Start(0.25f, null, () => second.Start(0.25f, t => hand.Add(t)));
+        for (int f = 0; f < 6; f++) { first.Update(Dt); second.Update(Dt); }
+
+        var (host, m) = Host<Mover>();
+        var seq = new List<float>();
+        var switches = new List<float>();
+        float knock = -1f;
+        m.Run(Seq(Wait(0.25f), AtOnce(Over(0.25f, t => seq.Add(t))),
+            AtOnce(Swing(0f, 1f, 0.25f, 2, v => knock = v, () => switches.Add(knock)))));
+        host.Step(3, Dt);
+        Assert.Equal(hand.Take(1), seq); // the wait's last step is also the follower's first
+        host.Step(2, Dt);
+        Assert.Equal(hand, seq);
+        Assert.Equal(0.5f, knock); // and the swing moved on the step the tween ended
+        host.Step(5, Dt);
+        Assert.Equal(new[] { 1f }, switches); // one turn between two legs, at the far end
+        Assert.Equal(0f, knock);
+    }
+
+    [Fact]
+    public void A_pop_run_again_and_again_re_arms_itself_without_garbage_and_a_new_setting_is_heard()
+    {
+        var (host, still) = Host<StillMover>();
+        var scale = Vector2.Zero;
+        int ends = 0;
+        var pop = new KPop().Set(s => scale = s, onDone: () => ends++);
+        still.Run(pop);
+        host.Step(3, Dt);
+        Assert.Equal(Vector2.One, scale);
+        still.Run(pop);
+        host.Step(3, Dt); // warm
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) { still.Run(pop); host.Step(3, Dt); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(52, ends);
+
+        pop.Set(s => scale = s, new KTweenFactory.PulseOptions { ScaleDelta = 0.5f });
+        still.Run(pop);
+        host.Step(1, Dt);
+        Assert.Equal(1.5f, scale.X, 4); // past the 0.09 s rise
+    }
+
+    [Fact]
+    public void A_component_with_no_update_given_its_first_motion_after_the_walk_passed_it_moves_next_frame_as_an_updated_one()
+    {
+        var host = HeadlessHost.Create();
+        Starter? s = null;
+        StillMover? still = null;
+        Mover? updated = null;
+        host.Scenes.Add("S", _ =>
+        {
+            var first = new SceneObject("a");
+            still = first.AddComponent<StillMover>();
+            updated = new SceneObject("a2", first).AddComponent<Mover>();
+            s = new SceneObject("b").AddComponent<Starter>();
+        });
+        host.Start();
+        host.Step(Dt);
+        float seen = -1f, seenUpdated = -1f;
+        s!.OnUpdate = () =>
+        {
+            still!.Run(Over(0.5f, t => seen = t));
+            updated!.Run(Over(0.5f, t => seenUpdated = t));
+        };
+        host.Step(Dt);
+        Assert.Equal(-1f, seen); // the walk had passed both
+        Assert.Equal(-1f, seenUpdated);
+        host.Step(Dt);
+        Assert.Equal(0.25f, seen);
+        Assert.Equal(0.25f, seenUpdated);
+
+        // One whose object comes to life during the walk was not in it: it too first moves next frame.
+        var host2 = HeadlessHost.Create();
+        Starter? s2 = null;
+        StillMover? late = null;
+        host2.Scenes.Add("S", _ =>
+        {
+            s2 = new SceneObject("a").AddComponent<Starter>();
+            late = new SceneObject("b").AddComponent<StillMover>();
+        });
+        host2.Start();
+        host2.Step(Dt);
+        late!.Object.SetActive(false);
+        host2.Step(Dt);
+        float seenLate = -1f;
+        s2!.OnUpdate = () =>
+        {
+            late!.Object.SetActive(true);
+            late.Run(Over(0.5f, t => seenLate = t));
+        };
+        host2.Step(Dt);
+        Assert.Equal(-1f, seenLate);
+        host2.Step(Dt);
+        Assert.Equal(0.25f, seenLate);
+    }
+
+    [Fact]
+    public void A_throw_run_as_a_motion_flies_as_one_updated_by_hand_and_lands_once()
+    {
+        var hand = new List<Vector2>();
+        var byHand = new KTweenProjectile(new KTweenProjectile.Options
+        {
+            From = Vector2.Zero, To = new Vector2(4, 0), Duration = 0.5f, ArcHeight = 2f, OnLaunching = e => hand.Add(e.Pos),
+        }).Launch();
+        for (int f = 0; f < 6; f++) byHand.Update(Dt);
+
+        var (host, m) = Host<Mover>();
+        var run = new List<Vector2>();
+        int landed = 0;
+        m.Run(Seq(Wait(0.125f), AtOnce(new KTweenProjectile(new KTweenProjectile.Options
+        {
+            From = Vector2.Zero, To = new Vector2(4, 0), Duration = 0.5f, ArcHeight = 2f, OnLaunching = e => run.Add(e.Pos), OnDone = () => landed++,
+        }))));
+        host.Step(8, Dt);
+        Assert.Equal(hand, run);
+        Assert.Equal(new Vector2(4, 0), run[^1]);
+        Assert.Equal(1, landed);
+    }
 }

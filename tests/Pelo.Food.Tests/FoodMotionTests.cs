@@ -2,8 +2,17 @@ using System.Numerics;
 using Kivo;
 using Platform;
 using Platform.Hosting;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo.Food.Tests;
+
+/// <summary>Owns a tweener on the runner and runs sequences around it.</summary>
+public sealed class TweenerOwner : Component
+{
+    public PFoodTweener Tweener = null!;
+    public void Init() => Tweener = Run(new PFoodTweener(Object));
+    public void Play(IMotion m) => Run(m, "play");
+}
 
 /// <summary>The tweener on a plain object, stepped with exact frame times.</summary>
 public class FoodMotionTests
@@ -119,6 +128,36 @@ public class FoodMotionTests
         for (int i = 0; i < 4; i++) tw.Update(0.125f);
         Assert.Equal(2, fired);
         Assert.False(tw.IsDelaying);
+    }
+
+    [Fact]
+    public void A_tweener_on_its_owner_s_runner_moves_by_itself_and_a_follower_of_its_move_moves_on_the_step_it_lands()
+    {
+        var (host, _, item) = Scene();
+        var owner = item.AddComponent<TweenerOwner>();
+        host.Step(Dt);
+        owner.Init();
+        var to = item.Position.ToVector2() + new Vector2(4, 0);
+        // A delayed move leaves on the very step its delay runs out: 0.1 s is over on the fifth step of 0.025 s.
+        var first = new List<float>();
+        int landedAt = -1, followerAt = -1, step = 0;
+        owner.Play(Seq(
+            owner.Tweener.Moving(to, new PFoodTweener.MoveData { Delay = 0.1f, Duration = 0.1f, OnProgress = first.Add, OnDone = () => landedAt = step }),
+            AtOnce(Over(0.1f, _ => { if (followerAt < 0) followerAt = step; }))));
+        for (step = 1; step <= 12; step++) host.Step(Dt);
+        Assert.Equal(0.25f, first[0], 4);
+        Assert.Equal(to, item.Position.ToVector2());
+        Assert.Equal(9, landedAt);
+        Assert.Equal(landedAt, followerAt);
+
+        // A move replaced by another never lets its sequence go on.
+        bool after = false;
+        owner.Play(Seq(owner.Tweener.Moving(to - new Vector2(4, 0), new PFoodTweener.MoveData()), Call(() => after = true)));
+        host.Step(Dt);
+        owner.Tweener.Move(to, (Action?)null);
+        host.Step(60, Dt);
+        Assert.False(after);
+        Assert.Equal(to, item.Position.ToVector2());
     }
 
     [Theory]

@@ -249,10 +249,11 @@ public sealed class KFade : IMotion
     public bool Step(float dt) => _tween.Step(dt);
 }
 
-/// <summary>A scale pop: up by a delta and back, as the engine's pulse does (0.09 s up, 0.05 s down by default).</summary>
+/// <summary>A scale pop: up by a delta and back, as the engine's pulse does (0.09 s up, 0.05 s down by default).
+/// Run again with the same settings it re-arms the pop it built: a pop repeated while a finger moves makes no garbage.</summary>
 public sealed class KPop : IMotion
 {
-    private InterpolationSequence<InterpolationVec2, Vector2>? _seq;
+    private InterpolationSequence<InterpolationVec2, Vector2>? _seq, _built;
     private Action<Vector2>? _setScale;
     private KTweenFactory.PulseOptions? _options;
     private Action? _onDone;
@@ -272,10 +273,19 @@ public sealed class KPop : IMotion
         _setScale = setScale;
         _options = options;
         _onDone = onDone;
+        _built = null;
         return this;
     }
 
     public void Restart()
+    {
+        if (_built == null) _built = Build();
+        else _built.Start();
+        _seq = _built;
+    }
+
+    // Apart from Restart, so re-arming never pays for the build's closure.
+    private InterpolationSequence<InterpolationVec2, Vector2> Build()
     {
         var seq = KTweenFactory.Pulse(_options);
         seq.OnLerp = _setScale;
@@ -286,7 +296,7 @@ public sealed class KPop : IMotion
             _seq = null;
             done?.Invoke();
         };
-        _seq = seq;
+        return seq;
     }
 
     public void Stop() => _seq = null;

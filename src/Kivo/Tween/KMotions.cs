@@ -52,6 +52,11 @@ public static class KMotions
             return s;
         });
 
+    /// <summary>A value swung between <paramref name="from"/> and <paramref name="to"/> for <paramref name="legs"/> one-way legs
+    /// (a knock, a bob); <paramref name="onSwitch"/> runs at every turn.</summary>
+    public static KPingPong Swing(float from, float to, float legDuration, int legs, Action<float> set, Action? onSwitch = null) =>
+        new(from, to, legDuration, legs) { Current = set, OnSwitch = onSwitch };
+
     public static KTween Wait(float seconds, Action? then = null) => new KTween().Set(seconds, null, then);
 
     /// <summary>Runs <paramref name="action"/> when reached and ends at once.</summary>
@@ -60,6 +65,10 @@ public static class KMotions
     /// <summary>One after another: a motion begins on the step its predecessor ends and first moves on the next,
     /// as a tween started from another's end callback does; calls in between run on that same step.</summary>
     public static IMotion Seq(params IMotion[] motions) => new SeqMotion(motions);
+
+    /// <summary>In a <see cref="Seq"/>, <paramref name="motion"/> also moves on the step its predecessor ends, as a motion
+    /// started from another's end and stepped after it in the same update did.</summary>
+    public static IMotion AtOnce(IMotion motion) => new AtOnceMotion(motion);
 
     /// <summary>All at once; ends when the last one does.</summary>
     public static IMotion Par(params IMotion[] motions) => new ParMotion(motions);
@@ -107,7 +116,12 @@ public static class KMotions
         {
             if (!IsRunning) return false;
             int at = _idx;
-            if (!motions[at].Step(dt) && _idx == at) Advance();
+            while (!motions[at].Step(dt) && _idx == at)
+            {
+                Advance();
+                if (!IsRunning || motions[_idx] is not AtOnceMotion) break;
+                at = _idx;
+            }
             return IsRunning;
         }
 
@@ -116,6 +130,14 @@ public static class KMotions
             if (IsRunning) motions[_idx].Stop();
             _idx = motions.Length;
         }
+    }
+
+    private sealed class AtOnceMotion(IMotion motion) : IMotion
+    {
+        public bool IsRunning => motion.IsRunning;
+        public void Restart() => motion.Restart();
+        public bool Step(float dt) => motion.Step(dt);
+        public void Stop() => motion.Stop();
     }
 
     private sealed class ParMotion(IMotion[] motions) : IMotion

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Platform;
 
 namespace Kivo.Tween;
 
-/// <summary>Throws a point along a parabola from From to To; it can be launched again once it has landed.</summary>
-public sealed class KTweenProjectile
+/// <summary>Throws a point along a parabola from From to To; it can be launched again once it has landed. As a
+/// motion it is launched when run (or reached in a sequence), reading its options as it flies.</summary>
+public sealed class KTweenProjectile : IMotion
 {
     public sealed class Options
     {
@@ -43,6 +45,27 @@ public sealed class KTweenProjectile
     }
 
     public void Update(float dt) => _lerper?.Run(dt);
+
+    bool IMotion.IsRunning => _isLaunching;
+
+    void IMotion.Restart()
+    {
+        Stop();
+        Launch();
+    }
+
+    bool IMotion.Step(float dt)
+    {
+        Update(dt);
+        return _isLaunching;
+    }
+
+    /// <summary>Ends the flight where it is, without landing.</summary>
+    public void Stop()
+    {
+        _isLaunching = false;
+        _lerper = null;
+    }
 
     private void Step(float t)
     {

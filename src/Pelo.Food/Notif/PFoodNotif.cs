@@ -4,6 +4,7 @@ using Kivo.Tween;
 using Kivo.UI;
 using Pelo;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo.Food;
 
@@ -11,7 +12,7 @@ namespace Pelo.Food;
 /// The scene's notification box: self-dismissing alerts, yes/no questions and OK messages, by text or locale key.
 /// One animation slot: a new show or hide replaces the running one and drops its continuation.
 /// </summary>
-public class PFoodNotif : Component, ISceneController, IUpdatable
+public class PFoodNotif : Component, ISceneController
 {
     public UIGroup? cg;
     public UIRect? box;
@@ -22,14 +23,14 @@ public class PFoodNotif : Component, ISceneController, IUpdatable
 
     private KLocaleSystem? _locale;
     private ISceneAudioController? _sfx;
-    private InterpolationFloat? _tween;
+    private const string Animating = "animate";
     private Action? _onYes, _onNo, _onOk;
     private float _restingY;
 
     public const float DurationQuestion = 0.3f;
 
     public bool IsVisible => box != null && box.Object.ActiveSelf;
-    public bool IsAnimating => _tween != null;
+    public bool IsAnimating => MotionRunning(Animating);
     public string Text => txt?.Text ?? "";
 
     public void InitSceneController(ISceneStarter sceneStarter)
@@ -44,8 +45,6 @@ public class PFoodNotif : Component, ISceneController, IUpdatable
         if (box != null) _restingY = box.LocalY();
         box?.Object.SetActive(false);
     }
-
-    public void Update(float dt) => _tween?.Run(dt);
 
     // ---------------------------------------------------------------- showing
 
@@ -121,19 +120,15 @@ public class PFoodNotif : Component, ISceneController, IUpdatable
 
     public void Hide(float duration, float delay, Action? onDone = null)
     {
-        var tween = new InterpolationFloat(new Timing(duration, delay), 1f, 0f, true);
-        tween.OnLerp = a => { if (cg != null) cg.Alpha = a; };
-        tween.OnDone = () =>
+        Run(Over(duration, t => { if (cg != null) cg.Alpha = 1f - t; }, delay: delay, onDone: () =>
         {
-            if (_tween == tween) _tween = null;
             if (box != null)
             {
                 box.SetLocalY(box.Width());
                 box.Object.SetActive(false);
             }
             onDone?.Invoke();
-        };
-        _tween = tween;
+        }), Animating);
     }
 
     public void ForceHide()
@@ -149,18 +144,11 @@ public class PFoodNotif : Component, ISceneController, IUpdatable
         float startY = box.Width();
         box.SetLocalY(startY);
         if (cg != null) cg.Alpha = 0.1f;
-        var tween = new InterpolationFloat(new Timing(duration), 0f, 1f, true);
-        tween.OnLerp = t =>
+        Run(Over(duration, t =>
         {
             box.SetLocalY(startY + (_restingY - startY) * t);
             if (cg != null) cg.Alpha = 0.1f + 0.9f * t;
-        };
-        tween.OnDone = () =>
-        {
-            if (_tween == tween) _tween = null;
-            onDone?.Invoke();
-        };
-        _tween = tween;
+        }, onDone: onDone), Animating);
     }
 
     private void ShowButtons(bool yes, bool no, bool ok)

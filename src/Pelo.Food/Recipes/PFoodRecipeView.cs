@@ -4,6 +4,7 @@ using Kivo.Tween;
 using Kivo.UI;
 using Pelo;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo.Food;
 
@@ -11,7 +12,7 @@ namespace Pelo.Food;
 /// The recipe book: a paged panel listing every catalogue recipe with its progress, and the next ingredient
 /// to unlock. Closing it clears the new marks of the recipes shown during that opening and saves them.
 /// </summary>
-public class PFoodRecipeView : Component, ISceneController, IUpdatable
+public class PFoodRecipeView : Component, ISceneController
 {
     /// <summary>An ingredient as a row shows it.</summary>
     public sealed class IconModel
@@ -53,10 +54,12 @@ public class PFoodRecipeView : Component, ISceneController, IUpdatable
     private List<PeloRecipeInfoModel> _recipes = new();
     private readonly List<string> _seen = new();
     private readonly KResourcesCache<Picture> _cache = new();
-    private InterpolationFloat? _fade;
+    private const string Fading = "fade";
+    // Open or closing: asked again meanwhile, the book stays as it goes (set until the fade's callback is done).
+    private bool _fading;
     private int _page;
 
-    public bool IsAnimating => _fade != null;
+    public bool IsAnimating => _fading;
     public int CurrentPage => _page;
     public int MaxPage => maxItemPerPage < 1 ? 0 : (RecipeCount + maxItemPerPage - 1) / maxItemPerPage;
     public IReadOnlyList<PFoodRecipeViewItem> Rows => _rows;
@@ -79,13 +82,11 @@ public class PFoodRecipeView : Component, ISceneController, IUpdatable
         Panel?.SetActive(false);
     }
 
-    public void Update(float dt) => _fade?.Run(dt);
-
     // ---------------------------------------------------------------- open and close
 
     public void Show(bool flag, Action? onDone = null)
     {
-        if (_fade != null) return;
+        if (_fading) return;
         if (cg != null) cg.Alpha = flag ? 0f : 1f;
         if (flag)
         {
@@ -101,15 +102,13 @@ public class PFoodRecipeView : Component, ISceneController, IUpdatable
             _seen.Clear();
             Play(sfxHide);
         }
-        var fade = new InterpolationFloat(new Timing(durationShow), 0f, 1f, true);
-        fade.OnLerp = t => { if (cg != null) cg.Alpha = flag ? t : 1f - t; };
-        fade.OnDone = () =>
+        _fading = true;
+        Run(Over(durationShow, t => { if (cg != null) cg.Alpha = flag ? t : 1f - t; }, onDone: () =>
         {
             Panel?.SetActive(flag);
             onDone?.Invoke();
-            _fade = null;
-        };
-        _fade = fade;
+            _fading = false;
+        }), Fading);
     }
 
     private void FitBook()

@@ -5,6 +5,7 @@ using Kivo.Generic;
 using Kivo.Tween;
 using Pelo;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo.Food;
 
@@ -13,7 +14,7 @@ namespace Pelo.Food;
 /// sprites show only outside the masks), with crumbs, a munch and a little jiggle. Taps close to an earlier
 /// bite make that bite bigger instead of adding one; past <see cref="maxBite"/> bites the last one swallows the rest.
 /// </summary>
-public class PFoodGameBiteable : Component, IUpdatable, IPointerClickHandler
+public class PFoodGameBiteable : Component, IPointerClickHandler
 {
     public const float ReuseDistance = 0.4f;
     public const float MaxedScale = 20f;
@@ -37,14 +38,14 @@ public class PFoodGameBiteable : Component, IUpdatable, IPointerClickHandler
     private PFoodGameController? _gc;
     private ISceneAudioController? _sfx;
     private readonly List<SpriteMask> _marks = new();
-    private InterpolationSequence<InterpolationVec2, Vector2>? _shaker;
+    private const string Shaking = "shake";
 
     public IReadOnlyList<SpriteMask> Marks => _marks;
     /// <summary>Where the latest bite was taken (world), for whoever eats what was bitten off.</summary>
     public Vector2 LastBite { get; private set; }
     /// <summary>True from the bite that swallowed the rest: the food is gone.</summary>
     public bool IsEatenUp { get; private set; }
-    public bool IsShaking => _shaker != null;
+    public bool IsShaking => MotionRunning(Shaking);
 
     public void Init(PFoodGameController gc)
     {
@@ -125,11 +126,6 @@ public class PFoodGameBiteable : Component, IUpdatable, IPointerClickHandler
             offsets[i] = new Vector2(shakeOffset.X * (KRandom.Value() * 2 - 1), shakeOffset.Y * (KRandom.Value() * 2 - 1));
         var target = shakeTarget;
         var start = new Vector2(target.Position.X, target.Position.Y);
-        var shaker = KTweenFactory.ShakeMove(start, ShakeLeg, offsets);
-        shaker.OnLerp = p => target.Position = new Vector3(p, target.Position.Z);
-        shaker.OnDone = () => { if (_shaker == shaker) _shaker = null; };
-        _shaker = shaker;
+        Run(ShakeMove(start, ShakeLeg, offsets, p => target.Position = new Vector3(p, target.Position.Z)), Shaking);
     }
-
-    public void Update(float dt) => _shaker?.Update(dt);
 }

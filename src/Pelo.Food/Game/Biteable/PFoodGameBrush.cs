@@ -2,6 +2,7 @@ using System.Numerics;
 using Kivo.Tween;
 using Pelo;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo.Food;
 
@@ -9,7 +10,7 @@ namespace Pelo.Food;
 /// A basting brush: it travels to a pot, dips once (the bristles take the colour), follows the finger while
 /// dragged and wiggles when the page says it is painting.
 /// </summary>
-public class PFoodGameBrush : Component, IUpdatable
+public class PFoodGameBrush : Component
 {
     public const float DipLeg = 0.3f;
 
@@ -24,9 +25,13 @@ public class PFoodGameBrush : Component, IUpdatable
     private PFoodDragHandler? _drag;
     private PFoodTweener? _tweener;
     private readonly LerpColorModel _dipColor = new();
+    private const string Arriving = "arrive", Dipping = "dip", Wiggling = "wiggle";
     private readonly KTween _tip = new();
     private readonly KWiggle _wiggle = new();
-    private KPingPong? _bob;
+    // A dip: the bristles take the colour while the brush bobs down and up once.
+    private IMotion? _dip;
+    private Vector3 _dipStart;
+    private Action? _dipDone;
 
     public bool IsDisabled
     {
@@ -46,11 +51,11 @@ public class PFoodGameBrush : Component, IUpdatable
             OnDragging = () => OnDragging?.Invoke(),
             OnDrop = () =>
             {
-                _wiggle.Stop();
+                StopMotion(Wiggling);
                 OnDragEnd?.Invoke();
             },
         });
-        _tweener = new PFoodTweener(Object);
+        _tweener = Run(new PFoodTweener(Object));
         _dipColor.from = new Color(1, 1, 1, 0);
     }
 
@@ -64,48 +69,70 @@ public class PFoodGameBrush : Component, IUpdatable
     /// <summary>A brush dips once; later dips keep the first colour.</summary>
     public void Dip(Color color, Action? onDone)
     {
-        Play(sfxDip);
-        if (srDip == null) { Host.Log.Error(Object.Name + ": no bristle tip"); onDone?.Invoke(); return; }
-        if (srDip.Object.ActiveSelf) { onDone?.Invoke(); return; }
-        _dipColor.to = color;
-        IsDisabled = true;
-        var tip = srDip;
-        tip.Color = _dipColor.from;
-        tip.Object.SetActive(true);
-        var start = Object.Position;
-        var bob = new KPingPong(0f, 1f, DipLeg, 2);
-        bob.Current = t => Object.Position = new Vector3(start.X, start.Y - t, start.Z);
-        bob.OnDone = () =>
-        {
-            if (_bob != bob) return;
-            _bob = null;
-            IsDisabled = false;
-            onDone?.Invoke();
-        };
-        _bob = bob;
-        _tip.Start(DipLeg, t => tip.Color = _dipColor.Cur(t));
+        if (BeginDip(color, onDone)) Run(_dip!, Dipping);
     }
 
     public void MoveThenDip(Vector2 pos, Color color, Action? onDone)
     {
         Play(sfxShow);
-        Move(pos, () => Dip(color, onDone));
+        if (_tweener == null) { Host.Log.Error(Object.Name + ": moved before Init"); return; }
+        // The dip starts on the step the brush arrives, as one begun from the move's end did.
+        Run(Seq(_tweener.Moving(pos, new PFoodTweener.MoveData { ShouldPulseOnEnd = true }), AtOnce(new DipStep(this, color, onDone))), Arriving);
+    }
+
+    // False when there is nothing to dip (no tip, or one dipped already): the callback has come then.
+    private bool BeginDip(Color color, Action? onDone)
+    {
+        Play(sfxDip);
+        if (srDip == null) { Host.Log.Error(Object.Name + ": no bristle tip"); onDone?.Invoke(); return false; }
+        if (srDip.Object.ActiveSelf) { onDone?.Invoke(); return false; }
+        _dipColor.to = color;
+        IsDisabled = true;
+        var tip = srDip;
+        tip.Color = _dipColor.from;
+        tip.Object.SetActive(true);
+        _dipStart = Object.Position;
+        _dipDone = onDone;
+        _tip.Set(DipLeg, t => tip.Color = _dipColor.Cur(t));
+        _dip ??= Par(_tip, Seq(
+            Swing(0f, 1f, DipLeg, 2, t => Object.Position = new Vector3(_dipStart.X, _dipStart.Y - t, _dipStart.Z)),
+            Call(() =>
+            {
+                IsDisabled = false;
+                _dipDone?.Invoke();
+            })));
+        return true;
+    }
+
+    // A dip that decides as it begins whether there is anything to dip.
+    private sealed class DipStep(PFoodGameBrush brush, Color color, Action? onDone) : IMotion
+    {
+        private bool _dipping;
+
+        public bool IsRunning => _dipping && brush._dip!.IsRunning;
+
+        public void Restart()
+        {
+            _dipping = brush.BeginDip(color, onDone);
+            if (_dipping) brush._dip!.Restart();
+        }
+
+        public bool Step(float dt) => _dipping && brush._dip!.Step(dt);
+
+        public void Stop()
+        {
+            if (_dipping) brush._dip!.Stop();
+            _dipping = false;
+        }
     }
 
     /// <summary>A short wiggle while painting; asked for again while one runs, nothing changes.</summary>
     public void Apply()
     {
         if (_wiggle.IsRunning) return;
-        _wiggle.Once(a => Object.LocalRotation = a, -rotApply, rotApply, 0.2f, 2);
+        Run(_wiggle.Once(a => Object.LocalRotation = a, -rotApply, rotApply, 0.2f, 2), Wiggling);
     }
 
-    public void Update(float dt)
-    {
-        _tweener?.Update(dt);
-        _tip.Update(dt);
-        _wiggle.Update(dt);
-        _bob?.Update(dt);
-    }
 
     private void Play(string name)
     {

@@ -1,14 +1,15 @@
 using Kivo.Tween;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo.Food;
 
 /// <summary>The full-screen cover between pages: fades in, lets the page change, fades out.</summary>
-public sealed class PFoodPageTransition : Component, IUpdatable
+public sealed class PFoodPageTransition : Component
 {
     public UIGroup? cg;
 
-    private InterpolationFloat? _fade;
+    private const string Fading = "fade";
 
     public bool IsShowing => Object.ActiveSelf;
 
@@ -18,37 +19,26 @@ public sealed class PFoodPageTransition : Component, IUpdatable
     {
         ArgumentNullException.ThrowIfNull(onShow);
         Object.SetActive(true);
-        Fade(0f, 1f, duration, () =>
-        {
-            onShow();
-            Fade(1f, 0f, duration, () =>
+        Run(Seq(
+            Blend(0f, 1f, duration, SetAlpha),
+            Call(onShow),
+            Blend(1f, 0f, duration, SetAlpha),
+            Call(() =>
             {
                 ForceHide();
                 onHide?.Invoke();
-            });
-        });
+            })), Fading);
     }
 
     internal void ForceHide()
     {
-        _fade = null;
+        StopMotion(Fading);
         if (cg != null) cg.Alpha = 0f;
         Object.SetActive(false);
     }
 
-    private void Fade(float from, float to, float duration, Action onDone)
+    private void SetAlpha(float a)
     {
-        if (cg != null) cg.Alpha = from;
-        var fade = new InterpolationFloat(from, to, duration);
-        fade.OnLerp += a => { if (cg != null) cg.Alpha = a; };
-        fade.OnDone += () =>
-        {
-            if (_fade != fade) return;
-            _fade = null;
-            onDone();
-        };
-        _fade = fade;
+        if (cg != null) cg.Alpha = a;
     }
-
-    public void Update(float dt) => _fade?.Run(dt);
 }

@@ -13,7 +13,7 @@ namespace Pelo.Food;
 /// A dough that changes its picture step by step while it is rolled: every <see cref="durationChangeStep"/> seconds
 /// of rolling shows the next picture, and the last one makes it done.
 /// </summary>
-public sealed class PFoodDough : Component, IUpdatable
+public sealed class PFoodDough : Component
 {
     public const float DurationBakeSound = 0.3f;
 
@@ -32,7 +32,8 @@ public sealed class PFoodDough : Component, IUpdatable
     private int _stepIdx;
     private ObservableTimer? _stepTimer;
     private ObservableTimer? _soundTimer;
-    private InterpolationSequence<InterpolationVec2, Vector2>? _pulse;
+    // Built once: rolling pulses it again and again.
+    private readonly KPop _pulse = new();
     private PFoodTweener? _tweener;
     private ISceneAudioController? _sfx;
     private KParticlePool? _particles;
@@ -47,7 +48,8 @@ public sealed class PFoodDough : Component, IUpdatable
         var gc = controller.GameController;
         _sfx = gc?.Sfx;
         _particles = gc?.ParticlePool;
-        _tweener = new PFoodTweener(Object);
+        _tweener = Run(new PFoodTweener(Object));
+        _pulse.Set(s => Object.SetScale(s), new KTweenFactory.PulseOptions { TimeMultiplier = 2f });
         _stepTimer = new ObservableTimer(durationChangeStep);
         _stepTimer.OnDone = () => { _stepTimer.Reset(); NextSprite(); };
         _soundTimer = new ObservableTimer(DurationBakeSound);
@@ -77,13 +79,7 @@ public sealed class PFoodDough : Component, IUpdatable
     /// <summary>One rolling step: the frame's time counts towards the next picture (once per frame, however many drag events it had).</summary>
     public void Bake()
     {
-        if (_tweener != null && !_tweener.IsPulsing && _pulse == null)
-        {
-            var pulse = KTweenFactory.Pulse(new KTweenFactory.PulseOptions { TimeMultiplier = 2f });
-            pulse.OnLerp = s => Object.SetScale(s);
-            pulse.OnDone = () => { if (_pulse == pulse) _pulse = null; };
-            _pulse = pulse;
-        }
+        if (_tweener != null && !_tweener.IsPulsing && !_pulse.IsRunning) Run(_pulse);
         long frame = Host.Clock.FrameCount;
         if (frame == _lastBakeFrame) return;
         _lastBakeFrame = frame;
@@ -104,11 +100,5 @@ public sealed class PFoodDough : Component, IUpdatable
             _sfx?.Play(sfxDone);
             IsDone.Next(true);
         }
-    }
-
-    public void Update(float dt)
-    {
-        _tweener?.Update(dt);
-        _pulse?.Update(dt);
     }
 }

@@ -8,7 +8,7 @@ using Platform;
 namespace Pelo.Food;
 
 /// <summary>A rolling pin the child pushes up and down over the dough; every drag event is one rolling step.</summary>
-public sealed class PFoodDoughRoller : Component, IUpdatable
+public sealed class PFoodDoughRoller : Component
 {
     public Action? OnStart;
     public Action? OnStop;
@@ -22,7 +22,8 @@ public sealed class PFoodDoughRoller : Component, IUpdatable
     public string sfxShow = "";
 
     private PFoodDragHandler? _drag;
-    private InterpolationSequence<InterpolationVec2, Vector2>? _pulse;
+    // Built once: every drag step may pulse it.
+    private readonly KPop _pulse = new();
     private PFoodTweener? _tweener;
     private ISceneAudioController? _sfx;
 
@@ -33,7 +34,8 @@ public sealed class PFoodDoughRoller : Component, IUpdatable
     {
         var gc = controller.GameController;
         _sfx = gc?.Sfx;
-        _tweener = new PFoodTweener(Object);
+        _tweener = Run(new PFoodTweener(Object));
+        _pulse.Set(s => Object.SetScale(s), new KTweenFactory.PulseOptions { ScaleDelta = 0.01f });
         // Held, it slides only up and down between its limits, under the finger at once.
         _drag = PFoodDragHandler.On(Object, gc?.renderCamera, new PFoodDragHandler.Options
         {
@@ -62,13 +64,7 @@ public sealed class PFoodDoughRoller : Component, IUpdatable
 
     private void Rolling()
     {
-        if (_pulse == null)
-        {
-            var pulse = KTweenFactory.Pulse(new KTweenFactory.PulseOptions { ScaleDelta = 0.01f });
-            pulse.OnLerp = s => Object.SetScale(s);
-            pulse.OnDone = () => { if (_pulse == pulse) _pulse = null; };
-            _pulse = pulse;
-        }
+        if (!_pulse.IsRunning) Run(_pulse);
         OnRolling?.Invoke();
     }
 
@@ -79,11 +75,5 @@ public sealed class PFoodDoughRoller : Component, IUpdatable
         if (IsDone.Value) return at;
         float lo = bottomLimit?.Position.Y ?? float.MinValue, hi = topLimit?.Position.Y ?? float.MaxValue;
         return new Vector2(at.X, Math.Clamp(w.Y, Math.Min(lo, hi), Math.Max(lo, hi)));
-    }
-
-    public void Update(float dt)
-    {
-        _tweener?.Update(dt);
-        _pulse?.Update(dt);
     }
 }

@@ -9,7 +9,7 @@ namespace Pelo.Food;
 
 /// <summary>A cutter or mould: picked up and let go anywhere, it flies to its target, turns once, stamps the
 /// shape and leaves.</summary>
-public sealed class PFoodDoughShaper : Component, IUpdatable, IFoodSceneObject
+public sealed class PFoodDoughShaper : Component, IFoodSceneObject
 {
     public const float DurationSpin = 0.5f;
 
@@ -35,7 +35,7 @@ public sealed class PFoodDoughShaper : Component, IUpdatable, IFoodSceneObject
     {
         _particles = gc?.ParticlePool;
         _sfx = gc?.Sfx;
-        _tweener = new PFoodTweener(Object);
+        _tweener = Run(new PFoodTweener(Object));
         _drag = PFoodDragHandler.On(Object, gc?.renderCamera, new PFoodDragHandler.Options
         {
             Offset = new Vector2(0f, 1f),
@@ -73,11 +73,6 @@ public sealed class PFoodDoughShaper : Component, IUpdatable, IFoodSceneObject
                 else IsDone.Next(true);
             });
         });
-    }
-
-    public void Update(float dt)
-    {
-        _tweener?.Update(dt);
     }
 }
 

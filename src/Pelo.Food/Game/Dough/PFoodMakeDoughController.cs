@@ -1,8 +1,9 @@
 using System.Numerics;
 using Kivo;
-using Kivo.Chrono;
 using Kivo.Generic;
+using Kivo.Tween;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo.Food;
 
@@ -10,7 +11,7 @@ namespace Pelo.Food;
 /// The rolling step: the dough lands, the pin comes in, the child rolls until the dough shows its last picture and
 /// lets go. A hint hand shows the way after 3 s without rolling.
 /// </summary>
-public sealed class PFoodMakeDoughController : Component, IUpdatable
+public sealed class PFoodMakeDoughController : Component
 {
     public const float DelayHint = 3f;
 
@@ -20,10 +21,12 @@ public sealed class PFoodMakeDoughController : Component, IUpdatable
     public PFoodDoughRoller? roller;
 
     private bool _doughDone;
-    private ObservableTimer? _hint;
+    private const string Hint = "hint";
+    // The hint hand, every DelayHint seconds until the pin is taken; built once, it repeats without garbage.
+    private IMotion? _hint;
 
     public PFoodGameController? GameController { get; private set; }
-    public bool IsHintScheduled => _hint != null;
+    public bool IsHintScheduled => MotionRunning(Hint);
 
     public void Init(PFoodGameController? gc)
     {
@@ -33,11 +36,11 @@ public sealed class PFoodMakeDoughController : Component, IUpdatable
         dough.IsDone.Subscribe(done => { if (done) _doughDone = true; });
         roller.Init(this);
         roller.OnRolling += dough.Bake;
-        roller.OnStart += () => { _hint = null; GameController?.tutorFinger?.ResetAndHide(); };
+        roller.OnStart += () => { StopMotion(Hint); GameController?.tutorFinger?.ResetAndHide(); };
         roller.OnStop += () =>
         {
             if (!_doughDone) { ScheduleHint(); return; }
-            _hint = null;
+            StopMotion(Hint);
             roller.IsDone.Next(true);
             IsDone.Next(true);
         };
@@ -48,16 +51,11 @@ public sealed class PFoodMakeDoughController : Component, IUpdatable
         }));
     }
 
+    // Counts from the start again when asked while it runs.
     private void ScheduleHint()
     {
-        var timer = new ObservableTimer(DelayHint);
-        timer.OnDone = () =>
-        {
-            if (_hint != timer) return;
-            ShowFinger();
-            timer.Reset();
-        };
-        _hint = timer;
+        StopMotion(Hint);
+        Run(_hint ??= Loop(Wait(DelayHint, ShowFinger)), Hint);
     }
 
     private void ShowFinger()
@@ -66,7 +64,5 @@ public sealed class PFoodMakeDoughController : Component, IUpdatable
         if (finger == null || dough == null || roller == null) return;
         finger.Move(roller.Object.Position.ToVector2(), dough.Object.Position.ToVector2());
     }
-
-    public void Update(float dt) => _hint?.UpdateTimer(dt);
 
 }

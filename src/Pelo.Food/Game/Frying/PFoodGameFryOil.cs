@@ -2,11 +2,12 @@ using System.Numerics;
 using Kivo.Tween;
 using Pelo;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo.Food;
 
 /// <summary>An oil bottle the player drags; poured, it tips, streams for a while and stands up again.</summary>
-public class PFoodGameFryOil : Component, IUpdatable
+public class PFoodGameFryOil : Component
 {
     public Action? OnEndDrag;
 
@@ -18,11 +19,12 @@ public class PFoodGameFryOil : Component, IUpdatable
 
     private PFoodDragHandler _drag = null!;
     private PFoodTweener _tweener = null!;
-    private InterpolationFloat? _tilt;
+    private const string Pouring = "pour";
+    private bool _pouring;
     private ISceneAudioController? _sfx;
 
     public bool IsDisabled { get => _drag.IsDisabled; set => _drag.IsDisabled = value; }
-    public bool IsPouring => _tilt != null || _tweener.IsDelaying;
+    public bool IsPouring => _pouring;
 
     public void Init(PFoodGameController gc)
     {
@@ -31,7 +33,7 @@ public class PFoodGameFryOil : Component, IUpdatable
         {
             Offset = new Vector2(0f, 1f), Disabled = true, OnDrop = () => OnEndDrag?.Invoke(),
         });
-        _tweener = new PFoodTweener(Object);
+        _tweener = Run(new PFoodTweener(Object));
         if (srLiquid != null) srLiquid.Visible = false;
     }
 
@@ -44,20 +46,23 @@ public class PFoodGameFryOil : Component, IUpdatable
     public void Pour(float duration, Action? onDone)
     {
         if (sfxPouring.Length > 0) _sfx?.Play(sfxPouring);
-        Tilt(pourRotation.from, pourRotation.to, duration, () =>
-        {
-            if (srLiquid != null) srLiquid.Visible = true;
-            if (srBounds != null && sprPouring != null) srBounds.Picture = sprPouring;
-            _tweener.Delay(duration, () =>
+        _pouring = true;
+        Run(Seq(
+            Tilt(pourRotation.from, pourRotation.to, duration),
+            Call(() =>
             {
-                if (srLiquid != null) srLiquid.Visible = false;
-                Tilt(pourRotation.to, pourRotation.from, duration, () =>
-                {
-                    if (srBounds != null && sprPoured != null) srBounds.Picture = sprPoured;
-                    onDone?.Invoke();
-                });
-            });
-        });
+                if (srLiquid != null) srLiquid.Visible = true;
+                if (srBounds != null && sprPouring != null) srBounds.Picture = sprPouring;
+            }),
+            Wait(duration),
+            Call(() => { if (srLiquid != null) srLiquid.Visible = false; }),
+            AtOnce(Tilt(pourRotation.to, pourRotation.from, duration)),
+            Call(() =>
+            {
+                if (srBounds != null && sprPoured != null) srBounds.Picture = sprPoured;
+                _pouring = false;
+                onDone?.Invoke();
+            })), Pouring);
     }
 
     public void Move(Vector2 to, Action? onDone)
@@ -66,25 +71,10 @@ public class PFoodGameFryOil : Component, IUpdatable
         _tweener.Move(to, onDone);
     }
 
-    public void Update(float dt)
-    {
-        if (_drag == null) return;
-        _tweener.Update(dt);
-        _tilt?.Run(dt);
-    }
-
-    private void Tilt(float from, float to, float duration, Action onDone)
+    // Turns the bottle's picture from one angle to the other, standing at the first as it begins.
+    private IMotion Tilt(float from, float to, float duration)
     {
         var target = srBounds != null ? srBounds.Object : Object;
-        target.LocalRotation = from;
-        var tilt = new InterpolationFloat(from, to, duration);
-        tilt.OnLerp += a => target.LocalRotation = a;
-        tilt.OnDone += () =>
-        {
-            if (_tilt != tilt) return;
-            _tilt = null;
-            onDone();
-        };
-        _tilt = tilt;
+        return Blend(from, to, duration, a => target.LocalRotation = a);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kivo.Tween;
 using Pelo;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo.Food;
 
@@ -17,7 +18,7 @@ public class PFoodGameFryPan : Component, IUpdatable
     public string sfxFrying = "";
 
     private PFoodGameController _gc = null!;
-    private InterpolationFloat? _oilTween;
+    private const string Oiling = "oil";
     private PeloFxLoader? _fx;
     private PeloScheduler? _sizzle;
 
@@ -63,22 +64,11 @@ public class PFoodGameFryPan : Component, IUpdatable
         var oil = srOil;
         SetOil(oil, 0f);
         oil.Visible = true;
-        var tween = new InterpolationFloat(0f, 1f, duration);
-        tween.OnLerp += t => SetOil(oil, t);
-        tween.OnDone += () =>
-        {
-            if (_oilTween != tween) return;
-            onDone?.Invoke();
-            _oilTween = null;
-        };
-        _oilTween = tween;
+        Run(Over(duration, t => SetOil(oil, t), onDone: onDone), Oiling);
     }
 
-    public void Update(float dt)
-    {
-        _oilTween?.Run(dt);
-        _sizzle?.Tick(dt);
-    }
+    // The sizzle's clock is a plain scheduler, not a motion.
+    public void Update(float dt) => _sizzle?.Tick(dt);
 
     private void SetOil(SpriteRenderer oil, float t)
     {

@@ -8,7 +8,7 @@ namespace Pelo.Food;
 /// A stirring spoon that turns to point at the finger and reports each turn in degrees. It waits above the
 /// view and comes down to where it is used.
 /// </summary>
-public class PFoodGameStirrer : Component, IUpdatable, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public class PFoodGameStirrer : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     public bool IsDisabled;
     public Action<float>? OnStirring;
@@ -35,7 +35,7 @@ public class PFoodGameStirrer : Component, IUpdatable, IPointerDownHandler, IDra
         var top = _camera != null ? _camera.ViewToWorld(new Vector2(0.5f, 1f)) : Vector2.Zero;
         _hidePos = top + new Vector2(0f, h / 2f + h);
         Object.Position = new Vector3(_hidePos, Object.Position.Z);
-        _tweener = new PFoodTweener(Object);
+        _tweener = Run(new PFoodTweener(Object));
     }
 
     public void Show(Vector2 toPos, Action? onDone)
@@ -80,7 +80,6 @@ public class PFoodGameStirrer : Component, IUpdatable, IPointerDownHandler, IDra
         if (_held) OnStirStop?.Invoke();
     }
 
-    public void Update(float dt) => _tweener?.Update(dt);
 
     /// <summary>The angle that points the spoon's tip (its top) at a world point, in 0..360.</summary>
     public static float AngleToward(Vector2 from, Vector2 to)

@@ -10,7 +10,7 @@ namespace Pelo.Food;
 /// <see cref="durationHeat"/> seconds, reports it hot; switching it off cools it at once. It slides in from the
 /// left of the view to where it was placed.
 /// </summary>
-public class PFoodGameStove : Component, IUpdatable
+public class PFoodGameStove : Component
 {
     public const float PulseScale = 0.08f;
 
@@ -44,7 +44,7 @@ public class PFoodGameStove : Component, IUpdatable
         _camera = gc.renderCamera;
         _sfx = gc.Sfx;
         if (_camera == null) Host.Log.Error("stove " + Object.Path + ": the game controller has no render camera");
-        _tweener = new PFoodTweener(Object);
+        _tweener = Run(new PFoodTweener(Object));
         if (fxHeated != null) _fx = new PeloFxLoader(fxHeated, Object);
         else Host.Log.Error("stove " + Object.Path + ": no heat effect configured");
         IsOn.Subscribe(OnSwitched);
@@ -86,7 +86,6 @@ public class PFoodGameStove : Component, IUpdatable
     public void Move(Vector2 from, Vector2 to, Action? onDone) => _tweener.Move(from, to, onDone);
     public void Move(Vector2 to, Action? onDone) => _tweener.Move(to, onDone);
 
-    public void Update(float dt) => _tweener?.Update(dt);
 
     private void OnSwitched(bool on)
     {

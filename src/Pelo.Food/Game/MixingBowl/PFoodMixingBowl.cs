@@ -5,6 +5,7 @@ using Kivo.Tween;
 using Kivo.TwoDee;
 using Pelo;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo.Food;
 
@@ -12,7 +13,7 @@ namespace Pelo.Food;
 /// The mixing bowl: one content layer per ingredient, shown as the ingredient goes in, and the finished
 /// batter that takes their place while the mixer works.
 /// </summary>
-public sealed class PFoodMixingBowl : Component, IUpdatable
+public sealed class PFoodMixingBowl : Component
 {
     public Action? OnMixDone;
     public Action? OnAllShowing;
@@ -62,7 +63,7 @@ public sealed class PFoodMixingBowl : Component, IUpdatable
                 foreach (var sr in srFinished) sr.Material = m;
             });
         }
-        _tweener = new PFoodTweener(Object);
+        _tweener = Run(new PFoodTweener(Object));
     }
 
     /// <summary>Slides in from just outside the left edge of the view to where the bowl stands.</summary>
@@ -111,8 +112,6 @@ public sealed class PFoodMixingBowl : Component, IUpdatable
     {
         if (IsAllMixed) OnMixDone?.Invoke();
     }
-
-    public void Update(float dt) => _tweener?.Update(dt);
 }
 
 /// <summary>One layer in the bowl, keyed by the id of the ingredient that fills it.</summary>
@@ -139,7 +138,7 @@ public abstract class PFoodMixingBowlContentBase : Component
 }
 
 /// <summary>A layer drawn as one sprite that grows and fades in, then fades away as it is mixed.</summary>
-public sealed class PFoodMixingBowlContentLiquid : PFoodMixingBowlContentBase, IUpdatable
+public sealed class PFoodMixingBowlContentLiquid : PFoodMixingBowlContentBase
 {
     public string id = "";
     public float toShowAlpha = 1f;
@@ -147,8 +146,8 @@ public sealed class PFoodMixingBowlContentLiquid : PFoodMixingBowlContentBase, I
     public float fromShowScale = 0.5f;
     public float toShowScale = 1f;
 
+    private const string Showing = "show";
     private SpriteRenderer? _renderer;
-    private InterpolationFloat? _showTween;
 
     public override string Id => id;
     public SpriteRenderer? Renderer => _renderer;
@@ -167,20 +166,15 @@ public sealed class PFoodMixingBowlContentLiquid : PFoodMixingBowlContentBase, I
         _renderer.SetAlpha(0f);
         Object.SetScale(fromShowScale);
         _renderer.Visible = true;
-        var tween = new InterpolationFloat(0f, 1f, duration, delayShow);
-        tween.OnLerp += t =>
+        Run(Over(duration, t =>
         {
             Object.SetScale(fromShowScale + (toShowScale - fromShowScale) * t);
             _renderer.SetAlpha(t * toShowAlpha);
-        };
-        tween.OnDone += () =>
+        }, delay: delayShow, onDone: () =>
         {
-            if (_showTween != tween) return;
-            _showTween = null;
             IsShowing.Next(true);
             onDone?.Invoke();
-        };
-        _showTween = tween;
+        }), Showing);
     }
 
     public override void Mix()
@@ -194,6 +188,4 @@ public sealed class PFoodMixingBowlContentLiquid : PFoodMixingBowlContentBase, I
         }
         else _renderer.SetAlpha(a);
     }
-
-    public void Update(float dt) => _showTween?.Run(dt);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kivo;
-using Kivo.Chrono;
 using Kivo.Generic;
+using Kivo.Tween;
 using Kivo.TwoDee;
 using Pelo;
 using Platform;
@@ -12,7 +12,7 @@ namespace Pelo.Food;
 /// Runs the batter step: the bowl slides in, the ingredients come one at a time with the hint finger, each
 /// fills its layer, then the mixer comes and the step is done once the batter is mixed and the mixer let go.
 /// </summary>
-public sealed class PFoodMixingBowlController : Component, IUpdatable
+public sealed class PFoodMixingBowlController : Component
 {
     public Action? OnAllIngredsAddedToBowl;
     public KObservable<bool> IsDone { get; } = new(false);
@@ -30,7 +30,6 @@ public sealed class PFoodMixingBowlController : Component, IUpdatable
 
     private int _idx;
     private bool _mixFinished;
-    private ObservableTimer? _timer;
     private KParticlePool? _particlePool;
 
     public PFoodGameController GameController { get; private set; } = null!;
@@ -116,7 +115,7 @@ public sealed class PFoodMixingBowlController : Component, IUpdatable
 
     private void OnPickUp(PFoodMixingBowlIngredBase ingred)
     {
-        _timer = null;
+        StopMotion(Pending);
         GameController.Sfx?.Play(sfxIngredDragStart);
         GameController.tutorFinger?.ResetAndHide();
         if (srIngredTutor == null || ingred.srBounds == null) return;
@@ -169,30 +168,9 @@ public sealed class PFoodMixingBowlController : Component, IUpdatable
         Schedule(delayDone, () => IsDone.Next(true));
     }
 
-    // The one pending delay: a new one replaces whatever was waiting.
-    private void Schedule(float delay, Action onDone)
-    {
-        if (_delay == null)
-        {
-            _delay = new ObservableTimer(delay);
-            _delay.OnDone = Scheduled;
-        }
-        else _delay.Reset(delay);
-        _then = onDone;
-        _timer = _delay;
-    }
+    // The one pending delay (a hint, the end): a new one replaces whatever was waiting. One wait, re-armed.
+    private const string Pending = "pending";
+    private readonly KTween _delay = new();
 
-    private ObservableTimer? _delay;
-    private Action? _then;
-
-    private void Scheduled()
-    {
-        if (_timer != _delay) return;
-        _timer = null;
-        var then = _then;
-        _then = null;
-        then?.Invoke();
-    }
-
-    public void Update(float dt) => _timer?.UpdateTimer(dt);
+    private void Schedule(float delay, Action onDone) => Run(_delay.Start(delay, null, onDone), Pending);
 }

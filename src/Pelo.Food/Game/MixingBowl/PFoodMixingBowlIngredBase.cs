@@ -4,6 +4,7 @@ using Kivo.Generic;
 using Kivo.Tween;
 using Pelo;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo.Food;
 
@@ -11,7 +12,7 @@ namespace Pelo.Food;
 /// An ingredient of the batter: it arrives from the right, waits to be picked up, and once let go (anywhere)
 /// goes into the bowl with its own animation, then leaves to the left.
 /// </summary>
-public abstract class PFoodMixingBowlIngredBase : Component, IUpdatable
+public abstract class PFoodMixingBowlIngredBase : Component
 {
     public KObservable<bool> IsApplied { get; } = new(false);
     public Action? OnStartDrag;
@@ -27,7 +28,11 @@ public abstract class PFoodMixingBowlIngredBase : Component, IUpdatable
     protected PFoodMixingBowlController controller = null!;
     protected PFoodTweener tweener = null!;
     protected RenderCamera camera = null!;
+    /// <summary>The channel of the ingredient's own animation into the bowl and away.</summary>
+    protected const string Applying = "apply";
+
     private bool _arriving;
+    private float _rotateFrom;
 
     public bool IsDisabled
     {
@@ -55,7 +60,7 @@ public abstract class PFoodMixingBowlIngredBase : Component, IUpdatable
             OnPickUp = () => OnStartDrag?.Invoke(),
             OnDrop = OnRelease,
         });
-        tweener = new PFoodTweener(Object);
+        tweener = Run(new PFoodTweener(Object));
         Object.SetWorldPos(RightViewPos);
         IsDisabled = true;
     }
@@ -103,17 +108,10 @@ public abstract class PFoodMixingBowlIngredBase : Component, IUpdatable
     }
 
     /// <summary>Turns the picture (not the whole ingredient) from one angle to another, linearly.</summary>
-    protected InterpolationFloat RotateImage(float from, float to, float duration, Action onDone)
-    {
-        var tween = new InterpolationFloat(0f, 1f, duration);
-        tween.OnLerp += t => Image.LocalRotation = from + (to - from) * t;
-        tween.OnDone += onDone;
-        return tween;
-    }
+    protected IMotion RotateImage(float from, float to, float duration) =>
+        Over(duration, t => Image.LocalRotation = from + (to - from) * t);
 
-    public virtual void Update(float dt)
-    {
-        tweener?.Update(dt);
-    }
-
+    /// <summary>Turns the picture from wherever it stands when the turn begins.</summary>
+    protected IMotion RotateImage(float to, float duration) =>
+        Seq(Call(() => _rotateFrom = Image.LocalRotation), Over(duration, t => Image.LocalRotation = _rotateFrom + (to - _rotateFrom) * t));
 }

@@ -3,6 +3,7 @@ using Kivo;
 using Kivo.Tween;
 using Pelo;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo.Food;
 
@@ -19,9 +20,8 @@ public sealed class PFoodMixingBowlIngredEgg : PFoodMixingBowlIngredBase
     public string sfxTryCrack = "";
     public string sfxCracking = "";
 
-    private InterpolationFloat? _tween;
     private readonly KCurveMove _fly = new();
-    private KPingPong? _knock;
+    private Vector2 _knockFrom, _knockTo;
     // The halves open from where the layout put them.
     private Vector3 _topRest, _bottomRest;
     private float _topRestRot, _bottomRestRot;
@@ -42,75 +42,53 @@ public sealed class PFoodMixingBowlIngredEgg : PFoodMixingBowlIngredBase
     {
         var from = Object.Position.ToVector2();
         var to = applyPos!.Position.ToVector2();
-        _fly.Fading(Object).StartBent(from, to, Vector2.One, 0.5f, q => Object.SetWorldPos(q), () => Knock(onDone),
-            alongside: t => Object.LocalRotation = t * applyRotation);
+        Run(Seq(
+            _fly.Fading(Object).Set(from, to, (from + to) * 0.5f + Vector2.One, 0.5f, q => Object.SetWorldPos(q),
+                alongside: t => Object.LocalRotation = t * applyRotation),
+            Call(() =>
+            {
+                _knockFrom = Object.Position.ToVector2();
+                _knockTo = _knockFrom + new Vector2(0f, -KReducedMotion.Shake(0.5f));
+            }),
+            // Two knocks on the rim from the step it lands.
+            AtOnce(Swing(0f, 1f, 0.2f, 4, v => Image.SetWorldPos(Vector2.Lerp(_knockFrom, _knockTo, v)), () => SfxManager?.Play(sfxTryCrack))),
+            Call(() =>
+            {
+                srBounds!.Visible = false;
+                srCrackedTop!.Visible = true;
+                srCrackedBottom!.Visible = true;
+                tweener.Rotate(pourRotation, 0.5f, null);
+            }),
+            tweener.Moving(pourPos!),
+            Call(() =>
+            {
+                SfxManager?.Play(sfxCracking);
+                ReachesBowl();
+            }),
+            AtOnce(Over(0.3f, Open)),
+            Call(() => Applied(onDone))), Applying);
     }
 
-    private void Knock(Action? onDone)
+    private void Open(float t)
     {
-        var k0 = Object.Position.ToVector2();
-        var k1 = k0 + new Vector2(0f, -KReducedMotion.Shake(0.5f));
-        var knock = new KPingPong(0f, 1f, 0.2f, 4);
-        knock.Current = v => Image.SetWorldPos(Vector2.Lerp(k0, k1, v));
-        knock.OnSwitch = () => SfxManager?.Play(sfxTryCrack);
-        knock.OnDone = () =>
-        {
-            _knock = null;
-            srBounds!.Visible = false;
-            srCrackedTop!.Visible = true;
-            srCrackedBottom!.Visible = true;
-            tweener.Rotate(pourRotation, 0.5f, null);
-            tweener.Move(pourPos!, () => Open(onDone));
-        };
-        _knock = knock;
-    }
-
-    private void Open(Action? onDone)
-    {
-        SfxManager?.Play(sfxCracking);
-        ReachesBowl();
-        var open = new InterpolationFloat(0f, 1f, 0.3f);
-        open.OnLerp += t =>
-        {
-            float dy = t * crackOpenOffsetX, rot = t * crackOpenRotation;
-            srCrackedTop!.Object.LocalPosition = _topRest + new Vector3(0f, dy, 0f);
-            srCrackedTop.Object.LocalRotation = _topRestRot - rot;
-            srCrackedBottom!.Object.LocalPosition = _bottomRest - new Vector3(0f, dy, 0f);
-            srCrackedBottom.Object.LocalRotation = _bottomRestRot + rot;
-        };
-        open.OnDone += () =>
-        {
-            _tween = null;
-            Applied(onDone);
-        };
-        _tween = open;
+        float dy = t * crackOpenOffsetX, rot = t * crackOpenRotation;
+        srCrackedTop!.Object.LocalPosition = _topRest + new Vector3(0f, dy, 0f);
+        srCrackedTop.Object.LocalRotation = _topRestRot - rot;
+        srCrackedBottom!.Object.LocalPosition = _bottomRest - new Vector3(0f, dy, 0f);
+        srCrackedBottom.Object.LocalRotation = _bottomRestRot + rot;
     }
 
     /// <summary>The empty shells fade where they are; the egg does not travel off.</summary>
-    public override void Hide(Action? onDone)
-    {
-        var fade = new InterpolationFloat(1f, 0f, 0.1f);
-        fade.OnLerp += a =>
+    public override void Hide(Action? onDone) =>
+        Run(Over(0.1f, t =>
         {
-            srCrackedTop?.SetAlpha(a);
-            srCrackedBottom?.SetAlpha(a);
-        };
-        fade.OnDone += () =>
+            srCrackedTop?.SetAlpha(1f - t);
+            srCrackedBottom?.SetAlpha(1f - t);
+        }, onDone: () =>
         {
-            _tween = null;
             Object.SetActive(false);
             onDone?.Invoke();
-        };
-        _tween = fade;
-    }
-
-    public override void Update(float dt)
-    {
-        base.Update(dt);
-        _fly.Update(dt);
-        _tween?.Run(dt);
-        _knock?.Update(dt);
-    }
+        }), Applying);
 }
 
 /// <summary>Tips and throws a piece in a high arc into the bowl, then stands up again.</summary>
@@ -122,42 +100,35 @@ public sealed class PFoodMixingBowlIngredButter : PFoodMixingBowlIngredBase
     public string sfxLaunchStart = "";
     public string sfxLaunchDone = "";
 
-    private InterpolationFloat? _rotate;
-    private KTweenProjectile? _projectile;
-    private PeloPulser? _pulser;
+    private float _restScale;
 
     public override void Init(PFoodMixingBowlController owner)
     {
         base.Init(owner);
-        _pulser = new PeloPulser(Object);
+        _restScale = Object.LocalScale.X;
         if (srPiece != null) srPiece.Visible = false;
     }
+
+    // A springy pulse as the piece leaves: out by a fifth and back, 0.15 s each way.
+    private IMotion LaunchPulse() => Swing(0f, 1f, 0.15f, 2, v => Object.SetScale(_restScale + Math.Clamp(v, 0f, 1f) * 0.2f));
 
     public override void Apply(Action? onDone)
     {
         float d = applyDuration;
-        tweener.Move(applyPos!, () =>
+        if (srPiece == null || pieceTargetPos == null)
         {
-            float from = Image.LocalRotation;
-            _rotate = RotateImage(from, applyRotation, d, () =>
+            Run(Seq(tweener.Moving(applyPos!), AtOnce(RotateImage(applyRotation, d)), Call(() =>
             {
-                _rotate = null;
-                Launch(d, onDone);
-            });
-        });
-    }
-
-    private void Launch(float d, Action? onDone)
-    {
-        SfxManager?.Play(sfxLaunchStart);
-        _pulser!.Pulse(0.2f, 0.15f);
-        if (srPiece == null || pieceTargetPos == null) { ReachesBowl(); Applied(onDone); return; }
+                SfxManager?.Play(sfxLaunchStart);
+                ReachesBowl();
+                Applied(onDone);
+            }), AtOnce(LaunchPulse())), Applying);
+            return;
+        }
         var piece = srPiece;
-        piece.Visible = true;
-        _projectile = new KTweenProjectile(new KTweenProjectile.Options
+        var target = pieceTargetPos;
+        var flight = new KTweenProjectile.Options
         {
-            From = piece.Object.Position.ToVector2(),
-            To = pieceTargetPos.Position.ToVector2(),
             Duration = 0.8f,
             ArcHeight = 8f,
             OnLaunching = ev =>
@@ -167,27 +138,27 @@ public sealed class PFoodMixingBowlIngredButter : PFoodMixingBowlIngredBase
                 piece.Object.SetScale(1f - 0.2f * p);
                 piece.Object.SetWorldPos(ev.Pos);
             },
-            OnDone = () =>
+        };
+        Run(Seq(
+            tweener.Moving(applyPos!),
+            AtOnce(RotateImage(applyRotation, d)),
+            Call(() =>
+            {
+                SfxManager?.Play(sfxLaunchStart);
+                piece.Visible = true;
+                flight.From = piece.Object.Position.ToVector2();
+                flight.To = target.Position.ToVector2();
+            }),
+            // The piece leaves on the step the tip ends.
+            AtOnce(Par(new KTweenProjectile(flight), LaunchPulse())),
+            Call(() =>
             {
                 SfxManager?.Play(sfxLaunchDone);
                 ReachesBowl();
                 piece.Visible = false;
-                _projectile = null;
-                float from = Image.LocalRotation;
-                _rotate = RotateImage(from, 0f, d, () =>
-                {
-                    _rotate = null;
-                    Applied(onDone);
-                });
-            },
-        }).Launch();
+            }),
+            RotateImage(0f, d),
+            Call(() => Applied(onDone))), Applying);
     }
 
-    public override void Update(float dt)
-    {
-        base.Update(dt);
-        _rotate?.Run(dt);
-        _projectile?.Update(dt);
-        _pulser?.Update(dt);
-    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kivo;
 using Kivo.Tween;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo.Food;
 
@@ -16,8 +17,6 @@ public sealed class PFoodMixingBowlIngredPour : PFoodMixingBowlIngredBase
     public float sprPouringTilt;
     public string sfxPour = "";
 
-    private InterpolationFloat? _rotate;
-
     public override void Init(PFoodMixingBowlController owner)
     {
         base.Init(owner);
@@ -27,26 +26,26 @@ public sealed class PFoodMixingBowlIngredPour : PFoodMixingBowlIngredBase
     public override void Apply(Action? onDone)
     {
         float d = applyDuration;
-        tweener.Move(applyPos!, () => _rotate = RotateImage(0f, pourRotation, d, () =>
-        {
-            _rotate = null;
-            SfxManager?.Play(sfxPour);
-            ReachesBowl();
-            srBounds.SetSprite(sprPouring);
-            Image.LocalRotation = pourRotation - sprPouringTilt;
-            if (liquid != null) liquid.Visible = true;
-            tweener.Delay(d, () =>
+        Run(Seq(
+            tweener.Moving(applyPos!),
+            AtOnce(RotateImage(0f, pourRotation, d)),
+            Call(() =>
+            {
+                SfxManager?.Play(sfxPour);
+                ReachesBowl();
+                srBounds.SetSprite(sprPouring);
+                Image.LocalRotation = pourRotation - sprPouringTilt;
+                if (liquid != null) liquid.Visible = true;
+            }),
+            Wait(d),
+            Call(() =>
             {
                 srBounds.SetSprite(sprDonePouring);
                 Image.LocalRotation = pourRotation;
                 if (liquid != null) liquid.Visible = false;
-                _rotate = RotateImage(pourRotation, 0f, d, () =>
-                {
-                    _rotate = null;
-                    Applied(onDone);
-                });
-            });
-        }));
+            }),
+            AtOnce(RotateImage(pourRotation, 0f, d)),
+            Call(() => Applied(onDone))), Applying);
     }
 
     public override void Hide(Action? onDone)
@@ -56,11 +55,6 @@ public sealed class PFoodMixingBowlIngredPour : PFoodMixingBowlIngredBase
         base.Hide(onDone);
     }
 
-    public override void Update(float dt)
-    {
-        base.Update(dt);
-        _rotate?.Run(dt);
-    }
 }
 
 /// <summary>Tips over the bowl and shakes three times, sprinkling, then stands up again (sugar, soda).</summary>
@@ -74,7 +68,6 @@ public sealed class PFoodMixingBowlIngredShaker : PFoodMixingBowlIngredBase
     public SpriteRenderer? srPourSprinkle;
 
     private Picture? _initialPicture;
-    private InterpolationFloat? _rotate;
     private readonly KCurveMove _sprinkle = new();
 
     public override void Init(PFoodMixingBowlController owner)
@@ -87,29 +80,33 @@ public sealed class PFoodMixingBowlIngredShaker : PFoodMixingBowlIngredBase
     public override void Apply(Action? onDone)
     {
         float d = applyDuration;
-        tweener.Move(applyPos!, () => _rotate = RotateImage(0f, pourRotation, d, () =>
-        {
-            _rotate = null;
-            srBounds.SetSprite(sprPouring);
-            Image.LocalRotation = pourRotation - sprPouringTilt;
-            SfxManager?.Play(sfxPour);
-            ReachesBowl();
-            Sprinkle(d);
-            tweener.ShakeRotate(new KTweenFactory.ShakeRotateOptions { Count = 3 }, () =>
+        Run(Seq(
+            tweener.Moving(applyPos!),
+            AtOnce(RotateImage(0f, pourRotation, d)),
+            Call(() =>
             {
-                srBounds.SetSprite(_initialPicture);
-                Image.LocalRotation = pourRotation;
-                _rotate = RotateImage(pourRotation, 0f, d, () =>
-                {
-                    _rotate = null;
-                    Applied(onDone);
-                });
-            });
-        }));
+                srBounds.SetSprite(sprPouring);
+                Image.LocalRotation = pourRotation - sprPouringTilt;
+                SfxManager?.Play(sfxPour);
+                ReachesBowl();
+                SetUpSprinkle(d);
+            }),
+            // The sprinkle falls from this very step; the shake (the tweener's) begins on the next.
+            AtOnce(Par(
+                srPourSprinkle != null ? _sprinkle : Call(() => { }),
+                Seq(
+                    tweener.Shaking(new KTweenFactory.ShakeRotateOptions { Count = 3 }),
+                    Call(() =>
+                    {
+                        srBounds.SetSprite(_initialPicture);
+                        Image.LocalRotation = pourRotation;
+                    }),
+                    AtOnce(RotateImage(pourRotation, 0f, d)),
+                    Call(() => Applied(onDone)))))), Applying);
     }
 
-    // Falls along a curve while fading; runs on its own beside the shake.
-    private void Sprinkle(float duration)
+    // Falls along a curve while fading, beside the shake.
+    private void SetUpSprinkle(float duration)
     {
         if (srPourSprinkle == null) return;
         var sr = srPourSprinkle;
@@ -118,17 +115,10 @@ public sealed class PFoodMixingBowlIngredShaker : PFoodMixingBowlIngredBase
         sr.Visible = true;
         var from = sr.Object.Position.ToVector2();
         var to = from + new Vector2(0f, -1.5f);
-        _sprinkle.StartBent(from, to, new Vector2(-2f, 0f), duration, q => sr.Object.SetWorldPos(q), () =>
+        _sprinkle.Set(from, to, (from + to) * 0.5f + new Vector2(-2f, 0f), duration, q => sr.Object.SetWorldPos(q), () =>
         {
             sr.Visible = false;
             sr.Object.LocalPosition = rest;
         }, alongside: t => sr.SetAlpha(1f - t));
-    }
-
-    public override void Update(float dt)
-    {
-        base.Update(dt);
-        _rotate?.Run(dt);
-        _sprinkle.Update(dt);
     }
 }

@@ -54,7 +54,8 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
     private PFoodMixingBowl _bowl = null!;
     private CAnimations? _anim;
     private PeloFxLoader? _fxLoader;
-    private InterpolationSequence<InterpolationVec2, Vector2>? _pulse, _wobble;
+    // One wobble, built once and run again: the finger moves every frame.
+    private readonly KPop _wobble = new();
     private ObservableTimer _sfxTimer = null!;
     private bool _arriving;
     private Action? _onShown;
@@ -76,7 +77,7 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
         set { if (_drag != null) _drag.IsDisabled = value; }
     }
 
-    public bool IsPulsing => _pulse != null || (_tweener?.IsPulsing ?? false);
+    public bool IsPulsing => _wobble.IsRunning || (_tweener?.IsPulsing ?? false);
     public bool IsMoving => _tweener?.IsMoving ?? false;
     public bool IsAnimating => _anim?.IsPlaying ?? false;
 
@@ -85,7 +86,8 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
         base.Init(owner);
         _camera = owner.GameController.renderCamera!;
         _bowl = owner.Bowl;
-        _tweener = new PFoodTweener(Object);
+        _tweener = Run(new PFoodTweener(Object));
+        _wobble.Set(s => Object.SetScale(s));
         // Held, it slides only sideways between its limits, under the finger at once. A press while it comes
         // down catches it: before, such a press was lost, and one while it came back for the colour ended its way
         // down half-way (the release cleared the move), leaving it out of reach of the bowl.
@@ -171,18 +173,8 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
 
     private void Mixing()
     {
-        if (_pulse == null)
-        {
-            // One wobble, built once and restarted: the finger moves every frame.
-            if (_wobble == null)
-            {
-                _wobble = KTweenFactory.Pulse();
-                _wobble.OnLerp += s => Object.SetScale(s);
-                _wobble.OnDone += () => _pulse = null;
-            }
-            else _wobble.Start();
-            _pulse = _wobble;
-        }
+        // One wobble, built once and run again: the finger moves every frame.
+        if (!_wobble.IsRunning) Run(_wobble);
         if (!BladesOverlapTarget()) return;
         _sfxTimer.UpdateTimer(Host.Clock.DeltaTime);
         _bowl.Mix();
@@ -205,11 +197,7 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
         return new Vector2(Math.Clamp(w.X, lo, hi), Object.Position.Y);
     }
 
-    public void Update(float dt)
-    {
-        _tweener?.Update(dt);
-        _anim?.Update(dt);
-        _pulse?.Update(dt);
-    }
+    // The blades' picture animation is a sprite player, not a motion.
+    public void Update(float dt) => _anim?.Update(dt);
 
 }

@@ -3,6 +3,7 @@ using Kivo;
 using Kivo.Tween;
 using Pelo;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo.Food;
 
@@ -12,7 +13,7 @@ namespace Pelo.Food;
 /// the dish unlocked and offers an OK mark. OK slides it out and raises <see cref="OnClose"/>. Each step starts
 /// from the end of the one before, so the sequence never overlaps itself.
 /// </summary>
-public class PFoodRecipeYummyMeter : Component, IUpdatable
+public class PFoodRecipeYummyMeter : Component
 {
     public const float Good = 0.47f;
     public const float MessageTime = 0.5f;
@@ -64,6 +65,9 @@ public class PFoodRecipeYummyMeter : Component, IUpdatable
         _locale = gc.Engine.GetSystem<KLocaleSystem>(true);
         Sfx = gc.Sfx;
         _tweener = new PFoodTweener(Object);
+        // One motion for the three, in this order for good: a step started when the panel arrives begins with the
+        // next frame, and the pulse the fill's end starts moves in that same frame.
+        Run(Par(_tween, _okRise, _tweener));
         var cam = gc.renderCamera;
         float half = srBounds != null ? srBounds.Bounds.Size.X / 2 : 0f;
         if (cam == null) Host.Log.Error(Object.Name + ": the game has no render camera");
@@ -193,14 +197,6 @@ public class PFoodRecipeYummyMeter : Component, IUpdatable
             onDone?.Invoke();
             OnClose?.Invoke();
         });
-    }
-
-    public void Update(float dt)
-    {
-        // The tween first: a step started when the panel arrives begins with the next frame.
-        _tween.Update(dt);
-        _okRise.Update(dt);
-        _tweener?.Update(dt);
     }
 
     internal void Play(string name)

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Kivo;
-using Kivo.Chrono;
 using Kivo.Tween;
 using Pelo;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo.Food;
 
 /// <summary>The badge that crosses the screen: in from the right along a dip, a stamp, two seconds, out to the left.</summary>
-public class PFoodRecipeYummyStatus : Component, IUpdatable
+public class PFoodRecipeYummyStatus : Component
 {
     public SpriteRenderer? srStatus;
     public Picture? sprGood, sprFantastic;
@@ -18,9 +18,10 @@ public class PFoodRecipeYummyStatus : Component, IUpdatable
 
     private PFoodRecipeYummyMeter? _meter;
     private RenderCamera? _cam;
-    private InterpolationFloat? _move;
-    private ObservableTimer? _delay;
+    private const string Showing = "show";
     private Vector2 _rest;
+    private Vector2 _from, _to, _control;
+    private Action<float>? _travel;
 
     public bool IsShowing => Object.ActiveSelf;
 
@@ -44,54 +45,43 @@ public class PFoodRecipeYummyStatus : Component, IUpdatable
         if (srStatus != null) srStatus.Picture = isFantastic ? sprFantastic : sprGood;
         if (txtStatus != null && _meter != null) txtStatus.Text = _meter.Localise(isFantastic ? locFantastic : locGood);
         Object.SetActive(true);
-        Travel(StartShowPos, _rest, duration, () =>
-        {
-            _meter?.Play(isFantastic ? sfxFantastic : sfxGood);
-            var wait = new ObservableTimer(2f);
-            wait.OnDone += () =>
+        Run(Seq(
+            Travel(() => StartShowPos, () => _rest, duration),
+            Call(() => _meter?.Play(isFantastic ? sfxFantastic : sfxGood)),
+            // The two seconds count from the step it lands.
+            AtOnce(Wait(2f)),
+            Travel(() => _rest, () => HidePos, duration),
+            Call(() =>
             {
-                if (_delay != wait) return;
-                _delay = null;
-                Travel(_rest, HidePos, duration, () =>
-                {
-                    onDone?.Invoke();
-                    Object.SetActive(false);
-                });
-            };
-            _delay = wait;
-        });
+                onDone?.Invoke();
+                Object.SetActive(false);
+            })), Showing);
     }
 
-    private void Travel(Vector2 from, Vector2 to, float duration, Action onDone)
+    // Along a dip between two places taken as the travel begins.
+    private IMotion Travel(Func<Vector2> from, Func<Vector2> to, float duration)
     {
-        InterpolationFloat? move = null;
-        move = KTweenFactory.BezierMove(new KTweenFactory.BezierMoveOptions
+        _travel ??= t => Object.LocalPosition = new Vector3(KBezierCurve.Quadratic(_from, _control, _to, t), Object.LocalPosition.Z);
+        return Seq(Call(() =>
         {
-            From = from, To = to, Duration = duration, ControlPoint = new Vector2(0, -2f / Math.Max(0.0001f, Object.Parent?.LossyScale.Y ?? 1f)),
-            CurPos = p => Object.LocalPosition = new Vector3(p, Object.LocalPosition.Z),
-            OnDone = () => { if (_move != move) return; _move = null; onDone(); },
-        });
-        _move = move;
-    }
-
-    public void Update(float dt)
-    {
-        _move?.Run(dt);
-        _delay?.UpdateTimer(dt);
+            (_from, _to) = (from(), to());
+            _control = (_from + _to) / 2f + new Vector2(0, -2f / Math.Max(0.0001f, Object.Parent?.LossyScale.Y ?? 1f));
+        }), Over(duration, _travel));
     }
 }
 
 /// <summary>The "new recipe" banner: the name pops in, flies into the small book whose counter counts up, then all fades.</summary>
-public class PFoodRecipeYummyNewRecipe : Component, IUpdatable
+public class PFoodRecipeYummyNewRecipe : Component
 {
     public SpriteRenderer? srBanner;
     public TextLabel? txtDesc;
     public string sfxNewRecipe = "";
 
     private PFoodRecipeYummyMeter? _meter;
-    private readonly KTween _tween = new();
-    private ObservableTimer? _delay;
+    // The one slot of the banner, as its pop, its waits, its flight and its fade follow one another.
+    private const string Tweening = "tween";
     private Vector3 _rest, _descRest;
+    private Vector2 _flyFrom, _flyTo;
 
     public void Init(PFoodRecipeYummyMeter meter)
     {
@@ -117,41 +107,45 @@ public class PFoodRecipeYummyNewRecipe : Component, IUpdatable
         Object.LocalPosition = from;
         Object.SetScale(0.5f);
         Object.SetActive(true);
-        _tween.Start(0.3f, t =>
-        {
-            Object.LocalPosition = Vector3.Lerp(from, _rest, t);
-            Object.SetScale(0.5f + 0.5f * t);
-        }, () => Wait(1f, () =>
-        {
-            if (book != null) book.Show(null);
-            Wait(0.5f, () => FlyName(book, () =>
+        var meter = _meter;
+        Run(Seq(
+            Over(0.3f, t =>
             {
-                _meter.Play(sfxNewRecipe);
+                Object.LocalPosition = Vector3.Lerp(from, _rest, t);
+                Object.SetScale(0.5f + 0.5f * t);
+            }),
+            AtOnce(Wait(1f)),
+            Call(() => book?.Show(null)),
+            Wait(0.5f),
+            FlyName(book),
+            Call(() =>
+            {
+                meter.Play(sfxNewRecipe);
                 if (book != null) book.AnimateText(() => FadeOut(book, onDone));
                 else FadeOut(book, onDone);
-            }));
-        }));
+            })), Tweening);
     }
 
     private float Scale => Math.Max(0.0001f, Object.Parent?.LossyScale.Y ?? 1f);
 
-    private void FlyName(PFoodRecipeYummyRecipeBook? book, Action onDone)
+    // The name flies from where it stands into the book's counter; without either there is nothing to fly.
+    private IMotion FlyName(PFoodRecipeYummyRecipeBook? book)
     {
-        if (txtDesc == null || book == null) { onDone(); return; }
+        if (txtDesc == null || book == null) return Call(() => { });
         var txt = txtDesc;
-        var from = new Vector2(txt.Object.Position.X, txt.Object.Position.Y);
-        var to = book.TxtPos;
-        _tween.Start(0.3f, t =>
-        {
-            txt.Object.Position = new Vector3(Vector2.Lerp(from, to, t), txt.Object.Position.Z);
-            txt.Color = txt.Color with { A = 1 - t };
-            txt.Object.SetScale(1 - 0.7f * t);
-        }, onDone);
+        return Seq(
+            Call(() => (_flyFrom, _flyTo) = (new Vector2(txt.Object.Position.X, txt.Object.Position.Y), book.TxtPos)),
+            Over(0.3f, t =>
+            {
+                txt.Object.Position = new Vector3(Vector2.Lerp(_flyFrom, _flyTo, t), txt.Object.Position.Z);
+                txt.Color = txt.Color with { A = 1 - t };
+                txt.Object.SetScale(1 - 0.7f * t);
+            }));
     }
 
     private void FadeOut(PFoodRecipeYummyRecipeBook? book, Action? onDone)
     {
-        _tween.Start(0.3f, t => SetAlpha(1 - t));
+        Run(Over(0.3f, t => SetAlpha(1 - t)), Tweening);
         if (book != null) book.Hide(1.5f, () => { Object.SetActive(false); onDone?.Invoke(); });
         else { Object.SetActive(false); onDone?.Invoke(); }
     }
@@ -161,22 +155,10 @@ public class PFoodRecipeYummyNewRecipe : Component, IUpdatable
         if (srBanner != null) srBanner.Color = srBanner.Color with { A = Math.Clamp(a, 0f, 1f) };
     }
 
-    private void Wait(float seconds, Action then)
-    {
-        var wait = new ObservableTimer(seconds);
-        wait.OnDone += () => { if (_delay != wait) return; _delay = null; then(); };
-        _delay = wait;
-    }
-
-    public void Update(float dt)
-    {
-        _tween.Update(dt);
-        _delay?.UpdateTimer(dt);
-    }
 }
 
 /// <summary>The small recipe book of the meter, whose counter counts the found recipes up by one.</summary>
-public class PFoodRecipeYummyRecipeBook : Component, IUpdatable
+public class PFoodRecipeYummyRecipeBook : Component
 {
     public SpriteRenderer? srBook;
     public TextLabel? txtCounter;
@@ -195,6 +177,8 @@ public class PFoodRecipeYummyRecipeBook : Component, IUpdatable
     public void Init(PFoodRecipeYummyMeter meter)
     {
         _tweener = new PFoodTweener(Object);
+        // One motion for the two, the tweener first: the fade its delay's end starts moves in that same frame.
+        Run(Par(_tweener, _tween));
         _rest = Object.LocalPosition;
         Object.SetActive(false);
     }
@@ -246,15 +230,10 @@ public class PFoodRecipeYummyRecipeBook : Component, IUpdatable
         if (txtCounter != null) txtCounter.Color = txtCounter.Color with { A = a };
     }
 
-    public void Update(float dt)
-    {
-        _tweener?.Update(dt);
-        _tween.Update(dt);
-    }
 }
 
 /// <summary>The reveal of an ingredient the dish unlocked: its picture and name rise and fade in.</summary>
-public class PFoodRecipeYummyNewIngred : Component, IUpdatable
+public class PFoodRecipeYummyNewIngred : Component
 {
     public SpriteRenderer? srIcon;
     public TextLabel? txtTitle;
@@ -281,11 +260,11 @@ public class PFoodRecipeYummyNewIngred : Component, IUpdatable
         SetAlpha(0);
         Object.SetActive(true);
         var from = _rest with { Y = _rest.Y - 1f / Math.Max(0.0001f, Object.Parent?.LossyScale.Y ?? 1f) };
-        _tween.Start(durationShow, t =>
+        Run(_tween.Start(durationShow, t =>
         {
             Object.LocalPosition = Vector3.Lerp(from, _rest, t);
             SetAlpha(t);
-        }, onDone);
+        }, onDone));
     }
 
     private void SetAlpha(float a)
@@ -294,5 +273,4 @@ public class PFoodRecipeYummyNewIngred : Component, IUpdatable
         if (txtTitle != null) txtTitle.Color = txtTitle.Color with { A = a };
     }
 
-    public void Update(float dt) => _tween.Update(dt);
 }
