@@ -4,9 +4,9 @@ using Platform;
 
 namespace Pelo;
 
-/// <summary>A quick springy pulse for any object: out to the initial scale plus a little and back.
-/// A plain object its owner advances: one tween, made on the first pulse and re-armed for the way out and back.</summary>
-public sealed class PeloPulser
+/// <summary>A quick springy pulse for any object: out to the initial scale plus a little and back. A motion its
+/// owner runs (<c>Run(_pulser.Pulse())</c>): one tween, made on the first pulse and re-armed for the way out and back.</summary>
+public sealed class PeloPulser : IMotion
 {
     private readonly float _initScale;
     private readonly SceneObject _target;
@@ -24,10 +24,10 @@ public sealed class PeloPulser
 
     public bool IsPulsing => _leg is { IsRunning: true };
 
-    public void Pulse(Action? onDone = null) => Pulse(0.05f, 0.1f, onDone);
+    public PeloPulser Pulse(Action? onDone = null) => Pulse(0.05f, 0.1f, onDone);
 
     /// <summary>Replaces a running pulse; the replaced one's callback never runs.</summary>
-    public void Pulse(float addScale, float duration, Action? onDone = null)
+    public PeloPulser Pulse(float addScale, float duration, Action? onDone = null)
     {
         _addScale = addScale;
         _duration = duration;
@@ -38,7 +38,16 @@ public sealed class PeloPulser
         _backDone ??= BackDone;
         _outDone ??= () => _leg.Start(_duration, _back, _backDone);
         _leg.Start(duration, _out, _outDone);
+        return this;
     }
+
+    public bool IsRunning => IsPulsing;
+
+    void IMotion.Restart() => Pulse(_addScale, _duration, _onDone);
+
+    public bool Step(float dt) => _leg != null && _leg.Step(dt);
+
+    public void Stop() => _leg?.Stop();
 
     private void BackDone()
     {
@@ -49,5 +58,6 @@ public sealed class PeloPulser
 
     private void SetScale(float v) => _target.SetScale(_initScale + Math.Clamp(v, 0f, 1f) * _addScale);
 
+    /// <summary>For an owner that is not a component.</summary>
     public void Update(float dt) => _leg?.Update(dt);
 }

@@ -231,7 +231,7 @@ public static class MenuScene
 }
 
 /// <summary>A UI button wired to an action in the scene layout.</summary>
-public sealed class UiAction : Component, IPointerClickHandler, IUpdatable
+public sealed class UiAction : Component, IPointerClickHandler
 {
     public Action? onTap;
     private PeloPulser? _pulse;
@@ -240,9 +240,7 @@ public sealed class UiAction : Component, IPointerClickHandler, IUpdatable
 
     public void OnPointerClick(PointerEvent e)
     {
-        _pulse?.Pulse();
+        if (_pulse != null) Run(_pulse.Pulse());
         onTap?.Invoke();
     }
-
-    public void Update(float dt) => _pulse?.Update(dt);
 }

@@ -167,7 +167,7 @@ public sealed class HudDemo : IDemo
 }
 
 /// <summary>Hops when tapped twice quickly.</summary>
-public sealed class DemoDoubleTap : Component, IPointerClickHandler, IUpdatable
+public sealed class DemoDoubleTap : Component, IPointerClickHandler
 {
     public Action? onDoubleTap;
     private readonly PeloDoubleTapChecker _checker = new(350);
@@ -178,11 +178,9 @@ public sealed class DemoDoubleTap : Component, IPointerClickHandler, IUpdatable
     public void OnPointerClick(PointerEvent e)
     {
         if (!_checker.Tap()) return;
-        _pulser?.Pulse(0.25f, 0.15f);
+        if (_pulser != null) Run(_pulser.Pulse(0.25f, 0.15f));
         onDoubleTap?.Invoke();
     }
-
-    public void Update(float dt) => _pulser?.Update(dt);
 }
 
 public sealed class HudDemoController : Component, ISceneController

@@ -87,15 +87,14 @@ public sealed class ScrollDemoController : Component, ISceneController
 
 public sealed class ScrollDemoSnap : PeloHudScrollSnap { }
 
-public sealed class ScrollDemoItem : PeloHudScrollItemBase, IUpdatable
+public sealed class ScrollDemoItem : PeloHudScrollItemBase
 {
     private PeloPulser? _pulse;
     public override void OnTap()
     {
-        (_pulse ??= new PeloPulser(Object)).Pulse();
+        Run((_pulse ??= new PeloPulser(Object)).Pulse());
         OnTapped?.Invoke(this);
     }
-    public void Update(float dt) => _pulse?.Update(dt);
 }
 
 public sealed class ScrollDemoCarousel : PeloHudCarousel { }

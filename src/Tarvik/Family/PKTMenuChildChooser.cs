@@ -85,7 +85,7 @@ public class PKTMenuChildChooser : Component, IUpdatable
 }
 
 /// <summary>One child's place on the chooser: a tinted disc, the character on it and the ring when chosen.</summary>
-public class PKTMenuChildItem : Component, IPointerClickHandler, IUpdatable
+public class PKTMenuChildItem : Component, IPointerClickHandler
 {
     public UIImage? imgDisc;
     public UIImage? imgFace;
@@ -120,9 +120,7 @@ public class PKTMenuChildItem : Component, IPointerClickHandler, IUpdatable
         }
     }
 
-    public void Pulse() => _pulse?.Pulse();
+    public void Pulse() { if (_pulse != null) Run(_pulse.Pulse()); }
 
     public void OnPointerClick(PointerEvent e) => _chooser?.Tap(this);
-
-    public void Update(float dt) => _pulse?.Update(dt);
 }

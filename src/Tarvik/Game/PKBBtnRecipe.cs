@@ -6,7 +6,7 @@ using Platform;
 namespace Pelo.Tarvik;
 
 /// <summary>The recipe-book button: opens the book, and a wiggling badge counts the recipes not yet seen.</summary>
-public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
+public class PKBBtnRecipe : Component, IPointerClickHandler
 {
     public UIImage? imgBadge;
     public TextLabel? txtNew;
@@ -39,7 +39,7 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
     public void OnPointerClick(PointerEvent e)
     {
         if (_disabled) return;
-        _pulse?.Pulse();
+        if (_pulse != null) Run(_pulse.Pulse());
         ShowView();
     }
 
@@ -47,7 +47,7 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
     public void PointOut()
     {
         if (_disabled) return;
-        _pulse?.Pulse(0.25f, 0.18f);
+        if (_pulse != null) Run(_pulse.Pulse(0.25f, 0.18f));
     }
 
     /// <summary>Slides the button out of view below the screen (a curved move) and stops it opening the book.</summary>
@@ -79,7 +79,7 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
     }
 
     /// <summary>A bigger pulse, twice: something has just gone into the book.</summary>
-    public void PulseReceived() => _pulse?.Pulse(0.22f, 0.16f, () => _pulse?.Pulse(0.12f, 0.12f));
+    public void PulseReceived() { if (_pulse != null) Run(_pulse.Pulse(0.22f, 0.16f, () => _pulse?.Pulse(0.12f, 0.12f))); }
 
     /// <summary>How far the button drops out of view, in world units.</summary>
     public const float DropUnits = 14f;
@@ -99,8 +99,6 @@ public class PKBBtnRecipe : Component, IUpdatable, IPointerClickHandler
         }
         else StopMotion(_badgeShake);
     }
-
-    public void Update(float dt) => _pulse?.Update(dt);
 }
 
 /// <summary>Lays out the recipe button's badge.</summary>

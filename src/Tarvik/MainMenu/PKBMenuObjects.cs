@@ -34,7 +34,7 @@ public class PKBMenuSign : Component, IUpdatable, IPointerClickHandler
     public string sfxTap = "ding_ding";
     /// <summary>Holds still (easing back to hanging straight) while this calls.</summary>
     public PKBMenuBtnPlay? quietFor;
-    private const string Sway = "sway", Shake = "tap";
+    private const string Sway = "sway", Shake = "tap", Pulsing = "pulse";
     private readonly KCurveMove _rise = new();
     private readonly KWiggle _sway = new();
     private readonly KWiggle _tap = new();
@@ -47,7 +47,7 @@ public class PKBMenuSign : Component, IUpdatable, IPointerClickHandler
     protected override void Start()
     {
         if (quietFor == null) return;
-        _onCalling = q => { HoldMotion(Sway, q); HoldMotion(Shake, q); };
+        _onCalling = q => { HoldMotion(Sway, q); HoldMotion(Shake, q); HoldMotion(Pulsing, q); };
         quietFor.CallingChanged += _onCalling;
     }
 
@@ -61,8 +61,8 @@ public class PKBMenuSign : Component, IUpdatable, IPointerClickHandler
     {
         if (_rise.IsRunning) return;
         this.PlaySfx(sfxTap);
-        _pulse ??= new PeloPulser(Object);
-        _pulse.Pulse();
+        Run((_pulse ??= new PeloPulser(Object)).Pulse(), Pulsing);
+        HoldMotion(Pulsing, Quiet);
         Run(_tap.Once(a => { _tapAngle = a; Object.LocalRotation = _swayAngle + a; }, -8f, 8f, TapLeg, TapLegs), Shake);
         HoldMotion(Shake, Quiet);
     }
@@ -93,8 +93,7 @@ public class PKBMenuSign : Component, IUpdatable, IPointerClickHandler
 
     public void Update(float dt)
     {
-        if (Quiet) { Object.LocalRotation *= MathF.Max(0f, 1f - 8f * dt); return; }
-        _pulse?.Update(dt);
+        if (Quiet) Object.LocalRotation *= MathF.Max(0f, 1f - 8f * dt);
     }
 }
 
@@ -110,7 +109,7 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler, IPelo
     public float callSwell = 0.22f;
     public float callDuration = 1.6f;
 
-    private const string Idle = "idle";
+    private const string Idle = "idle", Pulsing = "pulse";
     private readonly KTween _call = new();
     private Action<float>? _callStep;
     private Action? _callDone;
@@ -136,6 +135,7 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler, IPelo
         // The idle wiggle waits where it is while Play calls, and goes on afterwards.
         Run(_call.Start(callDuration, _callStep, _callDone));
         _quiet = true;
+        HoldMotion(Pulsing, true);
         HoldMotion(Idle, true);
         CallingChanged?.Invoke(true);
     }
@@ -201,7 +201,8 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler, IPelo
         Object.LocalScale = _rest;
         Object.LocalRotation = 0f;
         srBtn?.SetAlpha(1f);
-        _pulser!.Pulse();
+        Run(_pulser!.Pulse(), Pulsing);
+        HoldMotion(Pulsing, _quiet);
         Run(PKBMenuShake.Idle(_wiggle, Object, shakeRotation), Idle);
         HoldMotion(Idle, IsSleeping || IsCalling);
     }
@@ -212,7 +213,8 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler, IPelo
         _tapped = true;
         StopMotion(_popIn);
         Shown(); // the entrance ends at once: the child sees what they tapped
-        _pulser!.Pulse();
+        Run(_pulser!.Pulse(), Pulsing);
+        HoldMotion(Pulsing, _quiet);
         if (IsSleeping) { _menu.Sfx?.Play("pop"); return; } // a sleeping face starts no dish
         _menu.OnTapPlay();
     }
@@ -232,8 +234,8 @@ public class PKBMenuBtnPlay : Component, IUpdatable, IPointerClickHandler, IPelo
     public void Update(float dt)
     {
         // The frame a call ends on still holds still, as the call's own frames do.
-        if (!_quiet) _pulser?.Update(dt);
         _quiet = IsCalling;
+        HoldMotion(Pulsing, _quiet);
     }
 }
 
@@ -285,7 +287,7 @@ public class PKBMenuShake : Component, IUpdatable, IPointerClickHandler
     public void OnPointerClick(PointerEvent e)
     {
         this.PlaySfx(babble.Count > 0 ? babble[_said++ % babble.Count] : sfxTap);
-        _pulse?.Pulse();
+        if (_pulse != null) Run(_pulse.Pulse());
         StopMotion(Wiggle);
         float angle = Math.Max(8f, shakeRotation * 1.5f);
         Run(_tap.Once(a => Object.LocalRotation = a, -angle, angle, PKBMenuSign.TapLeg, PKBMenuSign.TapLegs, _idleAgain));
@@ -294,7 +296,6 @@ public class PKBMenuShake : Component, IUpdatable, IPointerClickHandler
 
     public void Update(float dt)
     {
-        _pulse?.Update(dt);
         // Eases back to rest while Play calls, unless a tap's shake played this frame (the frame it ends too).
         if (!_tapping && Quiet) Object.LocalRotation *= MathF.Max(0f, 1f - 8f * dt);
         _tapping = _tap.IsRunning;

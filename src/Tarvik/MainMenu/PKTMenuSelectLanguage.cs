@@ -89,7 +89,7 @@ public class PKTMenuSelectLanguage : Component
     }
 }
 
-public class PKTMenuSelectLanguageItem : Component, IUpdatable, IPointerClickHandler
+public class PKTMenuSelectLanguageItem : Component, IPointerClickHandler
 {
     public string id = "";
     public UIImage? imgTick;
@@ -106,11 +106,9 @@ public class PKTMenuSelectLanguageItem : Component, IUpdatable, IPointerClickHan
 
     public void OnPointerClick(PointerEvent e)
     {
-        _pulser?.Pulse();
+        if (_pulser != null) Run(_pulser.Pulse());
         _list?.SelectLanguage(id);
     }
-
-    public void Update(float dt) => _pulser?.Update(dt);
 }
 
 /// <summary>The flag button: shows the current language's flag and opens the list.</summary>

@@ -4,7 +4,7 @@ using Platform;
 namespace Pelo.Tarvik;
 
 /// <summary>One ingredient picture on the scroller; a tap pulses it and offers it to the scroller, locked or not.</summary>
-public class PKLGameScrollIngredItem : Component, IUpdatable, IPointerClickHandler
+public class PKLGameScrollIngredItem : Component, IPointerClickHandler
 {
     public bool IsUnlocked { get; private set; }
     public PeloRecipeIngredModel Model { get; private set; } = new();
@@ -43,7 +43,7 @@ public class PKLGameScrollIngredItem : Component, IUpdatable, IPointerClickHandl
 
     public void Tap()
     {
-        _pulser?.Pulse();
+        if (_pulser != null) Run(_pulser.Pulse());
         if (!IsUnlocked) ShakeLock();
         _scroller?.OnTapItem(this);
     }
@@ -57,6 +57,4 @@ public class PKLGameScrollIngredItem : Component, IUpdatable, IPointerClickHandl
         Run(_lockShake.Once(_setLockAngle, -18f, 18f, 0.06f, 6));
         this.PlaySfx(sfxLocked);
     }
-
-    public void Update(float dt) => _pulser?.Update(dt);
 }
