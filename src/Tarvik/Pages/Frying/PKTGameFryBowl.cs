@@ -1,7 +1,9 @@
 using System.Numerics;
+using Kivo;
 using Kivo.Tween;
 using Pelo.Food;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo.Tarvik;
 
@@ -21,14 +23,16 @@ public class PKTGameFryBowl : PFoodDragObject, IUpdatable
     public float durationPour = 0.3f;
     public int pourShakeCount = 4;
 
+    private const string Slide = "slide", Bob = "bob";
     private RenderCamera? _camera;
-    private PFoodTweener _tweener = null!;
-    private KPingPong? _pingPong;
+    private IMotion? _bob;
+    private float _bobY, _bobHeight;
+    private Action? _onPoured;
     private Vector2 _startPos;
     private PKTGameController? _gc;
 
     public float DurationPour => durationPour * pourShakeCount;
-    public bool IsPouring => _pingPong != null;
+    public bool IsPouring { get; private set; }
     public Vector2 StartPos => _startPos;
     public Vector2 LeftOutsidePos => _camera != null ? PFoodViewPlaces.LeftOutside(_camera, srBounds) : _startPos;
     public Vector2 RightOutsidePos => _camera != null ? PFoodViewPlaces.RightOutside(_camera, srBounds) : _startPos;
@@ -41,44 +45,48 @@ public class PKTGameFryBowl : PFoodDragObject, IUpdatable
         _camera = gc.renderCamera;
         _startPos = new Vector2(Object.Position.X, Object.Position.Y);
         InitDrag(gc, new Vector2(0f, 2f), disabled: false);
-        _tweener = new PFoodTweener(Object);
         ShowSide(false);
         Object.Position = new Vector3(RightOutsidePos, Object.Position.Z);
     }
 
-    public void ShowFromRight(Action? onDone) => _tweener.Move(RightOutsidePos, _startPos, onDone);
+    public void ShowFromRight(Action? onDone)
+    {
+        var from = RightOutsidePos;
+        Object.SetWorldPos(from);
+        Run(PageMotions.Arc(Object, from, _startPos, onDone), Slide);
+    }
 
     // Caught while coming in: the slide stops, or it would pull the bowl out of the finger.
-    protected override void OnPickedUp() => _tweener.Clear();
+    protected override void OnPickedUp() => StopMotion(Slide);
 
     public void Pour(Vector2 pos, Action? onDone)
     {
         IsDisabled = true;
-        _tweener.Move(pos, () =>
-        {
-            OnStartPour?.Invoke();
-            ShowSide(true);
-            float y0 = Object.Position.Y;
-            var bob = new KPingPong(0f, 1f, durationPour, pourShakeCount);
-            float height = KReducedMotion.Shake(BobHeight);
-            bob.Current += v => Object.Position = Object.Position with { Y = y0 + height * v };
-            bob.OnDone += () =>
-            {
-                if (_pingPong != bob) return;
-                _pingPong = null;
-                ShowSide(false);
-                _tweener.Move(LeftOutsidePos, onDone);
-            };
-            _pingPong = bob;
-        });
+        _onPoured = onDone;
+        Run(PageMotions.Arc(Object, Object.Position.ToVector2(), pos, StartPour), Slide);
+        // The bob waits, held, while the bowl flies: let go in the frame it arrives over the pan, it moves in that frame too.
+        Run(_bob ??= Seq(PageMotions.Swing(pourShakeCount, durationPour, v => Object.SetWorldY(_bobY + _bobHeight * v)), Call(EndPour)), Bob);
+        HoldMotion(Bob, true);
     }
 
-    public void Update(float dt)
+    private void StartPour()
     {
-        UpdateDrag(dt);
-        _tweener?.Update(dt);
-        _pingPong?.Update(dt);
+        OnStartPour?.Invoke();
+        ShowSide(true);
+        _bobY = Object.Position.Y;
+        _bobHeight = KReducedMotion.Shake(BobHeight);
+        IsPouring = true;
+        HoldMotion(Bob, false);
     }
+
+    private void EndPour()
+    {
+        IsPouring = false;
+        ShowSide(false);
+        Run(PageMotions.Arc(Object, Object.Position.ToVector2(), LeftOutsidePos, _onPoured), Slide);
+    }
+
+    public void Update(float dt) => UpdateDrag(dt);
 
     private void ShowSide(bool side)
     {
