@@ -176,6 +176,8 @@ public class PKBGameHudToppingPlate : Component
             toppings[i].Picture = Host.Resources.LoadPicture(PKBGameHudTopping.ToppingsFolder + "/" + baseTopId + "_" + Variants[i % Variants.Length]);
             toppings[i].Object.SetActive(true);
         }
+        // A tray filled again swells its plates from the scale they have now; a swell under way stops where it is.
+        if (_swell != null) StopMotion(_swell);
         _swell = PageMotions.Swell(Object);
     }
 
