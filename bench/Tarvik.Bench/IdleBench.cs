@@ -1,3 +1,4 @@
+using Pelo.Tarvik;
 using Platform.Hosting;
 
 /// <summary>Each cooking page left alone as it opens: nothing but its hint loop and idle motion, for minutes.</summary>
@@ -5,7 +6,7 @@ internal static class IdleBench
 {
     public static void Run(string resources)
     {
-        foreach (var page in new[] { "mixing", "frying", "toppings" })
+        foreach (var page in TarvikPages.All.Select(p => p.Name))
         {
             var data = Path.Combine(Path.GetTempPath(), "tarvik-bench-idle-" + Guid.NewGuid().ToString("N"));
             HeadlessHost host = Desktop.OpenKitchen(resources, data, page);

@@ -11,7 +11,7 @@ public static class ToppingsBench
     public static void Run(string resources)
     {
         var data = TempFolders.New("tarvik-bench");
-        var host = Desktop.OpenKitchen(resources, data, "toppings");
+        var host = Desktop.OpenKitchen(resources, data, TarvikPages.Toppings);
         PlayToppings(host);
         foreach (var p in new[] { new Vector2(-1.5f, 1.5f), new Vector2(1.5f, 0.5f), new Vector2(0, 3f) }) host.TapWorld(p);
         host.DrawEveryFrame = true;
@@ -22,7 +22,7 @@ public static class ToppingsBench
 
         // The same bites eaten alone, to tell the guest's share from the bite's own (crumbs, jiggle, munch).
         data = TempFolders.New("tarvik-bench");
-        host = Desktop.OpenKitchen(resources, data, "toppings");
+        host = Desktop.OpenKitchen(resources, data, TarvikPages.Toppings);
         ((PKBGamePageGlazing)Game(host).CurrentPage!).guest = null;
         PlayToppings(host);
         foreach (var p in new[] { new Vector2(-1.5f, 1.5f), new Vector2(1.5f, 0.5f), new Vector2(0, 3f) }) host.TapWorld(p);

@@ -83,11 +83,7 @@ public abstract class Component
     /// callback never come); running the same motion again keeps it where it is.</summary>
     protected T Run<T>(T motion, string? channel = null) where T : IMotion
     {
-        if (Motions == null)
-        {
-            Motions = new MotionRunner();
-            Object.Host.MotionsAdded(this);
-        }
+        Motions ??= new MotionRunner();
         Motions.Run(motion, channel);
         return motion;
     }

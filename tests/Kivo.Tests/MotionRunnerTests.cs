@@ -141,6 +141,16 @@ public class MotionRunnerTests
         Assert.Equal(0.25f, seen);
         host2.Step(3, Dt);
         Assert.Equal(1f, seen);
+
+        // One shown during the walk first moves next frame, as an update of a hidden object did.
+        still!.Object.SetActive(false);
+        host2.Step(Dt);
+        seen = -1f;
+        s.OnUpdate = () => { still.Object.SetActive(true); still.Run(Over(0.5f, t => seen = t)); };
+        host2.Step(Dt);
+        Assert.Equal(-1f, seen);
+        host2.Step(Dt);
+        Assert.Equal(0.25f, seen);
     }
 
     [Fact]

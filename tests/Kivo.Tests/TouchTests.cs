@@ -124,47 +124,6 @@ public class TouchTests
         Assert.Equal(new Vector3(1, 1, 7), t.Object.LocalScale);
     }
 
-    private static (KDraggable d, List<string> log) Draggable(Rig r)
-    {
-        var d = r.WorldThing(Vector2.Zero).AddComponent<KDraggable>();
-        d.offset = new Vector2(0, 0.5f);
-        d.InitDraggable(r.Cam);
-        var log = new List<string>();
-        d.IsFocus.Subscribe(f => log.Add("focus " + f));
-        d.OnDragStart += _ => log.Add("start");
-        d.OnDragging += p => log.Add($"at {p.X:0.##},{p.Y:0.##}");
-        d.OnDragEnd += _ => log.Add("end");
-        d.OnUnfocus += dragged => log.Add("unfocus " + dragged);
-        return (d, log);
-    }
-
-    public static TheoryData<float, string[]> DragRows => new()
-    {
-        { 0.05f, new[] { "focus True", "focus False", "unfocus False" } }, // 5 px: under the threshold, a press
-        { 2f /* begin drag and the first drag place the same point */, new[] { "focus True", "start", "at 1,0.5", "at 1,0.5", "at 2,0.5", "end", "focus False", "unfocus True" } },
-    };
-
-    [Theory, MemberData(nameof(DragRows))]
-    public void A_drag_starts_past_the_threshold_and_unfocuses_once(float distance, string[] expected)
-    {
-        var r = Rig.Create();
-        var (_, log) = Draggable(r);
-        r.Host.Drag(new[] { r.Screen(Vector2.Zero), r.Screen(new Vector2(distance, 0)) }, stepsPerLeg: 2);
-        Assert.Equal(expected, log);
-    }
-
-    [Fact]
-    public void Disabled_while_dragging_still_loses_focus_at_the_end()
-    {
-        var r = Rig.Create();
-        var (d, log) = Draggable(r);
-        r.Host.Drag(new[] { r.Screen(Vector2.Zero), r.Screen(new Vector2(2, 0)) }, stepsPerLeg: 2, release: false);
-        d.Disabled = true;
-        r.Host.Pointers.Up(0, r.Screen(new Vector2(2, 0))); r.Host.Step();
-        Assert.Equal(new[] { "focus True", "start", "at 1,0.5", "at 1,0.5", "at 2,0.5", "focus False", "unfocus True" }, log);
-        Assert.False(d.IsDragged);
-    }
-
     [Theory]
     [InlineData(5, 1, SwipeAxis.Horizontal, 1)]
     [InlineData(-5, 1, SwipeAxis.Horizontal, -1)]

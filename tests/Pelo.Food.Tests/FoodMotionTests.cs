@@ -5,7 +5,7 @@ using Platform.Hosting;
 
 namespace Pelo.Food.Tests;
 
-/// <summary>The drag handler and the tweener on a plain object, stepped with exact frame times.</summary>
+/// <summary>The tweener on a plain object, stepped with exact frame times.</summary>
 public class FoodMotionTests
 {
     private const float Dt = 0.025f;
@@ -22,62 +22,6 @@ public class FoodMotionTests
         host.Start();
         host.Step();
         return (host, holder!, item!);
-    }
-
-    [Fact]
-    public void Pick_up_lifts_the_object_beside_the_finger_upright_and_enlarged_and_release_puts_scale_and_parent_back()
-    {
-        var (_, holder, item) = Scene();
-        int started = 0, ended = 0;
-        var drag = new PFoodDragHandler(new PFoodDragHandler.Options
-        {
-            Target = item, DragPosOffset = new Vector2(0, 1), DragScaleOffset = 0.2f,
-            OnStartDrag = () => started++, OnEndDrag = () => ended++,
-        });
-        Assert.True(drag.OnFocus(new Vector2(5, 5)));
-        Assert.Equal(1, started);
-        drag.Update(0.05f); // half way
-        Assert.Equal(0.6f, item.LocalScale.X, 4);
-        Assert.Equal(15f, item.LocalRotation, 3);
-        drag.Update(0.051f);
-        Assert.Equal(new Vector2(5, 6), item.Position.ToVector2());
-        Assert.Equal(0.7f, item.LocalScale.X, 4);
-        Assert.Equal(0f, item.LocalRotation, 3);
-
-        drag.OnDrag(new Vector2(-2, 0));
-        Assert.Equal(new Vector2(-2, 1), item.Position.ToVector2());
-        item.SetParent(null, true); // the owner may carry it elsewhere while held
-        drag.OnDragEnd(Vector2.Zero);
-        Assert.Same(holder, item.Parent);
-        Assert.Equal(new Vector2(-2, 1), item.Position.ToVector2());
-        Assert.Equal(0.5f, item.LocalScale.X);
-        Assert.Equal(1, ended);
-    }
-
-    [Fact]
-    public void A_quick_tap_stops_the_pick_up_where_it_was_and_a_disabled_handler_ignores_every_touch()
-    {
-        var (_, _, item) = Scene();
-        var drag = new PFoodDragHandler(new PFoodDragHandler.Options { Target = item, DragScaleOffset = 0.5f });
-        drag.OnFocus(new Vector2(3, 1));
-        drag.Update(0.05f);
-        drag.OnDragEnd(Vector2.Zero);
-        drag.Update(0.1f);
-        Assert.Equal(new Vector2(3, 1), item.Position.ToVector2()); // half way from (3,1) to (3,1)
-        Assert.Equal(15f, item.LocalRotation, 3); // partly straightened, not put back
-        Assert.Equal(0.5f, item.LocalScale.X);
-
-        drag.IsDisabled = true;
-        int calls = 0;
-        var off = new PFoodDragHandler(new PFoodDragHandler.Options { Target = item, OnStartDrag = () => calls++, OnEndDrag = () => calls++ });
-        off.IsDisabled = true;
-        item.LocalScale = new Vector3(2, 2, 1);
-        Assert.False(off.OnFocus(new Vector2(9, 9)));
-        off.OnDrag(new Vector2(9, 9));
-        off.OnDragEnd(new Vector2(9, 9));
-        Assert.Equal(new Vector2(3, 1), item.Position.ToVector2());
-        Assert.Equal(2f, item.LocalScale.X);
-        Assert.Equal(0, calls);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kivo;
 using Platform;
+using Platform.Hosting;
 using ISceneStarter = Kivo.Core.ISceneStarter;
 
 namespace Pelo.Tests;
@@ -23,16 +24,17 @@ public class CharacterTests
         public void InitSceneController(ISceneStarter sceneStarter) { }
     }
 
-    private static PeloCharacter Character()
+    // The character's moves run on the host, stepped a frame at a time with the given frame time.
+    private static (HeadlessHost host, PeloCharacter c) Character()
     {
-        TestRig.Start();
+        var host = TestRig.Start();
         var o = new SceneObject("Hero") { LocalPosition = new Vector3(1, 2, 0) };
         var anim = o.AddComponent<AnimationPlayer>();
         anim.states.Add(new AnimationState { name = "idle", clip = new AnimationClip("idle", 1f, true) });
         anim.states.Add(new AnimationState { name = "wave", clip = new AnimationClip("wave", 1f) });
         var c = o.AddComponent<PeloCharacter>(x => x.animator = anim);
         c.InitCharacter();
-        return c;
+        return (host, c);
     }
 
     private static Vector2 Pos(PeloCharacter c) => new(c.Object.Position.X, c.Object.Position.Y);
@@ -40,21 +42,21 @@ public class CharacterTests
     [Fact]
     public void A_delayed_move_waits_then_walks_and_reports_its_end()
     {
-        var c = Character();
+        var (host, c) = Character();
         var moving = new List<bool>();
         c.IsMoving.Subscribe(moving.Add);
         int done = 0;
         c.Move(new Vector2(5, 2), 1f, 1f, () => done++);
         Assert.True(c.IsMoving.Value);
-        for (int i = 0; i < 8; i++) c.UpdateCharacter(Dt);       // the delay
+        for (int i = 0; i < 8; i++) host.Step(Dt);       // the delay
         Assert.Equal(new Vector2(1, 2), Pos(c));
-        c.UpdateCharacter(Dt);                                     // the delay ends; the walk starts next step
-        for (int i = 0; i < 4; i++) c.UpdateCharacter(Dt);
+        host.Step(Dt);                                     // the delay ends; the walk starts next step
+        for (int i = 0; i < 4; i++) host.Step(Dt);
         Assert.Equal(3f, Pos(c).X, 4);
-        for (int i = 0; i < 4; i++) c.UpdateCharacter(Dt);
+        for (int i = 0; i < 4; i++) host.Step(Dt);
         Assert.Equal(new Vector2(5, 2), Pos(c));
         Assert.Equal(0, done);                                     // ends once its time is strictly past
-        c.UpdateCharacter(Dt);
+        host.Step(Dt);
         Assert.Equal(1, done);
         Assert.Equal(new[] { true, false }, moving);
     }
@@ -62,19 +64,19 @@ public class CharacterTests
     [Fact]
     public void A_new_move_replaces_the_running_one_and_reset_goes_home()
     {
-        var c = Character();
+        var (host, c) = Character();
         int first = 0, second = 0;
         c.Move(new Vector2(9, 2), 1f, () => first++);
-        c.UpdateCharacter(0.5f);
+        host.Step(0.5f);
         c.MoveX(-3f, 0.5f, 0f, () => second++);
-        for (int i = 0; i < 5; i++) c.UpdateCharacter(Dt);
+        for (int i = 0; i < 5; i++) host.Step(Dt);
         Assert.Equal((0, 1), (first, second));
         Assert.Equal(new Vector2(-3, 2), Pos(c));
         c.Move(new Vector2(0, 0), 1f);
         c.Delay(1f, () => first++);
-        c.UpdateCharacter(0.25f);
+        host.Step(0.25f);
         c.ResetPos();
-        for (int i = 0; i < 20; i++) c.UpdateCharacter(Dt);
+        for (int i = 0; i < 20; i++) host.Step(Dt);
         Assert.Equal(new Vector2(1, 2), Pos(c));
         Assert.False(c.IsMoving.Value);
         Assert.Equal(0, first);
@@ -83,7 +85,7 @@ public class CharacterTests
     [Fact]
     public void Animation_states_and_switches_reach_the_player_and_an_empty_id_does_nothing()
     {
-        var c = Character();
+        var (host, c) = Character();
         c.PlayAnim("wave").EnableAnim("happy");
         Assert.Equal("wave", c.animator!.CurrentState);
         Assert.True(c.animator.GetBool("happy"));

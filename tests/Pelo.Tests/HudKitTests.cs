@@ -80,16 +80,16 @@ public class HudKitTests
         r.Host.Step(1, 0f);
         Assert.Equal(0.9f, hold.Object.LocalScale.X);
         Assert.True(r.Sfx.IsSoundPlaying("hold"));
-        hold.UpdatePress(0.125f);
-        hold.UpdatePress(0.125f);
+        r.Host.Step(1, 0.125f);
+        r.Host.Step(1, 0.125f);
         Assert.Equal(0.5f, hold.target!.FillAmount, 4);
         Assert.Equal(0.5f, hold.target.Color.B, 4);
-        hold.UpdatePress(0.125f);
-        hold.UpdatePress(0.125f); // exactly the length: not past it yet
+        r.Host.Step(1, 0.125f);
+        r.Host.Step(1, 0.125f); // exactly the length: not past it yet
         Assert.Equal(0, taps);
-        hold.UpdatePress(0.125f);
+        r.Host.Step(1, 0.125f);
         Assert.Equal(1, taps);
-        hold.UpdatePress(1f);
+        r.Host.Step(1, 1f);
         Assert.Equal(1, taps);
     }
 
@@ -109,7 +109,7 @@ public class HudKitTests
         var at = r.Host.ScreenPointOf(hold.Object);
         r.Host.Pointers.Down(0, at);
         r.Host.Step(1, 0f);
-        hold.UpdatePress(0.25f);
+        r.Host.Step(1, 0.25f);
         if (slideOff) r.Host.Pointers.Move(0, at + new Vector2(400, 0));
         else r.Host.Pointers.Up(0, at);
         r.Host.Step(1, 0f);
@@ -118,7 +118,7 @@ public class HudKitTests
         Assert.False(r.Sfx.IsSoundPlaying("hold"));
         Assert.Equal(0f, hold.target!.FillAmount);
         Assert.Equal(1f, hold.Object.LocalScale.X);
-        hold.UpdatePress(1f);
+        r.Host.Step(1, 1f);
         Assert.Equal(0, taps);
     }
 
@@ -149,11 +149,11 @@ public class HudKitTests
         box.Fill("milk", 0.5f);
         Assert.Equal(0.5f, badge.imgFilled!.FillAmount);
         // The pulse: up by 0.08 in 0.09 s, back in 0.05 s.
-        badge.UpdateProgress(0.09f);
+        r.Host.Step(0.09f);
         Assert.Equal(1.08f, badge.Object.LocalScale.X, 3);
-        badge.UpdateProgress(0.01f); // past the rise: the fall starts
-        badge.UpdateProgress(0.05f);
-        badge.UpdateProgress(0.01f);
+        r.Host.Step(0.01f); // past the rise: the fall starts
+        r.Host.Step(0.05f);
+        r.Host.Step(0.01f);
         Assert.Equal(1f, badge.Object.LocalScale.X, 3);
         box.Fill("milk", 0.5f);
         Assert.True(badge.imgTick.Object.ActiveSelf);
@@ -203,15 +203,15 @@ public class HudKitTests
         int done = 0;
         pop.Show(true, () => done++);
         Assert.True(pop.Object.ActiveSelf);
-        pop.UpdatePopUp(0.25f);
+        r.Host.Step(0.25f);
         // Half-way: ¼ start + ½ control (the midpoint (0, -450) shifted by (50, 50)) + ¼ end.
         Assert.Equal(new Vector2(25, -425), pop.GetComponent<UIRect>()!.AnchoredPosition);
-        pop.UpdatePopUp(0.25f);
-        pop.UpdatePopUp(0.01f);
+        r.Host.Step(0.25f);
+        r.Host.Step(0.01f);
         Assert.Equal(1, done);
         Assert.Equal(Vector2.Zero, pop.GetComponent<UIRect>()!.AnchoredPosition);
         pop.Show(false, () => done++);
-        for (int i = 0; i < 6; i++) pop.UpdatePopUp(0.1f);
+        for (int i = 0; i < 6; i++) r.Host.Step(0.1f);
         Assert.False(pop.Object.ActiveSelf);
         Assert.Equal(2, done);
     }
@@ -222,11 +222,11 @@ public class HudKitTests
         var r = Rig.Create();
         var pop = Popup(r);
         pop.Show(true, null);
-        for (int i = 0; i < 6; i++) pop.UpdatePopUp(0.1f);
+        for (int i = 0; i < 6; i++) r.Host.Step(0.1f);
         bool called = false;
         pop.Show(true, () => called = true);
         Assert.False(pop.IsMoving);
-        pop.UpdatePopUp(1f);
+        r.Host.Step(1f);
         Assert.False(called);
     }
 
@@ -236,7 +236,7 @@ public class HudKitTests
         var r = Rig.Create();
         var pop = Popup(r);
         pop.Show(true, null);
-        for (int i = 0; i < 6; i++) pop.UpdatePopUp(0.1f);
+        for (int i = 0; i < 6; i++) r.Host.Step(0.1f);
         var answers = new List<string>();
         pop.Yes(() => answers.Add("first yes"));
         pop.Reset().Yes(() => answers.Add("yes")).No(() => answers.Add("no"));
@@ -478,5 +478,64 @@ public class HudKitTests
         Assert.Equal((0, 1f), (taps, btn.Object.LocalScale.X));
         r.Host.TapObject(btn.Object);
         Assert.Equal(1, taps);
+    }
+
+    // ------------------------------------------------------------ motions that replace each other
+
+    [Fact]
+    public void A_bubble_types_by_itself_and_a_hide_during_its_slide_in_silences_the_slide()
+    {
+        var r = Rig.Create();
+        var o = new SceneObject("bubble");
+        new SceneObject("back", o).AddComponent<SpriteRenderer>().Picture = new Picture("back", null, 200, 100);
+        var txt = new SceneObject("text", o).AddComponent<TextLabel>();
+        var bubble = o.AddComponent<PeloDialogue>(d => d.txt = txt);
+        bubble.Init(r.Starter, r.Camera);
+        var en = new PeloDialogueModel { langId = "en" };
+        en.chunks.Add(new PeloDialogueChunkModel("Hi!"));
+        bubble.SetModel(new PeloDialogueConfig { data = { en } });
+
+        bubble.ShowAtBottomScreen(0f, bubble.StartTyping);
+        Assert.True(bubble.IsMoving);
+        r.Host.Step(3, 0.1f); // the slide ends on the step past its 0.2 s and typing starts there
+        Assert.False(bubble.IsMoving);
+        Assert.Equal("", txt.Text);
+        r.Host.Step(10, 0.03f); // nobody forwards the frame time: the bubble types on its own
+        Assert.Equal("Hi!", txt.Text);
+
+        bool shown = false;
+        bubble.ShowAtTopScreen(0f, () => shown = true);
+        r.Host.Step(1, 0.1f);
+        bubble.HideToBottom(null);
+        r.Host.Step(5, 0.1f);
+        Assert.False(shown);
+        Assert.False(o.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_bullet_filled_again_while_it_empties_stays_shown_and_a_new_flight_replaces_the_old()
+    {
+        var r = Rig.Create();
+        var b = new SceneObject("bullet", r.Canvas).AddComponent<PeloHudBullet>();
+        b.imgFilled = new SceneObject("fill", b.Object).AddComponent<UIImage>();
+        b.Fill(0.2f);
+        r.Host.Step(3, 0.1f);
+        Assert.Equal(1f, b.imgFilled.Color.A);
+        b.Unfill(0.2f);
+        r.Host.Step(1, 0.1f);
+        b.Fill(0.2f); // the emptying never ends, so it never hides the fill
+        r.Host.Step(5, 0.1f);
+        Assert.True(b.imgFilled.Object.ActiveSelf);
+        Assert.Equal(1f, b.imgFilled.Color.A);
+
+        var fly = new SceneObject("fly").AddComponent<PeloBezierFx>();
+        fly.Init(new PeloBezierFx.Options { Duration = 0.5f });
+        int first = 0, second = 0;
+        fly.Move(Vector2.Zero, new Vector2(4, 0), () => first++);
+        r.Host.Step(2, 0.1f);
+        fly.Move(new Vector2(0, 2), new Vector2(-4, 2), () => second++);
+        r.Host.Step(10, 0.1f);
+        Assert.Equal((0, 1), (first, second));
+        Assert.Equal(-4f, fly.Object.Position.X);
     }
 }

@@ -61,13 +61,13 @@ public class ScrollTests
     {
         var (host, snap, _) = Paged(3);
         snap.SetScrollIdx(start);
-        for (int i = 0; i < 4; i++) { host.Step(1, Dt); snap.UpdateScrollSnap(Dt); }
+        for (int i = 0; i < 4; i++) host.Step(1, Dt);
         int snapped = -1;
         snap.OnSnap = i => snapped = i;
         Swipe(host, new Vector2(0, 3), new Vector2(dx, 3));
         Assert.Equal(expected, snap.CurrentIndex);
         Assert.Equal(expected, snapped);
-        for (int i = 0; i < 3; i++) snap.UpdateScrollSnap(Dt);
+        for (int i = 0; i < 3; i++) host.Step(1, Dt);
         for (int p = 0; p < 3; p++) Assert.Equal((p - expected) * 10f, X(snap.Groups[p]), 3);
     }
 
@@ -137,7 +137,7 @@ public class ScrollTests
         Assert.Equal(4f, X(items[0]));
         Swipe(host, new Vector2(0, 0), new Vector2(-2f, 0));
         Assert.Equal(0, c.CurrentIndex);
-        for (int i = 0; i < 3; i++) c.UpdateCarousel(Dt);
+        for (int i = 0; i < 3; i++) host.Step(1, Dt);
         Assert.Equal(0f, X(items[0]), 4);
         Assert.Equal(-4f, X(items[2]), 4);
         Assert.Equal(4f, X(items[1]), 4);
@@ -149,7 +149,7 @@ public class ScrollTests
         var (host, c, items) = Carousel(4, 0);
         Swipe(host, new Vector2(0, 0), new Vector2(0.5f, 0));
         Assert.Equal(0, c.CurrentIndex);
-        for (int i = 0; i < 3; i++) c.UpdateCarousel(Dt);
+        for (int i = 0; i < 3; i++) host.Step(1, Dt);
         Assert.Equal(0f, X(items[0]), 4);
         Assert.False(items[2].Object.ActiveSelf); // only previous, current and next are shown
     }

@@ -1,3 +1,5 @@
+using Pelo.Tarvik;
+
 namespace Platform.Raylib.Tests;
 
 /// <summary>A whole dish in the real window, menu to menu, clicked and dragged as a child would (tools/scripts/whole_dish.txt).</summary>
@@ -24,7 +26,7 @@ public class WholeDishWindowTests(WindowFixture fx)
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromMinutes(5)));
         var output = run.Output;
         Assert.DoesNotContain("[error]", output);
-        foreach (var page in new[] { "page mixing shown", "page frying shown", "page toppings shown" }) Assert.Contains(page, output);
+        foreach (var page in TarvikPages.All) Assert.Contains($"page {page.Name} shown", output);
         Assert.Equal(2, output.Split("scene Menu shown").Length - 1);
         var recipes = File.ReadAllText(Path.Combine(data, "recipes"));
         Assert.Equal("{\"ingreds\":[{\"id\":\"banana\",\"isNew\":true}],\"recipes\":[{\"id\":\"volcano_choco\",\"isUnlocked\":true,\"isNew\":true}]}", recipes);

@@ -38,7 +38,7 @@ public class DishLoopTests(ITestOutputHelper output)
         {
             DishDriver.Mixing(rig);
             DishDriver.Frying(rig);
-            Assert.IsType<PKBGamePageGlazing>(rig.Game.CurrentPage);
+            Assert.Equal(TarvikPages.Toppings, rig.Game.PageName);
             DishDriver.PlayToppings(rig, menus[d % menus.Length]);
             AssertRecipesValid(File.ReadAllText(Path.Combine(rig.DataDir, "recipes")), d);
             var old = rig.Game;

@@ -17,7 +17,7 @@ public class DishPlaythroughTests
         DishDriver.Mixing(rig, colour);
         Assert.Equal(colour, rig.Game.SelectedColoring?.id);
         DishDriver.Frying(rig);
-        Assert.IsType<PKBGamePageGlazing>(rig.Game.CurrentPage);
+        Assert.Equal(TarvikPages.Toppings, rig.Game.PageName);
         DishDriver.PlayToppings(rig, fillings);
     }
 
@@ -71,6 +71,20 @@ public class DishPlaythroughTests
         var again = GameRig.Start(dataDir: rig.DataDir);
         Assert.True(again.Game.RecipeSystem!.IsRecipeUnlocked("choco_dream"));
         Assert.Equal("1", again.Game.btnRecipe!.txtNew!.Text);
+    }
+
+    public static readonly TheoryData<string> Pages = new(TarvikPages.All.Select(p => p.Name));
+
+    [Theory, MemberData(nameof(Pages))]
+    public void From_any_page_the_autoplayer_plays_the_dish_to_its_end(string page)
+    {
+        var rig = GameRig.Start(page);
+        DishDriver.Dish(rig, "color_red", "choco", "cheese");
+        Assert.Equal(TarvikPages.All[^1].Name, rig.Game.PageName);
+        Assert.True(rig.Game.btnReplay!.IsShowing);
+        Assert.Equal(page == TarvikPages.Mixing ? "color_red" : null, rig.Game.SelectedColoring?.id);
+        Assert.Equal(new[] { "choco", "cheese" }, rig.Page<PKBGamePageGlazing>().martabak.IngredIds.Where(id => !id.StartsWith("color", StringComparison.Ordinal)));
+        Assert.Empty(rig.Errors);
     }
 
     [Fact]

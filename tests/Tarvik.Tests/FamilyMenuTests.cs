@@ -183,7 +183,7 @@ public class FamilyMenuTests
     {
         // Twenty seconds left: enough to reach the dish, which then outlasts them.
         var dir = Folder(Doc(1, "day", 15, 15 * 60 - 20));
-        var rig = GameRig.Start("toppings", dir, before: h => h.Device.LocalNow = () => Evening);
+        var rig = GameRig.Start(TarvikPages.Toppings, dir, before: h => h.Device.LocalNow = () => Evening);
         var family = Family(rig.Host);
         Assert.False(family.TimeIsUp);
         rig.Host.RunSeconds(20f, DishDriver.Dt);

@@ -73,7 +73,7 @@ public class RecipeCardTests
         // The card: full size for printing, the shown name, the date written out, the game, a line for a name.
         var req = CardRequest(rig);
         Assert.True(Math.Max(req.Width, req.Height) >= 1200, $"{req.Width}x{req.Height}");
-        var title = Text(rig, rig.Game.RecipeSystem!.GetRecipe(rig.Game.CurrentPage is PKBGamePageGlazing { martabak: { } m } ? m.IngredIds : null)?.name ?? "my_martabak");
+        var title = Text(rig, rig.Game.RecipeSystem!.GetRecipe(rig.Game.CurrentPage is IDishPage { Dish: { } m } ? m.IngredIds : null)?.name ?? "my_martabak");
         var texts = Texts(req.List);
         foreach (var t in new[] { title, date, "Tarvik", Text(rig, "card_made_by") }) Assert.Contains(t, texts);
         Assert.Contains(req.List.Span.ToArray(), c => c.Source?.Name == "NameLine");

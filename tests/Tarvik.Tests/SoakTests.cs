@@ -15,7 +15,8 @@ namespace Tarvik.Tests;
 public class SoakTests(ITestOutputHelper output)
 {
     private const int Actions = 100_000;
-    private const int Round = 5_000; // each round starts on the next of the menu and the three pages
+    private const int Round = 5_000; // each round starts on the next of the menu and the pages
+    private static readonly int Places = 1 + TarvikPages.All.Count;
     private const float Dt = 0.05f; // coarse steps: timing is not what this is about
 
     private static readonly (int W, int H)[] Windows = [(1920, 1080), (1024, 768), (2560, 1080), (320, 180), (1280, 720), (3840, 2160)];
@@ -40,20 +41,20 @@ public class SoakTests(ITestOutputHelper output)
 
         for (int a = 0; a < Actions; a++)
         {
-            int target = a / Round % 4;
+            int target = a / Round % Places;
             if (a % Round == 0 && a > 0) StartRound(host, target);
             // The stream wanders off (Home, back): after a while it is put back where this round plays.
             if (a % 250 == 0 && target > 0 && PageOf(host) != target) StartRound(host, target);
             if (a % 100 == 0) Targets(host, targets);
             Act(host, rng, targets);
             host.Step(rng.Next(1, 4), Dt);
-            var where = host.Scenes.ActiveName + (host.FindFirst<PKTGameController>()?.CurrentPage is { } page ? "/" + page.GetType().Name : "");
+            var where = host.Scenes.ActiveName + (host.FindFirst<PKTGameController>() is { CurrentPage: not null } game ? "/" + game.PageName : "");
             seen[where] = seen.GetValueOrDefault(where) + 1;
             if (host.Log.Lines.Count > 0 && host.Log.Lines[^1].StartsWith("[error]", StringComparison.Ordinal))
                 Assert.Fail($"seed {seed}, action {a}: {host.Log.Lines[^1]}");
         }
         output.WriteLine($"{Actions} actions in {wall.Elapsed.TotalSeconds:0} s, {host.Clock.FrameCount} frames; " + string.Join(", ", seen.OrderBy(k => k.Key).Select(k => $"{k.Key} {k.Value}")));
-        foreach (var place in new[] { "Menu", "Game/PKBGamePageMixing", "Game/PKLGamePageFrying", "Game/PKBGamePageGlazing" })
+        foreach (var place in TarvikPages.All.Select(p => "Game/" + p.Name).Prepend("Menu"))
             Assert.True(seen.Keys.Any(k => k.EndsWith(place, StringComparison.Ordinal)), place + " was never played");
 
         // The child takes over: back to the menu the way a child would, a whole dish, and home again.

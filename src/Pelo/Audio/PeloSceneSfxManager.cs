@@ -1,6 +1,6 @@
 using Kivo.Core;
-using Kivo.Tween;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo;
 
@@ -8,14 +8,14 @@ namespace Pelo;
 /// The scene's sound-effect player. Plays clips by name one-shot, overlapping each other, while the
 /// sound-effect switch is on at the moment of the call.
 /// </summary>
-public sealed class PeloSceneSfxManager : Component, ISceneAudioController, IUpdatable
+public sealed class PeloSceneSfxManager : Component, ISceneAudioController
 {
     public AudioSource? audioSource;
     public string resourcePath = "audio/sfx";
 
     private ISettingsProvider? _settings;
     private readonly Dictionary<string, AudioClip> _audioClips = new();
-    private InterpolationFloat? _fader;
+    private const string FadeChannel = "fade";
     private float _initialVolume = 1f;
 
     public float Volume
@@ -71,18 +71,14 @@ public sealed class PeloSceneSfxManager : Component, ISceneAudioController, IUpd
     /// <summary>Fades from the scene's initial volume to silence, then stops. A new fade replaces a running one.</summary>
     public void FadeOut(float duration, Action? onDone)
     {
-        var fader = new InterpolationFloat(_initialVolume, 0f, duration);
-        fader.OnLerp += v => Player.Volume = v;
-        fader.OnDone += () =>
+        float from = _initialVolume;
+        // The volume first moves on the next step: the start value is not set at once.
+        Run(Over(duration, t => Player.Volume = from + (0f - from) * t, onDone: () =>
         {
-            _fader = null;
             StopAllVoices();
             onDone?.Invoke();
-        };
-        _fader = fader;
+        }), FadeChannel);
     }
 
     public void ResetVolume() => Player.Volume = _initialVolume;
-
-    public void Update(float dt) => _fader?.Run(dt);
 }

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Kivo;
-using Kivo.Chrono;
 using Kivo.Generic;
-using Kivo.Tween;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo;
 
@@ -16,7 +15,7 @@ public interface ICharacterPart
 /// <summary>
 /// An on-screen character: walks to points, waits, and plays its animation player's states and switches.
 /// One move and one wait at a time; a new one replaces the running one, whose callback then never runs.
-/// The owner calls <see cref="InitCharacter"/> once and <see cref="UpdateCharacter"/> every frame.
+/// The owner calls <see cref="InitCharacter"/> once; the moves and waits run on the character itself.
 /// </summary>
 public class PeloCharacter : Component
 {
@@ -26,11 +25,10 @@ public class PeloCharacter : Component
     private Vector2 _initPos;
     private Vector2 _initScale = Vector2.One;
     private readonly List<ICharacterPart> _parts = new();
-    private ObservableTimer? _delay;
-    private InterpolationFloat? _move;
+    private const string MoveChannel = "move", DelayChannel = "delay";
 
     public IReadOnlyList<ICharacterPart> Parts => _parts;
-    public bool IsDelaying => _delay != null;
+    public bool IsDelaying => MotionRunning(DelayChannel);
 
     public void InitCharacter()
     {
@@ -45,16 +43,11 @@ public class PeloCharacter : Component
     {
         IsMoving.Next(true);
         var from = new Vector2(Object.Position.X, Object.Position.Y);
-        var move = new InterpolationFloat(0f, 1f, duration, delay);
-        move.OnLerp = t => Object.SetWorldPos(Vector2.Lerp(from, toPos, Math.Clamp(t, 0f, 1f)));
-        move.OnDone = () =>
+        Run(Over(duration, t => Object.SetWorldPos(Vector2.Lerp(from, toPos, Math.Clamp(t, 0f, 1f))), delay: delay, onDone: () =>
         {
-            if (_move != move) return;
             IsMoving.Next(false);
-            _move = null;
             onDone?.Invoke();
-        };
-        _move = move;
+        }), MoveChannel);
         return this;
     }
 
@@ -66,23 +59,16 @@ public class PeloCharacter : Component
 
     public PeloCharacter Delay(float duration, Action? onDone)
     {
-        var timer = new ObservableTimer(duration);
-        timer.OnDone = () =>
-        {
-            if (_delay != timer) return;
-            _delay = null;
-            onDone?.Invoke();
-        };
-        _delay = timer;
+        Run(Wait(duration, onDone), DelayChannel);
         return this;
     }
 
-    public PeloCharacter ResetDelay() { _delay = null; return this; }
+    public PeloCharacter ResetDelay() { StopMotion(DelayChannel); return this; }
 
     /// <summary>Drops the move without its callback; a character stopped half-way is no longer moving.</summary>
     public PeloCharacter ResetMove()
     {
-        if (_move != null) { _move = null; IsMoving.Next(false); }
+        if (MotionRunning(MoveChannel)) { StopMotion(MoveChannel); IsMoving.Next(false); }
         return this;
     }
 
@@ -116,9 +102,6 @@ public class PeloCharacter : Component
     public PeloCharacter EnableAnim(string id) => SetAnimBool(id, true);
     public PeloCharacter DisableAnim(string id) => SetAnimBool(id, false);
 
-    public void UpdateCharacter(float dt)
-    {
-        _move?.Run(dt);
-        _delay?.UpdateTimer(dt);
-    }
+    /// <summary>Nothing to do: the moves and waits run on the character. Kept for owners that still call it.</summary>
+    public void UpdateCharacter(float dt) { }
 }

@@ -1,6 +1,6 @@
 using Kivo;
+using Kivo.Tween;
 using Platform;
-using PeriodicTimer = Kivo.Chrono.PeriodicTimer;
 
 namespace Pelo;
 
@@ -35,7 +35,9 @@ public sealed class PeloTalkingController
     private readonly ISceneAudioController? _sfx;
     private int _frameIdx;
     private TalkingData? _current;
-    private PeriodicTimer? _timer;
+    // One wait per face, re-armed for the next: a new talk's start replaces the running wait.
+    private readonly KTween _face = new();
+    private Action? _faceDone;
 
     public PeloTalkingController(IEnumerable<TalkingData> talks, ISceneAudioController? sfx)
     {
@@ -68,7 +70,7 @@ public sealed class PeloTalkingController
 
     public IReadOnlyList<TalkingData>? GetFromTag(string tag) => _byTag.GetValueOrDefault(tag);
 
-    public void Update(float dt) => _timer?.Update(dt);
+    public void Update(float dt) => _face.Update(dt);
 
     private void Play(TalkingData talk)
     {
@@ -82,20 +84,19 @@ public sealed class PeloTalkingController
     private void Schedule()
     {
         var talk = _current;
-        if (talk == null || talk.anims.Count == 0) { _timer = null; _frameIdx = 0; OnDone?.Invoke(); return; }
+        if (talk == null || talk.anims.Count == 0) { _face.Stop(); _frameIdx = 0; OnDone?.Invoke(); return; }
         var frame = talk.anims[_frameIdx];
         float duration = frame.duration.GetRand();
         OnChangeSprite?.Invoke(frame.sprite);
-        PeriodicTimer? timer = null;
-        timer = new PeriodicTimer(duration, 1, () =>
-        {
-            if (_timer != timer) return;
-            _frameIdx++;
-            if (_frameIdx < talk.anims.Count) { Schedule(); return; }
-            _frameIdx = 0;
-            _timer = null;
-            OnDone?.Invoke();
-        });
-        _timer = timer;
+        _face.Start(duration, null, _faceDone ??= FaceDone);
+    }
+
+    private void FaceDone()
+    {
+        var talk = _current!;
+        _frameIdx++;
+        if (_frameIdx < talk.anims.Count) { Schedule(); return; }
+        _frameIdx = 0;
+        OnDone?.Invoke();
     }
 }

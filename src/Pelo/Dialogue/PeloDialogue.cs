@@ -3,6 +3,7 @@ using Kivo;
 using Kivo.Core;
 using Kivo.Tween;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo;
 
@@ -11,7 +12,7 @@ namespace Pelo;
 /// slides away. It has a next and a skip button; the owner wires them (and taps on the bubble, <see cref="OnTap"/>)
 /// to <see cref="Next"/> and <see cref="Skip"/>.
 /// </summary>
-public class PeloDialogue : Component, IUpdatable, IPointerClickHandler
+public class PeloDialogue : Component, IPointerClickHandler
 {
     public const float DurationMove = 0.2f;
     public const float BubbleTypeDuration = 0.02f;
@@ -24,14 +25,14 @@ public class PeloDialogue : Component, IUpdatable, IPointerClickHandler
 
     private RenderCamera? _camera;
     private KLocaleSystem? _locale;
-    private KBezierCurve? _mover;
+    private const string MoveChannel = "move";
     private readonly List<SpriteRenderer> _sprites = new();
     private float _initFontSize;
     private float _initScale = 1f;
 
     public PeloDialogueController Controller { get; private set; } = null!;
     public bool CanNext { get; private set; } = true;
-    public bool IsMoving => _mover != null;
+    public bool IsMoving => MotionRunning(MoveChannel);
 
     public virtual void Init(ISceneStarter sceneStarter, RenderCamera? camera)
     {
@@ -43,7 +44,13 @@ public class PeloDialogue : Component, IUpdatable, IPointerClickHandler
         Controller.CurText.Subscribe(t => { if (txt != null) txt.Text = PeloRichText.ToPlain(t); });
         Controller.OnComplete += _ => btnNext?.SetActive(false);
         Controller.OnWriterDone += _ => { btnSkip?.SetActive(false); UpdateNext(); };
-        Controller.OnNext += _ => { btnSkip?.SetActive(true); UpdateNext(); };
+        Controller.OnNext += _ =>
+        {
+            // Each chunk re-arms the typing; once it has stopped it is run again.
+            if (Controller.Typing is { } typing) Run(typing);
+            btnSkip?.SetActive(true);
+            UpdateNext();
+        };
         _initScale = Object.LocalScale.X;
         _initFontSize = txt?.FontSize ?? 0f;
         if (txt != null) txt.Text = "";
@@ -141,28 +148,14 @@ public class PeloDialogue : Component, IUpdatable, IPointerClickHandler
 
     public void Hide()
     {
-        _mover = null;
+        StopMotion(MoveChannel);
         Object.SetActive(false);
-    }
-
-    public virtual void Update(float dt)
-    {
-        Controller?.Update(dt);
-        _mover?.Update(dt);
     }
 
     private void MoveTo(Vector2 from, Vector2 to, Vector2 control, Action? onDone)
     {
         Object.SetWorldPos(from);
-        var mover = new KBezierCurve(from, to, control, DurationMove, 0f);
-        mover.Cur = p => Object.SetWorldPos(p);
-        mover.OnDone = () =>
-        {
-            if (_mover != mover) return;
-            _mover = null;
-            onDone?.Invoke();
-        };
-        _mover = mover;
+        Run(Over(DurationMove, t => Object.SetWorldPos(KBezierCurve.Quadratic(from, control, to, t)), onDone: onDone), MoveChannel);
     }
 
     private Vector2 Pos => new(Object.Position.X, Object.Position.Y);

@@ -1,4 +1,5 @@
 using Kivo.Generic;
+using Platform;
 
 namespace Pelo;
 
@@ -25,6 +26,10 @@ public sealed class PeloDialogueController
 
     public bool IsLastChunk => CurTextIdx >= _chunks.Count - 1;
     public bool IsWriting => _writer?.IsWriting == true;
+
+    /// <summary>What types the letters, for an owner that runs it instead of calling <see cref="Update"/>; none
+    /// before <see cref="Start"/>.</summary>
+    public IMotion? Typing => _writer?.Letters;
 
     public PeloDialogueController SetModel(IEnumerable<PeloDialogueChunkModel> texts)
     {

@@ -1,7 +1,7 @@
 using System.Text;
-using Kivo.Chrono;
 using Kivo.Core;
 using Kivo.Generic;
+using Kivo.Tween;
 
 namespace Pelo;
 
@@ -20,12 +20,14 @@ public sealed class PeloTextHighlighter
     private readonly Options _options;
     private string _initText = "";
     private string[] _words = Array.Empty<string>();
-    private ObservableTimer? _timer;
+    // One wait re-armed for every word: a new sentence replaces the running wait.
+    private readonly KTween _word = new();
+    private Action? _next;
     private readonly Queue<Word> _queue = new();
 
     public PeloTextHighlighter(Options? options = null) => _options = options ?? new Options();
 
-    public bool IsRunning => _timer != null;
+    public bool IsRunning => _word.IsRunning;
 
     public PeloTextHighlighter Set(string text, IReadOnlyList<float> highlightDurations)
     {
@@ -43,10 +45,10 @@ public sealed class PeloTextHighlighter
     public void Clear()
     {
         CurrentText.Next(_initText);
-        _timer = null;
+        _word.Stop();
     }
 
-    public void Update(float dt) => _timer?.UpdateTimer(dt);
+    public void Update(float dt) => _word.Update(dt);
 
     private void Step()
     {
@@ -62,8 +64,6 @@ public sealed class PeloTextHighlighter
             else sb.Append(' ').Append(_words[i]);
         }
         CurrentText.Next(sb.ToString().Trim());
-        var timer = new ObservableTimer(word.Duration);
-        timer.OnDone = () => { if (_timer == timer) Step(); };
-        _timer = timer;
+        _word.Start(word.Duration, null, _next ??= Step);
     }
 }

@@ -1,5 +1,6 @@
-using Kivo.Chrono;
 using Kivo.Generic;
+using Kivo.Tween;
+using Platform;
 
 namespace Pelo;
 
@@ -18,7 +19,10 @@ public sealed class PeloTypewriter
 
     private readonly Options _options;
     private readonly List<string> _lines = new();
-    private ObservableTimer? _letterTimer;
+    // One letter wait, re-armed for every letter: a new start replaces the running wait.
+    private readonly KTween _letter = new();
+    private Action? _letterDone;
+    private bool _writing;
     private int _lineIdx = -1;
     private string _sentence = "";
     private int _letterIdx = -1;
@@ -27,11 +31,15 @@ public sealed class PeloTypewriter
 
     /// <summary>True from the start until <see cref="SetDone"/> or <see cref="Reset"/>, also after typing the last
     /// letter by itself (its spent letter timer is still held).</summary>
-    public bool IsWriting => _letterTimer != null;
+    public bool IsWriting => _writing;
+
+    /// <summary>The letter wait, for an owner that runs it instead of calling <see cref="Update"/>.</summary>
+    public IMotion Letters => _letter;
 
     public PeloTypewriter Reset()
     {
-        _letterTimer = null;
+        _letter.Stop();
+        _writing = false;
         _lines.Clear();
         CurText.Next("");
         _lineIdx = -1;
@@ -56,12 +64,13 @@ public sealed class PeloTypewriter
     /// <summary>Shows every line at once and reports the end.</summary>
     public void SetDone()
     {
-        _letterTimer = null;
+        _letter.Stop();
+        _writing = false;
         CurText.Next(string.Join(LineBreak, _lines));
         OnDone?.Invoke();
     }
 
-    public void Update(float dt) => _letterTimer?.UpdateTimer(dt);
+    public void Update(float dt) => _letter.Update(dt);
 
     private bool NextLine(bool isNew)
     {
@@ -74,21 +83,21 @@ public sealed class PeloTypewriter
 
     private void Type()
     {
-        var timer = new ObservableTimer(_options.TypeDuration);
-        timer.OnDone = () =>
+        _writing = true;
+        _letter.Start(_options.TypeDuration, null, _letterDone ??= LetterDone);
+    }
+
+    private void LetterDone()
+    {
+        _letterIdx++;
+        if (_letterIdx < _sentence.Length)
         {
-            if (_letterTimer != timer) return;
-            _letterIdx++;
-            if (_letterIdx < _sentence.Length)
-            {
-                CurText.Next(CurText.Value + _sentence[_letterIdx]);
-                Type();
-                return;
-            }
-            _letterIdx = -1;
-            if (NextLine(false)) { Type(); return; }
-            OnDone?.Invoke();
-        };
-        _letterTimer = timer;
+            CurText.Next(CurText.Value + _sentence[_letterIdx]);
+            Type();
+            return;
+        }
+        _letterIdx = -1;
+        if (NextLine(false)) { Type(); return; }
+        OnDone?.Invoke();
     }
 }

@@ -44,6 +44,9 @@ public sealed class PeloIntroController : Component, IUpdatable
         });
     }
 
+    // Stepped here by hand, not on the runner: a tap is read before the logo moves in a frame (a skip leaves it where
+    // it was), and the last wait counts from the frame the second word lands. The runner steps a component's motions
+    // before its update and a follower from the next frame, which would move both by a frame.
     public void Update(float dt)
     {
         _age += dt;

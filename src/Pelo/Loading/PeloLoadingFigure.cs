@@ -31,5 +31,6 @@ public sealed class PeloLoadingFigure : Component, IUpdatable
 
     protected override void OnDisable() => _anims?.Stop();
 
+    // A flip-book player, not a motion: it is advanced here.
     public void Update(float dt) => _anims?.Update(dt);
 }

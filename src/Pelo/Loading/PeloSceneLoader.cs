@@ -16,10 +16,13 @@ public sealed class PeloSceneLoader : KTaskQueue
 
     public UIGroup? canvasGroup;
 
-    private InterpolationFloat? _fade;
+    // One fade re-armed for every cover change: a new one replaces the running one, whose end never comes.
+    private readonly KTween _fade = new();
+    private float _from, _to;
+    private Action<float>? _fadeStep;
     private List<Task>? _pendingBatch;
 
-    public bool IsFading => _fade != null;
+    public bool IsFading => _fade.IsRunning;
     public float CoverAlpha => canvasGroup?.Alpha ?? 0f;
 
     public override void InitSystem()
@@ -56,22 +59,17 @@ public sealed class PeloSceneLoader : KTaskQueue
     public override void UpdateSystem(float dt)
     {
         base.UpdateSystem(dt);
-        _fade?.Run(dt);
+        // Stepped here, not on the runner: the engine ticks its systems in its own update, and the cover's
+        // frames must stay in step with the queue it hands the batch to.
+        _fade.Update(dt);
     }
 
     private void Fade(float from, float to, Action onDone)
     {
-        var timing = new Timing(FadeDuration, 0f, to > 0f ? Easing.OutExpo : Easing.InExpo);
-        var fade = new InterpolationFloat(timing, from, to, true);
-        fade.OnLerp = v => SetCover(v);
-        fade.OnDone = () =>
-        {
-            // A replaced fade never completes.
-            if (_fade != fade) return;
-            _fade = null;
-            onDone();
-        };
-        _fade = fade;
+        _from = from;
+        _to = to;
+        _fadeStep ??= t => SetCover(_from + (_to - _from) * t);
+        _fade.Start(FadeDuration, _fadeStep, onDone, easing: to > 0f ? Easing.OutExpo : Easing.InExpo);
     }
 
     /// <summary>Near-opaque reads as opaque, so the old scene never shows through the last tenth.</summary>

@@ -82,18 +82,18 @@ public sealed class PeloIconMoreGames : KTappableUI, IUpdatable
         }
         var from = flag ? hidePos : showPos;
         var to = flag ? showPos : hidePos;
-        _flight.Fading(_rect?.Object).StartBent(from, to, controlPos, durationMove, p => _rect?.SetLocalPos(p), () =>
+        Run(_flight.Fading(_rect?.Object).StartBent(from, to, controlPos, durationMove, p => _rect?.SetLocalPos(p), () =>
         {
             Object.SetActive(flag);
             if (flag) _wiggle.Start(deg => Object.SetRotation(deg), -2f, 2f, 0.2f, 4, 1.5f);
             onDone?.Invoke();
-        });
+        }));
     }
 
+    // The wiggle and the change of game stay stepped here: both hold while quietFor calls, as read at this point
+    // of the frame, and a wiggle started as the flight lands moves in that same frame.
     public void Update(float dt)
     {
-        _flight.Update(dt);
-        _fade.Update(dt);
         if (quietFor is { IsCalling: true }) return;
         _wiggle.Update(dt);
         _nextTimer?.UpdateTimer(dt);
@@ -134,6 +134,6 @@ public sealed class PeloIconMoreGames : KTappableUI, IUpdatable
         if (model == null) return;
         if (txtDesc != null) txtDesc.Text = model.desc;
         imgIcon?.SetSprite(model.sprite);
-        _fade.Start(0f, 1f, durationFade, _setAlpha ??= a => { txtDesc?.SetAlpha(a); imgIcon?.SetAlpha(a); });
+        Run(_fade.Start(0f, 1f, durationFade, _setAlpha ??= a => { txtDesc?.SetAlpha(a); imgIcon?.SetAlpha(a); }));
     }
 }

@@ -1,7 +1,7 @@
 using Kivo;
-using Kivo.Chrono;
 using Kivo.Core;
 using Kivo.Generic;
+using Kivo.Tween;
 using Platform;
 
 namespace Pelo;
@@ -22,8 +22,10 @@ public sealed class PeloServerSystem : Component, ISystem
     public float durationTimeout = 20f;
 
     private readonly JsonDownloader<PeloServerModel> _downloader = new();
-    private ObservableTimer? _retryTimer;
-    private ObservableTimer? _timeoutTimer;
+    // Two waits re-armed for every attempt; a new start replaces the running one, whose end never comes.
+    private readonly KTween _timeout = new();
+    private readonly KTween _retry = new();
+    private Action? _download;
     private int _attempt;
 
     /// <summary>Downloads started so far (the first and every retry).</summary>
@@ -35,29 +37,24 @@ public sealed class PeloServerSystem : Component, ISystem
     public void InitSystem() => Download();
     public void StartSystem(KEngine gameEngine) { }
 
+    // Stepped here rather than on the runner: a retry started by a timeout waits from the same tick, as the
+    // engine ticks its systems in its own update.
     public void UpdateSystem(float dt)
     {
-        _timeoutTimer?.UpdateTimer(dt);
-        _retryTimer?.UpdateTimer(dt);
+        _timeout.Update(dt);
+        _retry.Update(dt);
     }
 
     private void Download()
     {
         int attempt = ++_attempt;
         var url = Url;
-        var timeout = new ObservableTimer(durationTimeout);
-        timeout.OnDone = () =>
-        {
-            if (_timeoutTimer != timeout) return;
-            _timeoutTimer = null;
-            Fail(attempt, $"no answer from {url} within {durationTimeout:0.#} s");
-        };
-        _timeoutTimer = timeout;
+        _timeout.Start(durationTimeout, null, () => Fail(attempt, $"no answer from {url} within {durationTimeout:0.#} s"));
         _downloader.Download(url, r =>
         {
             // A late answer to an attempt that already timed out is ignored; the retry is under way.
-            if (attempt != _attempt || _timeoutTimer != timeout) return;
-            _timeoutTimer = null;
+            if (attempt != _attempt || !_timeout.IsRunning) return;
+            _timeout.Stop();
             if (r.IsError || r.Data == null)
                 Fail(attempt, $"download of {url} failed ({Describe(r)})");
             else
@@ -80,13 +77,6 @@ public sealed class PeloServerSystem : Component, ISystem
     {
         if (attempt != _attempt) return;
         if (_logged.Count < MaxLoggedKinds && _logged.Add(what)) Host.Log.Warning($"promotions: {what}; trying again every {delayRetry:0.#} s");
-        var retry = new ObservableTimer(delayRetry);
-        retry.OnDone = () =>
-        {
-            if (_retryTimer != retry) return;
-            _retryTimer = null;
-            Download();
-        };
-        _retryTimer = retry;
+        _retry.Start(delayRetry, null, _download ??= Download);
     }
 }

@@ -1,8 +1,8 @@
 using Kivo;
 using Kivo.Core;
-using Kivo.Tween;
 using Kivo.TwoDee;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo;
 
@@ -88,10 +88,8 @@ public sealed class PeloHudBulletContainer : Component
         return this;
     }
 
-    public void UpdateContainer(float dt)
-    {
-        foreach (var b in _all) b.UpdateBullet(dt);
-    }
+    /// <summary>Nothing to do: each bullet runs its own fade. Kept for owners that still call it.</summary>
+    public void UpdateContainer(float dt) { }
 }
 
 /// <summary>One bullet of a row: an empty picture with a fill image over it that fades in.</summary>
@@ -99,7 +97,7 @@ public sealed class PeloHudBullet : Component
 {
     public UIImage? imgFilled;
 
-    private InterpolationFloat? _fill;
+    private const string FillChannel = "fill";
 
     public PeloHudBulletContainer? Container { get; private set; }
 
@@ -126,26 +124,16 @@ public sealed class PeloHudBullet : Component
 
     public void ResetFill()
     {
-        _fill = null;
+        StopMotion(FillChannel);
         if (imgFilled == null) return;
         imgFilled.SetAlpha(0f);
         imgFilled.Object.SetActive(false);
     }
 
-    public void UpdateBullet(float dt) => _fill?.Run(dt);
-
     private void Fade(float from, float to, float duration, Action? onDone)
     {
         var img = imgFilled!;
         img.SetAlpha(from);
-        var fill = new InterpolationFloat(from, to, duration);
-        fill.OnLerp = a => img.SetAlpha(a);
-        fill.OnDone = () =>
-        {
-            if (_fill != fill) return;
-            _fill = null;
-            onDone?.Invoke();
-        };
-        _fill = fill;
+        Run(Over(duration, t => img.SetAlpha(from + (to - from) * t), onDone: onDone), FillChannel);
     }
 }

@@ -1,15 +1,15 @@
 using System.Numerics;
 using Kivo;
 using Kivo.Core;
-using Kivo.Tween;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo;
 
 /// <summary>
 /// A circular list that shows three items (previous, current, next) and turns by one when swiped further than
 /// <see cref="minDeltaToSnap"/>; a short swipe springs back, a still tap taps the item under the finger.
-/// The owner calls <see cref="InitCarousel"/> once and <see cref="UpdateCarousel"/> every frame; the object needs a hit area.
+/// The owner calls <see cref="InitCarousel"/> once; the items run their own snaps. The object needs a hit area.
 /// </summary>
 public class PeloHudCarousel : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -138,10 +138,8 @@ public class PeloHudCarousel : Component, IPointerDownHandler, IPointerUpHandler
         _focused = false;
     }
 
-    public virtual void UpdateCarousel(float dt)
-    {
-        foreach (var item in _items) item.UpdateItem(dt);
-    }
+    /// <summary>Nothing to do: each item runs its own snap. Kept for owners that still call it.</summary>
+    public virtual void UpdateCarousel(float dt) { }
 
     private Vector2 ToWorld(Vector2 screen) => _camera != null ? _camera.ScreenToWorld(screen) : screen;
 }
@@ -153,11 +151,11 @@ public abstract class PeloHudCarouselItemBase : Component
     /// <summary>The hit area; the item's own sprite when unset.</summary>
     public SpriteRenderer? boundRenderer;
 
+    private const string SnapChannel = "snap";
     private float _lastTargetX;
-    private InterpolationFloat? _snap;
 
     public PeloHudCarousel? Carousel { get; private set; }
-    public bool IsSnapping => _snap != null;
+    public bool IsSnapping => MotionRunning(SnapChannel);
 
     protected SpriteRenderer? Bounds => boundRenderer ??= Object.GetComponent<SpriteRenderer>();
 
@@ -165,21 +163,18 @@ public abstract class PeloHudCarouselItemBase : Component
 
     public abstract void OnTap();
 
-    public virtual void OnFocus(bool isInside) => _snap = null;
+    public virtual void OnFocus(bool isInside) => StopMotion(SnapChannel);
 
     public virtual void OnDrag(float deltaX) => Object.AddWorldX(deltaX);
 
     public virtual void SnapTo(float x, float duration)
     {
         _lastTargetX = x;
-        if (duration <= 0f) { _snap = null; Object.SetWorldX(x); return; }
-        var snap = new InterpolationFloat(Object.Position.X, x, duration);
-        snap.OnLerp = v => Object.SetWorldX(v);
-        snap.OnDone = () => { if (_snap == snap) _snap = null; };
-        _snap = snap;
+        if (duration <= 0f) { StopMotion(SnapChannel); Object.SetWorldX(x); return; }
+        float from = Object.Position.X;
+        Run(Over(duration, t => Object.SetWorldX(from + (x - from) * t)), SnapChannel);
     }
 
     public virtual void InitItem(PeloHudCarousel controller) => Carousel = controller;
 
-    public virtual void UpdateItem(float dt) => _snap?.Run(dt);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kivo;
-using Kivo.Tween;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo;
 
@@ -16,10 +16,10 @@ public class PeloHudScrollGroup : Component
     public Vector2 offset;
 
     private readonly List<PeloHudScrollItemBase> _items = new();
-    private InterpolationVec2? _move;
+    private const string SnapChannel = "snap";
 
     public IReadOnlyList<PeloHudScrollItemBase> Items => _items;
-    public bool IsSnapping => _move != null;
+    public bool IsSnapping => MotionRunning(SnapChannel);
 
     public virtual void InitGroup(PeloHudScrollSnap? controller, int idx)
     {
@@ -82,13 +82,8 @@ public class PeloHudScrollGroup : Component
         var from = new Vector2(Object.Position.X, Object.Position.Y);
         // Only the axis of the list moves.
         to = direction == PeloHudScrollSnap.Direction.Vertical ? new Vector2(from.X, to.Y) : new Vector2(to.X, from.Y);
-        var move = new InterpolationVec2(from, to, duration);
-        move.OnLerp = p => Object.SetWorldPos(p);
-        move.OnDone = () => { if (_move == move) _move = null; };
-        _move = move;
+        Run(Over(duration, t => Object.SetWorldPos(new Vector2(from.X + (to.X - from.X) * t, from.Y + (to.Y - from.Y) * t))), SnapChannel);
     }
 
-    public void Reset() => _move = null;
-
-    public void UpdateGroup(float dt) => _move?.Run(dt);
+    public void Reset() => StopMotion(SnapChannel);
 }

@@ -8,7 +8,7 @@ namespace Pelo;
 /// <summary>
 /// A list of pages (<see cref="PeloHudScrollGroup"/>) side by side or stacked, swiped page by page: a swipe
 /// longer than <see cref="minDeltaToSnap"/> moves one page, a shorter one springs back. The owner calls
-/// <see cref="InitScrollSnap"/> once and <see cref="UpdateScrollSnap"/> every frame; the object needs a hit area.
+/// <see cref="InitScrollSnap"/> once; the pages run their own snaps. The object needs a hit area.
 /// </summary>
 public abstract class PeloHudScrollSnap : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -123,10 +123,8 @@ public abstract class PeloHudScrollSnap : Component, IPointerDownHandler, IPoint
     public void SetPrev() => SetScrollIdx(_idx - 1);
     public void SetNext() => SetScrollIdx(_idx + 1);
 
-    public virtual void UpdateScrollSnap(float dt)
-    {
-        foreach (var g in _groups) g.UpdateGroup(dt);
-    }
+    /// <summary>Nothing to do: each page runs its own snap. Kept for owners that still call it.</summary>
+    public virtual void UpdateScrollSnap(float dt) { }
 
     private void Snap()
     {

@@ -108,6 +108,8 @@ public class PeloSettings : Component, ISystem
         view.OnEndShow += showing => { if (!showing) Save(); };
     }
 
+    // The panel's slide is ticked with the engine's systems, as the alert box's is: it keeps its frames in step with
+    // the system that shows it.
     public virtual void UpdateSystem(float dt) => view?.UpdateView(dt);
 
     public void Save()

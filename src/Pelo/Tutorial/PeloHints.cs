@@ -130,13 +130,13 @@ public sealed class PeloHintCall : Component, IUpdatable, IPeloHintSource, IPoin
         _step ??= Step;
         _done ??= Rest;
         _idle = 0f;
-        _tween.Start(duration, _step, _done);
+        Run(_tween.Start(duration, _step, _done));
     }
 
     public void Stop()
     {
         if (!_tween.IsRunning) return;
-        _tween.Stop();
+        StopMotion(_tween);
         Rest();
     }
 
@@ -174,7 +174,6 @@ public sealed class PeloHintCall : Component, IUpdatable, IPeloHintSource, IPoin
 
     public void Update(float dt)
     {
-        _tween.Update(dt);
         if (callWhenIdle <= 0f) return;
         var p = Host.Pointers;
         if (p.EventCount != _seenEvents || p.PressedCount > 0)

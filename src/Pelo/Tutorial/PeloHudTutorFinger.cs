@@ -28,10 +28,14 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable, IPeloHintSource
 
     public SpriteRenderer? srFinger;
 
-    private KBezierCurve? _bezier;
-    private KPingPong? _pulse;
-    private KTweenCircular? _circular;
-    private InterpolationFloat? _lerper;
+    // The slide, pulse, circle and tap replace each other on one channel; a fade runs on its own beside them.
+    private const string MoveChannel = "move", FadeChannel = "fade";
+
+    private enum Op { None, Slide, Pulse, Circle, Tap }
+
+    private Op _op;
+    private readonly KFade _fade = new();
+    private Action<float>? _setAlpha;
     private PeloHint _hint;
     private bool _hasHint;
 
@@ -39,22 +43,15 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable, IPeloHintSource
 
     public float Alpha => Finger?.Color.A ?? 0f;
 
-    public void Update(float dt)
-    {
-        _bezier?.Update(dt);
-        _pulse?.Update(dt);
-        _circular?.Update(dt);
-        _tap.Update(dt);
-        _lerper?.Run(dt);
-    }
+    // Nothing to do here: the hand's motions run on the runner. It stays in the walk while shown, so a hint run on
+    // the hidden hand from elsewhere first moves on the next frame, as it always has (a component the walk does not
+    // hold yet would be stepped at once).
+    public void Update(float dt) { }
 
     public PeloHudTutorFinger Reset()
     {
-        _bezier = null;
-        _pulse = null;
-        _circular = null;
-        _lerper = null;
-        _tap.Stop();
+        StopMotion(MoveChannel);
+        _op = Op.None;
         _tapOnDone = null;
         _hasHint = false;
         Object.SetScale(1f);
@@ -86,15 +83,7 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable, IPeloHintSource
     /// <summary>Replaces a running fade only; other motions go on.</summary>
     public PeloHudTutorFinger Fade(float from, float to, Timing timing, Action? onDone = null)
     {
-        SetAlpha(from);
-        var lerper = new InterpolationFloat(timing, from, to, true);
-        lerper.OnLerp = a => SetAlpha(a);
-        lerper.OnDone = () =>
-        {
-            if (_lerper == lerper) _lerper = null;
-            onDone?.Invoke();
-        };
-        _lerper = lerper;
+        Run(_fade.Start(from, to, timing.dur, _setAlpha ??= a => SetAlpha(a), onDone, timing.dly, timing.easing), FadeChannel);
         return this;
     }
 
@@ -103,6 +92,7 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable, IPeloHintSource
 
     // One curve and its callbacks, re-armed for every slide: a hint repeating for minutes makes no garbage.
     private KBezierCurve? _curve;
+    private Stepped? _slide;
     private MoveData _data = new();
     private readonly MoveData _plain = new();
     private int _moves;
@@ -128,7 +118,8 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable, IPeloHintSource
         }
         else _curve.Rearm(from, to, control, data.Duration, data.Delay);
         SetHint(new PeloHint(from == to ? PeloHintGesture.Tap : PeloHintGesture.Drag, from, control, to, null));
-        _bezier = _curve;
+        _op = Op.Slide;
+        Run(_slide ??= new Stepped(_curve.Update), MoveChannel);
     }
 
     private void CurveStarted() { Show(true); SetAlpha(1f); }
@@ -147,7 +138,7 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable, IPeloHintSource
         int move = _moves;
         var data = _data;
         data.OnDone?.Invoke();
-        if (data.IsFadeOut && move == _moves && _bezier == _curve) Show(false);
+        if (data.IsFadeOut && move == _moves && _op == Op.Slide) Show(false);
     }
 
     public void Move(SceneObject from, SceneObject to) => Move(from.Position.ToVector2(), to.Position.ToVector2());
@@ -161,18 +152,47 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable, IPeloHintSource
         Show(true);
         var c = new KTweenCircular(initPos, radius, speed);
         c.OnLerp = p => SetPos(p);
-        _circular = c;
+        _op = Op.Circle;
+        Run(new Stepped(dt => { c.Update(dt); return true; }), MoveChannel);
     }
+
+    // A pulse is legs of one re-armed tween, out and back, the first after the delay: pulsing for minutes makes
+    // no garbage.
+    private readonly KTween _pulse = new();
+    private int _pulseLegs, _pulseLegsDone;
+    private float _pulseDuration, _pulseDelay;
+    private bool _pulseBack;
+    private Action? _pulseOnDone, _pulseLegEnd, _pulseAgain;
+    private Action<float>? _pulseStep;
 
     public void Pulse(int count, float duration, float delay, Action? onDone = null)
     {
         Reset();
         SetAlpha(1f);
         Show(true);
-        var pp = new KPingPong(1f, 1.05f, duration, delay, count);
-        pp.Current = s => Object.SetScale(s);
-        pp.OnDone = () => { if (_pulse == pp) onDone?.Invoke(); };
-        _pulse = pp;
+        _pulseLegs = count;
+        _pulseLegsDone = 0;
+        _pulseDuration = duration;
+        _pulseDelay = delay;
+        _pulseBack = false;
+        _pulseOnDone = onDone;
+        _pulseStep ??= PulseStep;
+        _pulseLegEnd ??= PulseLegEnd;
+        _op = Op.Pulse;
+        Run(_pulse.Start(duration, _pulseStep, _pulseLegEnd, delay), MoveChannel);
+    }
+
+    private void PulseStep(float t) => Object.SetScale(1f + Math.Clamp(_pulseBack ? 1f - t : t, 0f, 1f) * (1.05f - 1f));
+
+    private void PulseLegEnd()
+    {
+        if (_pulseLegs != -1 && ++_pulseLegsDone >= _pulseLegs)
+        {
+            _pulseOnDone?.Invoke();
+            return;
+        }
+        _pulseBack = !_pulseBack;
+        _pulse.Start(_pulseDuration, _pulseStep, _pulseLegEnd);
     }
 
     /// <summary>Where the tap lands from: below and to the right, so the hand comes up to the point it shows.</summary>
@@ -190,7 +210,8 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable, IPeloHintSource
         SetPos(at + TapApproach);
         SetAlpha(1f);
         Show(true);
-        _tap.Start(TapDuration, _tapStep, _tapEnd);
+        _op = Op.Tap;
+        Run(_tap.Start(TapDuration, _tapStep, _tapEnd), MoveChannel);
         SetHint(new PeloHint(PeloHintGesture.Tap, at, at, at, null));
     }
 
@@ -231,7 +252,7 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable, IPeloHintSource
         done?.Invoke();
         // Hidden only when nothing started again: a tap shown in a loop keeps the hand up, and switching it off and
         // on every round would cost the scene a rebuild of its lists.
-        if (!_tap.IsRunning && _bezier == null && _pulse == null && _circular == null) Show(false);
+        if (!_tap.IsRunning && _op is Op.None or Op.Tap) Show(false);
     }
 
     private void SetHint(PeloHint hint)
@@ -248,7 +269,20 @@ public sealed class PeloHudTutorFinger : Component, IUpdatable, IPeloHintSource
     }
 
     /// <summary>The delay is waited again before every repetition.</summary>
-    public void PulseInfinitely(int count, float duration, float delay) =>
-        Pulse(count, duration, delay, () => PulseInfinitely(count, duration, delay));
+    public void PulseInfinitely(int count, float duration, float delay)
+    {
+        Pulse(count, duration, delay, _pulseAgain ??= () => PulseInfinitely(_pulseLegs, _pulseDuration, _pulseDelay));
+    }
+
+    /// <summary>Runs what steps itself by the frame time and says whether it goes on (a curve, a circle).</summary>
+    private sealed class Stepped(Func<float, bool> step) : IMotion
+    {
+        private bool _running;
+
+        public bool IsRunning => _running;
+        public void Restart() => _running = true;
+        public bool Step(float dt) => _running = _running && step(dt);
+        public void Stop() => _running = false;
+    }
 
 }

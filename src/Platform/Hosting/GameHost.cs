@@ -152,10 +152,6 @@ public class GameHost
     private readonly List<Component> startQueue = new();
     private readonly List<Component> startBatch = new();
     private readonly List<Component> updateSnapshot = new();
-    private readonly List<Component> lateMotions = new();
-    private readonly List<SceneObject> lineageA = new(), lineageB = new();
-    private bool walking;
-    private int walkAt;
     private readonly List<PlayedSound> played = new();
 
     public IReadOnlyList<PlayedSound> PlayedSounds => played;
@@ -304,24 +300,13 @@ public class GameHost
             snapshotVersion = treeVersion;
         }
         // Walk by index: the snapshot is rebuilt only next frame, so changes during the walk cannot break it.
-        walking = true;
         int n = updateSnapshot.Count;
         for (int i = 0; i < n; i++)
         {
             var c = updateSnapshot[i];
             if (!c.Started || !c.IsActiveAndEnabled) continue;
-            walkAt = i;
             UpdateOne(c, dt);
         }
-        walking = false;
-        // A component that ran its first motion during the walk, ahead of where the walk was, isn't in the snapshot
-        // yet: it still moves this frame.
-        for (int i = 0; i < lateMotions.Count; i++)
-        {
-            var c = lateMotions[i];
-            if (c.Started && c.IsActiveAndEnabled && c.Motions is { Any: true }) StepMotions(c, dt);
-        }
-        lateMotions.Clear();
     }
 
     private void UpdateOne(Component c, float dt)
@@ -338,56 +323,17 @@ public class GameHost
         else c.Motions!.Step(dt);
     }
 
-    /// <summary>A component ran its first motion: the next snapshot walks it, and this frame's walk, if one is
-    /// going on and has not passed the component's place yet, steps it at its end. One the walk has passed first
-    /// moves next frame, as it would with an update of its own.</summary>
-    internal void MotionsAdded(Component c)
-    {
-        treeVersion++;
-        if (walking && c is not IUpdatable && !WalkedBefore(c, updateSnapshot[walkAt])) lateMotions.Add(c);
-    }
-
-    /// <summary>Whether <paramref name="c"/> comes before <paramref name="walked"/> in the walk's order: the persistent
-    /// scene first, an object's components before its children, siblings in order.</summary>
-    private bool WalkedBefore(Component c, Component walked)
-    {
-        Lineage(c.Object, lineageA);
-        Lineage(walked.Object, lineageB);
-        int i = 0;
-        while (i < lineageA.Count && i < lineageB.Count && lineageA[i] == lineageB[i]) i++;
-        bool before;
-        if (i == lineageA.Count && i == lineageB.Count) before = Place(c) < Place(walked);
-        else if (i == lineageA.Count) before = true; // on an ancestor of the walked one
-        else if (i == lineageB.Count) before = false;
-        else if (i == 0 && lineageA[0].Scene != lineageB[0].Scene) before = lineageA[0].Scene == Scenes.PersistentScene;
-        else before = lineageA[i].SiblingIndex < lineageB[i].SiblingIndex;
-        lineageA.Clear();
-        lineageB.Clear();
-        return before;
-    }
-
-    private static int Place(Component c)
-    {
-        var all = c.Object.Components;
-        for (int i = 0; i < all.Count; i++)
-            if (ReferenceEquals(all[i], c)) return i;
-        return -1;
-    }
-
-    private static void Lineage(SceneObject o, List<SceneObject> into)
-    {
-        for (var cur = o; cur != null; cur = cur.Parent) into.Add(cur);
-        into.Reverse();
-    }
 
     // A static lambda with the data passed beside it: no closure per component per frame.
     private void GuardedUpdate(IUpdatable u, float dt) => Guard(u, "Update", static s => s.u.Update(s.dt), (u, dt));
 
+    // Every live component is walked, not only those with an update: one that runs its first motion during the
+    // walk then moves this frame exactly when its update would have (later in the tree, and live as the frame began).
     private void CollectUpdatables(SceneObject o)
     {
         if (!o.ActiveSelf) return;
         foreach (var c in o.Components)
-            if ((c is IUpdatable || c.Motions != null) && c.IsActiveAndEnabled) updateSnapshot.Add(c);
+            if (c.IsActiveAndEnabled) updateSnapshot.Add(c);
         foreach (var child in o.Children) CollectUpdatables(child);
     }
 

@@ -165,7 +165,7 @@ public static class FamilyLayout
         sleepy.dim = dim;
         sleepy.findSleeper = () =>
         {
-            if (game.CurrentPage is not PKBGamePageGlazing { guest: { Model: { } model, sr: { } sr } }) return null;
+            if (game.CurrentPage is not IDishPage { Guest: { Model: { } model, sr: { } sr } }) return null;
             return new PKTSleepyKitchen.Sleeper(sr, k.Pic(PKTGuest.FacePath(model.id, GuestFace.Open)), k.Pic(PKTGuest.FacePath(model.id, GuestFace.Sleepy)));
         };
         var ctrl = obj.AddComponent<PKTGameSleepController>();

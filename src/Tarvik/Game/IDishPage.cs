@@ -7,4 +7,6 @@ public interface IDishPage
     PKTGameMartabakFinal? Dish { get; }
     /// <summary>A picture for the card's corner (the guest's face), or none.</summary>
     string? GuestFace { get; }
+    /// <summary>The guest who eats the dish (and falls asleep at bedtime), none when no guest came.</summary>
+    PKTGuest? Guest { get; }
 }

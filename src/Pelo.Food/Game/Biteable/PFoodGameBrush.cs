@@ -9,7 +9,7 @@ namespace Pelo.Food;
 /// A basting brush: it travels to a pot, dips once (the bristles take the colour), follows the finger while
 /// dragged and wiggles when the page says it is painting.
 /// </summary>
-public class PFoodGameBrush : Component, IUpdatable, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public class PFoodGameBrush : Component, IUpdatable
 {
     public const float DipLeg = 0.3f;
 
@@ -21,7 +21,6 @@ public class PFoodGameBrush : Component, IUpdatable, IPointerDownHandler, IDragH
     public string sfxDip = "";
 
     private PFoodGameController? _gc;
-    private RenderCamera? _cam;
     private PFoodDragHandler? _drag;
     private PFoodTweener? _tweener;
     private readonly LerpColorModel _dipColor = new();
@@ -41,8 +40,16 @@ public class PFoodGameBrush : Component, IUpdatable, IPointerDownHandler, IDragH
     public void Init(PFoodGameController gc)
     {
         _gc = gc;
-        _cam = gc.renderCamera;
-        _drag = new PFoodDragHandler(new PFoodDragHandler.Options { Target = Object, DragPosOffset = new Vector2(0, 2) });
+        _drag = PFoodDragHandler.On(Object, gc.renderCamera, new PFoodDragHandler.Options
+        {
+            Offset = new Vector2(0, 2),
+            OnDragging = () => OnDragging?.Invoke(),
+            OnDrop = () =>
+            {
+                _wiggle.Stop();
+                OnDragEnd?.Invoke();
+            },
+        });
         _tweener = new PFoodTweener(Object);
         _dipColor.from = new Color(1, 1, 1, 0);
     }
@@ -92,30 +99,8 @@ public class PFoodGameBrush : Component, IUpdatable, IPointerDownHandler, IDragH
         _wiggle.Once(a => Object.LocalRotation = a, -rotApply, rotApply, 0.2f, 2);
     }
 
-    public void OnPointerDown(PointerEvent e)
-    {
-        if (IsDisabled || _cam == null) return;
-        _drag!.OnFocus(_cam, e.Position);
-    }
-
-    public void OnDrag(PointerEvent e)
-    {
-        if (IsDisabled || _cam == null) return;
-        _drag!.OnDrag(_cam, e.Position);
-        OnDragging?.Invoke();
-    }
-
-    public void OnPointerUp(PointerEvent e)
-    {
-        if (IsDisabled || _cam == null) return;
-        _drag!.OnDragEnd(_cam, e.Position);
-        _wiggle.Stop();
-        OnDragEnd?.Invoke();
-    }
-
     public void Update(float dt)
     {
-        _drag?.Update(dt);
         _tweener?.Update(dt);
         _tip.Update(dt);
         _wiggle.Update(dt);

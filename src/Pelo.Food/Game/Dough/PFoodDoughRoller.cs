@@ -8,7 +8,7 @@ using Platform;
 namespace Pelo.Food;
 
 /// <summary>A rolling pin the child pushes up and down over the dough; every drag event is one rolling step.</summary>
-public sealed class PFoodDoughRoller : Component, IUpdatable, IPointerDownHandler, IPointerUpHandler, IDragHandler, IBeginDragHandler
+public sealed class PFoodDoughRoller : Component, IUpdatable
 {
     public Action? OnStart;
     public Action? OnStop;
@@ -21,51 +21,47 @@ public sealed class PFoodDoughRoller : Component, IUpdatable, IPointerDownHandle
     public SceneObject? showPos;
     public string sfxShow = "";
 
-    private bool _disabled = true;
-    private bool _held;
-    private RenderCamera? _camera;
+    private PFoodDragHandler? _drag;
     private InterpolationSequence<InterpolationVec2, Vector2>? _pulse;
     private PFoodTweener? _tweener;
     private ISceneAudioController? _sfx;
 
-    public bool IsDisabled => _disabled;
+    public bool IsDisabled => _drag?.IsDisabled ?? true;
     public PFoodTweener? Tweener => _tweener;
 
     public void Init(PFoodMakeDoughController controller)
     {
         var gc = controller.GameController;
-        _camera = gc?.renderCamera;
         _sfx = gc?.Sfx;
         _tweener = new PFoodTweener(Object);
+        // Held, it slides only up and down between its limits, under the finger at once.
+        _drag = PFoodDragHandler.On(Object, gc?.renderCamera, new PFoodDragHandler.Options
+        {
+            Lift = false, Place = Rail, Disabled = true,
+            OnPickUp = () => OnStart?.Invoke(), OnDragging = Rolling, OnDrop = () => OnStop?.Invoke(),
+        });
     }
 
     public void Show(Action? onDone)
     {
         _sfx?.Play(sfxShow);
-        if (_tweener == null || showPos == null) { _disabled = false; onDone?.Invoke(); return; }
+        if (_tweener == null || showPos == null) { Enable(); onDone?.Invoke(); return; }
         _tweener.Move(showPos, () =>
         {
-            _disabled = false;
+            Enable();
             onDone?.Invoke();
         });
     }
 
     public void Hide(Action? onDone) => _tweener?.MoveBackToInitPos(onDone);
 
-    public void OnPointerDown(PointerEvent e)
+    private void Enable()
     {
-        if (_disabled) return;
-        _held = true;
-        SetDragPos(e.Position);
-        OnStart?.Invoke();
+        if (_drag != null) _drag.IsDisabled = false;
     }
 
-    public void OnBeginDrag(PointerEvent e) { }
-
-    public void OnDrag(PointerEvent e)
+    private void Rolling()
     {
-        if (!_held) return;
-        SetDragPos(e.Position);
         if (_pulse == null)
         {
             var pulse = KTweenFactory.Pulse(new KTweenFactory.PulseOptions { ScaleDelta = 0.01f });
@@ -76,18 +72,13 @@ public sealed class PFoodDoughRoller : Component, IUpdatable, IPointerDownHandle
         OnRolling?.Invoke();
     }
 
-    // The held flag stays set: once taken, the pin keeps answering.
-    public void OnPointerUp(PointerEvent e)
+    // Once the dough is finished the pin stays where it is.
+    private Vector2 Rail(Vector2 w)
     {
-        if (_held) OnStop?.Invoke();
-    }
-
-    private void SetDragPos(Vector2 screen)
-    {
-        if (IsDone.Value || _camera == null) return;
-        float y = _camera.ScreenToWorld(screen).Y;
+        var at = new Vector2(Object.Position.X, Object.Position.Y);
+        if (IsDone.Value) return at;
         float lo = bottomLimit?.Position.Y ?? float.MinValue, hi = topLimit?.Position.Y ?? float.MaxValue;
-        Object.SetWorldY(Math.Clamp(y, Math.Min(lo, hi), Math.Max(lo, hi)));
+        return new Vector2(at.X, Math.Clamp(w.Y, Math.Min(lo, hi), Math.Max(lo, hi)));
     }
 
     public void Update(float dt)

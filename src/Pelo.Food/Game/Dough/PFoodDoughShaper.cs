@@ -9,7 +9,7 @@ namespace Pelo.Food;
 
 /// <summary>A cutter or mould: picked up and let go anywhere, it flies to its target, turns once, stamps the
 /// shape and leaves.</summary>
-public sealed class PFoodDoughShaper : Component, IUpdatable, IPointerDownHandler, IPointerUpHandler, IDragHandler, IBeginDragHandler, IFoodSceneObject
+public sealed class PFoodDoughShaper : Component, IUpdatable, IFoodSceneObject
 {
     public const float DurationSpin = 0.5f;
 
@@ -21,12 +21,10 @@ public sealed class PFoodDoughShaper : Component, IUpdatable, IPointerDownHandle
     public string fxShow = "";
     public string sfxShaping = "";
 
-    private RenderCamera? _camera;
     private PFoodTweener? _tweener;
     private PFoodDragHandler? _drag;
     private ISceneAudioController? _sfx;
     private KParticlePool? _particles;
-    private bool _held;
 
     public PFoodTweener? Tweener => _tweener;
     public bool IsDragDisabled => _drag?.IsDisabled ?? true;
@@ -37,14 +35,12 @@ public sealed class PFoodDoughShaper : Component, IUpdatable, IPointerDownHandle
     {
         _particles = gc?.ParticlePool;
         _sfx = gc?.Sfx;
-        _camera = gc?.renderCamera;
         _tweener = new PFoodTweener(Object);
-        _drag = new PFoodDragHandler(new PFoodDragHandler.Options
+        _drag = PFoodDragHandler.On(Object, gc?.renderCamera, new PFoodDragHandler.Options
         {
-            Target = Object,
-            DragPosOffset = new Vector2(0f, 1f),
-            DragScaleOffset = 0.2f,
-            OnEndDrag = OnRelease,
+            Offset = new Vector2(0f, 1f),
+            ScaleOffset = 0.2f,
+            OnDrop = OnRelease,
         });
     }
 
@@ -57,26 +53,6 @@ public sealed class PFoodDoughShaper : Component, IUpdatable, IPointerDownHandle
             if (fxShow.Length > 0) _particles?.Activate(fxShow, Object.Position);
             onDone?.Invoke();
         });
-    }
-
-    public void OnPointerDown(PointerEvent e)
-    {
-        if (_drag == null || _camera == null) return;
-        _held = _drag.OnFocus(_camera, e.Position);
-    }
-
-    public void OnBeginDrag(PointerEvent e) { }
-
-    public void OnDrag(PointerEvent e)
-    {
-        if (_held && _camera != null) _drag?.OnDrag(_camera, e.Position);
-    }
-
-    public void OnPointerUp(PointerEvent e)
-    {
-        if (!_held || _camera == null) return;
-        _held = false;
-        _drag?.OnDragEnd(_camera, e.Position);
     }
 
     // Wherever it was let go, it goes to its target by itself.
@@ -101,7 +77,6 @@ public sealed class PFoodDoughShaper : Component, IUpdatable, IPointerDownHandle
 
     public void Update(float dt)
     {
-        _drag?.Update(dt);
         _tweener?.Update(dt);
     }
 }

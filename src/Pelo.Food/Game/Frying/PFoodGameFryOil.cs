@@ -6,7 +6,7 @@ using Platform;
 namespace Pelo.Food;
 
 /// <summary>An oil bottle the player drags; poured, it tips, streams for a while and stands up again.</summary>
-public class PFoodGameFryOil : Component, IUpdatable, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public class PFoodGameFryOil : Component, IUpdatable
 {
     public Action? OnEndDrag;
 
@@ -17,7 +17,6 @@ public class PFoodGameFryOil : Component, IUpdatable, IPointerDownHandler, IDrag
     public string sfxPouring = "", sfxMove = "";
 
     private PFoodDragHandler _drag = null!;
-    private RenderCamera? _camera;
     private PFoodTweener _tweener = null!;
     private InterpolationFloat? _tilt;
     private ISceneAudioController? _sfx;
@@ -28,13 +27,11 @@ public class PFoodGameFryOil : Component, IUpdatable, IPointerDownHandler, IDrag
     public void Init(PFoodGameController gc)
     {
         _sfx = gc.Sfx;
-        _camera = gc.renderCamera;
-        _drag = new PFoodDragHandler(new PFoodDragHandler.Options
+        _drag = PFoodDragHandler.On(Object, gc.renderCamera, new PFoodDragHandler.Options
         {
-            Target = Object, DragPosOffset = new Vector2(0f, 1f), OnEndDrag = () => OnEndDrag?.Invoke(),
+            Offset = new Vector2(0f, 1f), Disabled = true, OnDrop = () => OnEndDrag?.Invoke(),
         });
         _tweener = new PFoodTweener(Object);
-        _drag.IsDisabled = true;
         if (srLiquid != null) srLiquid.Visible = false;
     }
 
@@ -43,10 +40,6 @@ public class PFoodGameFryOil : Component, IUpdatable, IPointerDownHandler, IDrag
         _drag.IsDisabled = flag;
         return this;
     }
-
-    public void OnPointerDown(PointerEvent e) { if (_camera != null) _drag.OnFocus(_camera, e.Position); }
-    public void OnDrag(PointerEvent e) { if (_camera != null) _drag.OnDrag(_camera, e.Position); }
-    public void OnPointerUp(PointerEvent e) { if (_camera != null) _drag.OnDragEnd(_camera, e.Position); }
 
     public void Pour(float duration, Action? onDone)
     {
@@ -76,7 +69,6 @@ public class PFoodGameFryOil : Component, IUpdatable, IPointerDownHandler, IDrag
     public void Update(float dt)
     {
         if (_drag == null) return;
-        _drag.Update(dt);
         _tweener.Update(dt);
         _tilt?.Run(dt);
     }

@@ -11,7 +11,7 @@ namespace Pelo.Food;
 /// An ingredient of the batter: it arrives from the right, waits to be picked up, and once let go (anywhere)
 /// goes into the bowl with its own animation, then leaves to the left.
 /// </summary>
-public abstract class PFoodMixingBowlIngredBase : Component, IUpdatable, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public abstract class PFoodMixingBowlIngredBase : Component, IUpdatable
 {
     public KObservable<bool> IsApplied { get; } = new(false);
     public Action? OnStartDrag;
@@ -27,7 +27,6 @@ public abstract class PFoodMixingBowlIngredBase : Component, IUpdatable, IPointe
     protected PFoodMixingBowlController controller = null!;
     protected PFoodTweener tweener = null!;
     protected RenderCamera camera = null!;
-    private bool _held;
     private bool _arriving;
 
     public bool IsDisabled
@@ -48,13 +47,13 @@ public abstract class PFoodMixingBowlIngredBase : Component, IUpdatable, IPointe
         camera = owner.GameController.renderCamera!;
         if (srBounds == null || showPos == null || applyPos == null)
             Host.Log.Error("ingredient " + Object.Path + " needs its picture, show and apply places");
-        dragHandler = new PFoodDragHandler(new PFoodDragHandler.Options
+        dragHandler = PFoodDragHandler.On(Object, camera, new PFoodDragHandler.Options
         {
-            Target = Object,
-            DragPosOffset = new Vector2(0f, 1f),
-            DragScaleOffset = 0.1f,
-            OnStartDrag = () => OnStartDrag?.Invoke(),
-            OnEndDrag = OnRelease,
+            Offset = new Vector2(0f, 1f),
+            ScaleOffset = 0.1f,
+            OnPress = CatchArriving,
+            OnPickUp = () => OnStartDrag?.Invoke(),
+            OnDrop = OnRelease,
         });
         tweener = new PFoodTweener(Object);
         Object.SetWorldPos(RightViewPos);
@@ -76,31 +75,13 @@ public abstract class PFoodMixingBowlIngredBase : Component, IUpdatable, IPointe
 
     public abstract void Apply(Action? onDone);
 
-    public void OnPointerDown(PointerEvent e)
+    // Caught while it slides in: the slide stops and the finger has it (its arrival, and the hint, never come).
+    private void CatchArriving()
     {
-        // Caught while it slides in: the slide stops and the finger has it (its arrival, and the hint, never come).
-        if (_arriving)
-        {
-            _arriving = false;
-            tweener.Clear();
-            IsDisabled = false;
-        }
-        if (IsDisabled) return;
-        _held = dragHandler!.OnFocus(camera, e.Position);
-    }
-
-    public void OnDrag(PointerEvent e)
-    {
-        if (IsDisabled || !_held) return;
-        dragHandler!.OnDrag(camera, e.Position);
-    }
-
-    public void OnPointerUp(PointerEvent e)
-    {
-        // A press that began before dragging was enabled is not a pick-up.
-        if (IsDisabled || !_held) return;
-        _held = false;
-        dragHandler!.OnDragEnd(camera, e.Position);
+        if (!_arriving) return;
+        _arriving = false;
+        tweener.Clear();
+        IsDisabled = false;
     }
 
     private void OnRelease()
@@ -132,7 +113,6 @@ public abstract class PFoodMixingBowlIngredBase : Component, IUpdatable, IPointe
 
     public virtual void Update(float dt)
     {
-        dragHandler?.Update(dt);
         tweener?.Update(dt);
     }
 

@@ -31,11 +31,10 @@ public abstract class PFoodMixingBowlMixerBase : Component
 /// A hand blender that comes down from above the view and slides only sideways while held. Every drag step in
 /// which its blades overlap the bowl's target mixes the bowl a little; the blades spin and the whirr repeats.
 /// </summary>
-public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpdatable, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpdatable
 {
     public const string AnimMix = "mix";
 
-    public bool IsDisabled = true;
     public SceneObject? leftPosLimit;
     public SceneObject? rightPosLimit;
     public List<SpriteRenderer> blades = new();
@@ -50,6 +49,7 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
     public float durationSfxMixing = 1f;
 
     private RenderCamera _camera = null!;
+    private PFoodDragHandler? _drag;
     private PFoodTweener _tweener = null!;
     private PFoodMixingBowl _bowl = null!;
     private CAnimations? _anim;
@@ -70,6 +70,12 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
         }
     }
 
+    public bool IsDisabled
+    {
+        get => _drag?.IsDisabled ?? true;
+        set { if (_drag != null) _drag.IsDisabled = value; }
+    }
+
     public bool IsPulsing => _pulse != null || (_tweener?.IsPulsing ?? false);
     public bool IsMoving => _tweener?.IsMoving ?? false;
     public bool IsAnimating => _anim?.IsPlaying ?? false;
@@ -80,6 +86,15 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
         _camera = owner.GameController.renderCamera!;
         _bowl = owner.Bowl;
         _tweener = new PFoodTweener(Object);
+        // Held, it slides only sideways between its limits, under the finger at once. A press while it comes
+        // down catches it: before, such a press was lost, and one while it came back for the colour ended its way
+        // down half-way (the release cleared the move), leaving it out of reach of the bowl.
+        _drag = PFoodDragHandler.On(Object, _camera, new PFoodDragHandler.Options
+        {
+            Lift = false, Place = Rail, Disabled = true,
+            OnPress = CatchArriving,
+            OnPickUp = StartMixing, OnDragging = Mixing, OnDrop = StopMixing,
+        });
         Object.SetWorldPos(TopHidePos);
         _anim = new CAnimations(new[]
         {
@@ -119,6 +134,7 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
     /// <summary>Caught on its way down: it drops to the bowl at once under the finger, ready to mix.</summary>
     private void CatchArriving()
     {
+        if (!_arriving) return;
         _tweener.Clear();
         Object.SetScale(1f);
         Object.SetWorldY(_bowl.mixingPos!.Position.Y);
@@ -145,23 +161,16 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
         return b.Min.X <= t.Max.X && b.Max.X >= t.Min.X && b.Min.Y <= t.Max.Y && b.Max.Y >= t.Min.Y;
     }
 
-    public void OnPointerDown(PointerEvent e)
+    private void StartMixing()
     {
-        // Before, a press while it came down was lost, and one while it came back for the colour ended its way
-        // down half-way (the release cleared the move), leaving it out of reach of the bowl.
-        if (_arriving) CatchArriving();
-        if (IsDisabled) return;
         _bowl.MixStart();
         _anim?.Play(AnimMix);
         _fxLoader?.Fx.Play();
         if (BladesOverlapTarget()) sfx?.Play(sfxMixing);
-        SetDragPos(e.Position);
     }
 
-    public void OnDrag(PointerEvent e)
+    private void Mixing()
     {
-        if (IsDisabled) return;
-        SetDragPos(e.Position);
         if (_pulse == null)
         {
             // One wobble, built once and restarted: the finger moves every frame.
@@ -180,9 +189,8 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
         OnDraggingAndIntersects?.Invoke();
     }
 
-    public void OnPointerUp(PointerEvent e)
+    private void StopMixing()
     {
-        if (IsDisabled) return;
         _bowl.MixStop();
         sfx?.Stop();
         _anim?.Stop();
@@ -190,12 +198,11 @@ public sealed class PFoodMixingBowlMixerBlender : PFoodMixingBowlMixerBase, IUpd
         OnDragEnd?.Invoke();
     }
 
-    private void SetDragPos(Vector2 screen)
+    private Vector2 Rail(Vector2 w)
     {
-        var w = _camera.ScreenToWorld(screen);
         float lo = leftPosLimit != null ? leftPosLimit.Position.X : float.MinValue;
         float hi = rightPosLimit != null ? rightPosLimit.Position.X : float.MaxValue;
-        Object.SetWorldX(Math.Clamp(w.X, lo, hi));
+        return new Vector2(Math.Clamp(w.X, lo, hi), Object.Position.Y);
     }
 
     public void Update(float dt)

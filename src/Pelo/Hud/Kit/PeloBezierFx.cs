@@ -2,11 +2,12 @@ using System.Numerics;
 using Kivo;
 using Kivo.Tween;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo;
 
 /// <summary>A particle effect that flies along a curve from one world point to another, then hides.</summary>
-public class PeloBezierFx : Component, IUpdatable
+public class PeloBezierFx : Component
 {
     public sealed class Options
     {
@@ -18,11 +19,11 @@ public class PeloBezierFx : Component, IUpdatable
     public ParticleEffect? fxTemplate;
 
     private ParticleEffect? _fx;
-    private KBezierCurve? _curve;
+    private const string FlyChannel = "fly";
     private Options _options = new();
 
     public ParticleEffect? Fx => _fx;
-    public bool IsMoving => _curve != null;
+    public bool IsMoving => MotionRunning(FlyChannel);
 
     public void Init(Options? options)
     {
@@ -40,19 +41,16 @@ public class PeloBezierFx : Component, IUpdatable
         Object.SetActive(true);
         _fx?.Play();
         Object.SetWorldPos(from);
-        var curve = new KBezierCurve(from, to, (from + to) / 2f + _options.Control, _options.Duration, 0f);
-        curve.Cur = p => Object.SetWorldPos(p);
-        curve.Time = t => progress?.Invoke(t);
-        curve.OnDone = () =>
+        var control = (from + to) / 2f + _options.Control;
+        Run(Over(_options.Duration, t =>
         {
-            if (_curve != curve) return;
-            _curve = null;
+            progress?.Invoke(t);
+            Object.SetWorldPos(KBezierCurve.Quadratic(from, control, to, t));
+        }, onDone: () =>
+        {
             _fx?.Stop();
             Object.SetActive(false);
             onDone?.Invoke();
-        };
-        _curve = curve;
+        }), FlyChannel);
     }
-
-    public void Update(float dt) => _curve?.Update(dt);
 }

@@ -1,15 +1,14 @@
 using Kivo;
 using Kivo.Audio;
-using Kivo.Chrono;
 using Kivo.Core;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo;
 
 /// <summary>
 /// Press and hold: the tap fires only once the finger has stayed down on the object for
-/// <see cref="durationPress"/> seconds. Letting go early, or sliding off, starts over. The owner calls
-/// <see cref="UpdatePress"/> every frame.
+/// <see cref="durationPress"/> seconds. Letting go early, or sliding off, starts over.
 /// </summary>
 public class PeloHudPressToTap : Component, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
@@ -22,9 +21,11 @@ public class PeloHudPressToTap : Component, IPointerDownHandler, IPointerUpHandl
     public string sfxPress = "";
 
     protected KSfxManager? Sfx;
-    private ObservableTimer? _timer;
+    private const string PressChannel = "press";
+    private Action<float>? _progress;
+    private Action? _held;
 
-    public bool IsPressing => _timer != null;
+    public bool IsPressing => MotionRunning(PressChannel);
 
     public virtual void InitPress(ISceneStarter sceneStarter)
     {
@@ -36,14 +37,7 @@ public class PeloHudPressToTap : Component, IPointerDownHandler, IPointerUpHandl
     {
         Object.SetScale(scaleStart);
         Sfx?.PlaySound(sfxPress);
-        var timer = new ObservableTimer(durationPress);
-        timer.Progress = t => Progress?.Invoke(t);
-        timer.OnDone = () =>
-        {
-            _timer = null;
-            OnTap?.Invoke();
-        };
-        _timer = timer;
+        Run(Over(durationPress, _progress ??= t => Progress?.Invoke(t), onDone: _held ??= () => OnTap?.Invoke()), PressChannel);
     }
 
     public void OnPointerUp(PointerEvent e) => Reset();
@@ -51,18 +45,19 @@ public class PeloHudPressToTap : Component, IPointerDownHandler, IPointerUpHandl
     // The press captures the finger; leaving the object shows up as a drag off it.
     public void OnDrag(PointerEvent e)
     {
-        if (_timer != null && !e.IsOver(Object)) Reset();
+        if (IsPressing && !e.IsOver(Object)) Reset();
     }
 
     public void Reset()
     {
-        _timer = null;
+        StopMotion(PressChannel);
         OnReset?.Invoke();
         Object.SetScale(scaleEnd);
         if (!string.IsNullOrEmpty(sfxPress)) Sfx?.StopAudioByName(sfxPress);
     }
 
-    public void UpdatePress(float dt) => _timer?.UpdateTimer(dt);
+    /// <summary>Nothing to do: the hold runs on the button. Kept for owners that still call it.</summary>
+    public void UpdatePress(float dt) { }
 }
 
 /// <summary>Press and hold that fills an image and shifts its colour as the hold goes on.</summary>

@@ -19,7 +19,8 @@ public class PeloHudProgress : Component
 
     private UIRect? _rect;
     private SpriteModel? _model;
-    private InterpolationSequence<InterpolationVec2, Vector2>? _pulse;
+    private readonly KPop _pulse = new();
+    private Action<Vector2>? _setScale;
 
     public string Id => _model?.id ?? "";
     public SpriteModel? Model => _model;
@@ -49,12 +50,8 @@ public class PeloHudProgress : Component
     public void Fill(float amount)
     {
         Percentage.Next(Percentage.Value + amount);
-        var pulse = KTweenFactory.Pulse();
-        pulse.OnLerp = s => Object.SetScale(s);
-        _pulse = pulse;
+        Run(_pulse.Start(_setScale ??= s => Object.SetScale(s)));
     }
-
-    public void UpdateProgress(float dt) => _pulse?.Update(dt);
 }
 
 /// <summary>A row of badges made from one template; done once every badge is complete.</summary>
@@ -113,8 +110,6 @@ public class PeloHudProgressContainer : Component
         return false;
     }
 
-    public void UpdateContainer(float dt)
-    {
-        foreach (var i in _items) i.UpdateProgress(dt);
-    }
+    /// <summary>Nothing to do: each badge runs its own pulse. Kept for owners that still call it.</summary>
+    public void UpdateContainer(float dt) { }
 }

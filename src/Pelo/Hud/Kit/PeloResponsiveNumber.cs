@@ -8,35 +8,42 @@ namespace Pelo;
 public sealed class PeloResponsiveNumber
 {
     public KObservable<int> CurrentValue { get; }
-    private readonly Timing _timing;
-    private InterpolationInt? _lerp;
+    private readonly float _duration, _delay;
+    // One count re-armed for every change: a new one replaces the running one.
+    private readonly KTween _count = new();
+    private Action<float>? _step;
+    private int _from, _to;
 
     public PeloResponsiveNumber(int initValue, float durationChange, float delayChange)
     {
         CurrentValue = new KObservable<int>(initValue);
-        _timing = new Timing(durationChange, delayChange);
+        _duration = durationChange;
+        _delay = delayChange;
     }
 
     public PeloResponsiveNumber(int initValue, float durationChange) : this(initValue, durationChange, 0f) { }
 
-    public bool IsChanging => _lerp != null;
+    public bool IsChanging => _count.IsRunning;
+
+    /// <summary>The count, for an owner that runs it instead of calling <see cref="Update"/>.</summary>
+    public IMotion Counting => _count;
 
     public void Set(int newValue) => Add(newValue - CurrentValue.Value);
 
     /// <summary>Counts from the value shown now; a running count is replaced.</summary>
     public void Add(int delta)
     {
-        var lerp = new InterpolationInt(_timing, CurrentValue.Value, CurrentValue.Value + delta, true);
-        lerp.OnLerp = v => CurrentValue.Next(v);
-        lerp.OnDone = () => { if (_lerp == lerp) _lerp = null; };
-        _lerp = lerp;
+        _from = CurrentValue.Value;
+        _to = CurrentValue.Value + delta;
+        _step ??= t => CurrentValue.Next((int)(_from + (_to - _from) * t));
+        _count.Start(_duration, _step, null, _delay);
     }
 
-    public void Update(float dt) => _lerp?.Run(dt);
+    public void Update(float dt) => _count.Update(dt);
 }
 
 /// <summary>A text label showing a number that counts up or down to each new value.</summary>
-public class PeloResponsiveText : Component, IUpdatable
+public class PeloResponsiveText : Component
 {
     public float duration = 0.5f;
     public float delay;
@@ -54,19 +61,31 @@ public class PeloResponsiveText : Component, IUpdatable
         _number.CurrentValue.Subscribe(Write);
     }
 
-    public void Set(int v) => _number?.Set(v);
-    public void Add(int d) => _number?.Add(d);
+    private const string CountChannel = "count";
+
+    public void Set(int v)
+    {
+        if (_number == null) return;
+        _number.Set(v);
+        Run(_number.Counting, CountChannel);
+    }
+
+    public void Add(int d)
+    {
+        if (_number == null) return;
+        _number.Add(d);
+        Run(_number.Counting, CountChannel);
+    }
 
     /// <summary>At once, with no counting (a running count is dropped).</summary>
     public void ForceSet(int v)
     {
         if (_number == null) return;
+        StopMotion(CountChannel);
         _number = new PeloResponsiveNumber(v, duration, delay);
         _number.CurrentValue.Subscribe(Write);
         Write(v);
     }
-
-    public void Update(float dt) => _number?.Update(dt);
 
     private void Write(int v)
     {

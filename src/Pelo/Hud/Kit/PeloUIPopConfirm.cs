@@ -4,6 +4,7 @@ using Kivo.Audio;
 using Kivo.Core;
 using Kivo.Tween;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo;
 
@@ -22,11 +23,11 @@ public class PeloUIPopConfirm : Component
     public string sfxNo = "tap";
 
     private UIRect? _rect;
-    private InterpolationFloat? _move;
+    private const string MoveChannel = "move";
     private KSfxManager? _sfx;
     private KLocaleSystem? _locale;
 
-    public bool IsMoving => _move != null;
+    public bool IsMoving => MotionRunning(MoveChannel);
 
     public void Init(ISceneStarter sceneStarter)
     {
@@ -43,18 +44,16 @@ public class PeloUIPopConfirm : Component
         if (flag) Object.SetActive(true);
         var from = flag ? hidePos : showPos;
         var to = flag ? showPos : hidePos;
-        var options = new KTweenFactory.BezierMoveOptions
+        var control = (from + to) / 2f + new Vector2(50f, 50f);
+        Run(Over(durationShow, t =>
         {
-            From = from, To = to, Duration = durationShow, ControlPoint = new Vector2(50f, 50f),
-            CurPos = p => { if (_rect != null) _rect.AnchoredPosition = p; else Object.SetLocalPos(p); },
-        };
-        options.OnDone = () =>
+            var p = KBezierCurve.Quadratic(from, control, to, t);
+            if (_rect != null) _rect.AnchoredPosition = p; else Object.SetLocalPos(p);
+        }, onDone: () =>
         {
-            _move = null;
             Object.SetActive(flag);
             onDone?.Invoke();
-        };
-        _move = KTweenFactory.BezierMove(options);
+        }), MoveChannel);
     }
 
     public PeloUIPopConfirm Reset()
@@ -76,5 +75,6 @@ public class PeloUIPopConfirm : Component
         return this;
     }
 
-    public void UpdatePopUp(float dt) => _move?.Run(dt);
+    /// <summary>Nothing to do: the swing runs on the popup. Kept for owners that still call it.</summary>
+    public void UpdatePopUp(float dt) { }
 }

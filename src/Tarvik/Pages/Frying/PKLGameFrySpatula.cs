@@ -5,19 +5,23 @@ using Platform;
 namespace Pelo.Tarvik;
 
 /// <summary>The spatula: rises from below the view; the player spreads the batter with its blade (<see cref="head"/>).</summary>
-public class PKLGameFrySpatula : PFoodDragObject, IUpdatable
+public class PKLGameFrySpatula : Component, IUpdatable
 {
     /// <summary>The spatula is held this far above the finger.</summary>
     public static readonly Vector2 DragOffset = new(0f, 2f);
 
+    public Action? OnDragging;
+    public Action? OnDragEnd;
     public SpriteRenderer? srBounds;
     public SceneObject? head;
 
     private PFoodTweener _tweener = null!;
     private RenderCamera? _camera;
+    private PFoodDragHandler? _drag;
 
     public Vector2 BottomHidePos => _camera != null ? PFoodViewPlaces.Below(_camera, srBounds) : Vector2.Zero;
     public PFoodTweener Tweener => _tweener;
+    public bool IsDisabled { get => _drag?.IsDisabled ?? true; set { if (_drag != null) _drag.IsDisabled = value; } }
 
     /// <summary>Where the blade is, in the world.</summary>
     public Vector2 HeadPos
@@ -33,15 +37,17 @@ public class PKLGameFrySpatula : PFoodDragObject, IUpdatable
     {
         _camera = gc.renderCamera;
         this.Wired(head);
-        InitDrag(gc, DragOffset, disabled: false);
+        // Caught while rising: the rise stops where the finger took it.
+        _drag = PFoodDragHandler.On(Object, _camera, new PFoodDragHandler.Options
+        {
+            Offset = DragOffset, OnPickUp = () => _tweener.Clear(),
+            OnDragging = () => OnDragging?.Invoke(), OnDrop = () => OnDragEnd?.Invoke(),
+        });
         _tweener = new PFoodTweener(Object);
         Object.Position = new Vector3(BottomHidePos, Object.Position.Z);
     }
 
     public void Show(Vector2 pos, Action? onDone) => _tweener.Move(pos, onDone);
-
-    // Caught while rising: the rise stops where the finger took it.
-    protected override void OnPickedUp() => _tweener.Clear();
 
     public void Hide(Action? onDone)
     {
@@ -51,7 +57,6 @@ public class PKLGameFrySpatula : PFoodDragObject, IUpdatable
 
     public void Update(float dt)
     {
-        UpdateDrag(dt);
         _tweener?.Update(dt);
     }
 }

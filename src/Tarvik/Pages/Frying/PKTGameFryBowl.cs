@@ -11,11 +11,12 @@ namespace Pelo.Tarvik;
 /// The bowl of batter on the frying page. It comes in from the right; let go anywhere, it flies over the pan,
 /// tips and bobs while the batter runs out, then leaves to the left.
 /// </summary>
-public class PKTGameFryBowl : PFoodDragObject, IUpdatable
+public class PKTGameFryBowl : Component
 {
     public const float BobHeight = 0.2f;
 
     public Action? OnStartPour;
+    public Action? OnDragEnd;
     public SpriteRenderer? srBounds;
     public SceneObject? topObj;
     public SceneObject? sideObj;
@@ -30,7 +31,9 @@ public class PKTGameFryBowl : PFoodDragObject, IUpdatable
     private Action? _onPoured;
     private Vector2 _startPos;
     private PKTGameController? _gc;
+    private PFoodDragHandler? _drag;
 
+    public bool IsDisabled { get => _drag?.IsDisabled ?? true; set { if (_drag != null) _drag.IsDisabled = value; } }
     public float DurationPour => durationPour * pourShakeCount;
     public bool IsPouring { get; private set; }
     public Vector2 StartPos => _startPos;
@@ -44,7 +47,11 @@ public class PKTGameFryBowl : PFoodDragObject, IUpdatable
             foreach (var sr in srDoughs) sr.Color = coloring.color;
         _camera = gc.renderCamera;
         _startPos = new Vector2(Object.Position.X, Object.Position.Y);
-        InitDrag(gc, new Vector2(0f, 2f), disabled: false);
+        // Caught while coming in: the slide stops, or it would pull the bowl out of the finger.
+        _drag = PFoodDragHandler.On(Object, _camera, new PFoodDragHandler.Options
+        {
+            Offset = new Vector2(0f, 2f), OnPickUp = () => StopMotion(Slide), OnDrop = () => OnDragEnd?.Invoke(),
+        });
         ShowSide(false);
         Object.Position = new Vector3(RightOutsidePos, Object.Position.Z);
     }
@@ -55,9 +62,6 @@ public class PKTGameFryBowl : PFoodDragObject, IUpdatable
         Object.SetWorldPos(from);
         Run(PageMotions.Arc(Object, from, _startPos, onDone), Slide);
     }
-
-    // Caught while coming in: the slide stops, or it would pull the bowl out of the finger.
-    protected override void OnPickedUp() => StopMotion(Slide);
 
     public void Pour(Vector2 pos, Action? onDone)
     {
@@ -85,8 +89,6 @@ public class PKTGameFryBowl : PFoodDragObject, IUpdatable
         ShowSide(false);
         Run(PageMotions.Arc(Object, Object.Position.ToVector2(), LeftOutsidePos, _onPoured), Slide);
     }
-
-    public void Update(float dt) => UpdateDrag(dt);
 
     private void ShowSide(bool side)
     {

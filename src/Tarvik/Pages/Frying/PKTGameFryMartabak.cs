@@ -14,7 +14,7 @@ namespace Pelo.Tarvik;
 /// The pancake in the pan: grows as the batter is poured, grows further under the spatula until it is full
 /// size, shows its bubbly inner side and fries in two beats; then it can be carried onto the plate.
 /// </summary>
-public class PKTGameFryMartabak : PFoodDragObject, IUpdatable
+public class PKTGameFryMartabak : Component
 {
     public const float FryBeat = 2f;
     public const int FryBeats = 2;
@@ -23,6 +23,7 @@ public class PKTGameFryMartabak : PFoodDragObject, IUpdatable
 
     public KObservable<bool> IsComplete { get; } = new(false);
     public KObservable<bool> IsSpreaded { get; } = new(false);
+    public Action? OnDragEnd;
 
     public SpriteRenderer? srBounds;
     public SpriteRenderer? srOuter;
@@ -42,7 +43,9 @@ public class PKTGameFryMartabak : PFoodDragObject, IUpdatable
     private Pelo.ISceneAudioController? _sfx;
     private ObservableTimer _spreadSound = null!;
     private PKTGameController? _gc;
+    private PFoodDragHandler? _drag;
 
+    public bool IsDisabled { get => _drag?.IsDisabled ?? true; set { if (_drag != null) _drag.IsDisabled = value; } }
     public float PouredSize => _pouredSize;
     public float Size => Object.LocalScale.X;
 
@@ -66,7 +69,10 @@ public class PKTGameFryMartabak : PFoodDragObject, IUpdatable
         };
         SetSize(1f);
         // Made at full size: that is the size it is carried at and put down with.
-        InitDrag(gc, new Vector2(0f, 2f), disabled: true);
+        _drag = PFoodDragHandler.On(Object, gc.renderCamera, new PFoodDragHandler.Options
+        {
+            Offset = new Vector2(0f, 2f), Disabled = true, OnDrop = () => OnDragEnd?.Invoke(),
+        });
         SetSize(0f);
     }
 
@@ -110,8 +116,6 @@ public class PKTGameFryMartabak : PFoodDragObject, IUpdatable
             plate.Pulse(() => plate.HideToRight(onDone));
         }), Slide);
     }
-
-    public void Update(float dt) => UpdateDrag(dt);
 
     private void FryBeatDone()
     {

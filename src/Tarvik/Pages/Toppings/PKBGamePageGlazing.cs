@@ -34,6 +34,7 @@ public class PKBGamePageGlazing : PFoodGamePageBase, IDishPage
     /// <summary>The guest's delighted face (a picture path) once a guest has come, for the dish's card.</summary>
     public string? GuestFace => guest?.DelightedFacePath;
     public PKTGameMartabakFinal? Dish => martabak;
+    public PKTGuest? Guest => guest;
 
     public override void Init(PFoodGameController gc)
     {
