@@ -154,6 +154,37 @@ public class MotionRunnerTests
     }
 
     [Fact]
+    public void A_component_with_no_update_given_its_first_motion_by_one_later_in_the_tree_moves_next_frame_as_one_with_an_update()
+    {
+        // The walk has passed all three by the time the starter (under "b") runs: each first moves on the next frame.
+        var host = HeadlessHost.Create();
+        Mover? updatable = null;
+        StillMover? onRootBefore = null, onParent = null;
+        Starter? s = null;
+        host.Scenes.Add("S", _ =>
+        {
+            updatable = new SceneObject("a").AddComponent<Mover>();
+            onRootBefore = new SceneObject("a2").AddComponent<StillMover>();
+            var b = new SceneObject("b");
+            onParent = b.AddComponent<StillMover>();
+            s = new SceneObject("c", b).AddComponent<Starter>();
+        });
+        host.Start();
+        host.Step(Dt);
+        var seen = new float[] { -1f, -1f, -1f };
+        s!.OnUpdate = () =>
+        {
+            updatable!.Run(Over(0.5f, t => seen[0] = t));
+            onRootBefore!.Run(Over(0.5f, t => seen[1] = t));
+            onParent!.Run(Over(0.5f, t => seen[2] = t));
+        };
+        host.Step(Dt);
+        Assert.Equal(new[] { -1f, -1f, -1f }, seen);
+        host.Step(Dt);
+        Assert.Equal(new[] { 0.25f, 0.25f, 0.25f }, seen);
+    }
+
+    [Fact]
     public void Sequences_and_parallels_end_when_their_parts_do_and_loops_count()
     {
         var (host, m) = Host<Mover>();

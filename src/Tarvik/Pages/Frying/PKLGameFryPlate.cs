@@ -1,15 +1,17 @@
 using System.Numerics;
+using Kivo;
+using Kivo.Tween;
 using Pelo.Food;
 using Platform;
 
 namespace Pelo.Tarvik;
 
 /// <summary>The serving plate: waits off to the right, comes in for the pancake and leaves with it.</summary>
-public class PKLGameFryPlate : Component, IUpdatable
+public class PKLGameFryPlate : Component
 {
     public SpriteRenderer? srBounds;
 
-    private PFoodTweener _tweener = null!;
+    private const string Slide = "slide", Swell = "swell";
     private RenderCamera? _camera;
     private Vector2 _startPos;
 
@@ -21,12 +23,10 @@ public class PKLGameFryPlate : Component, IUpdatable
         _camera = gc.renderCamera;
         _startPos = new Vector2(Object.Position.X, Object.Position.Y);
         Object.Position = new Vector3(RightHidePos, Object.Position.Z);
-        _tweener = new PFoodTweener(Object);
     }
 
-    public void ShowFromRight(Action? onDone) => _tweener.Move(_startPos, onDone);
-    public void HideToRight(Action? onDone) => _tweener.Move(RightHidePos, onDone);
-    public void Pulse(Action? onDone) => _tweener.Pulse(1, onDone);
+    public void ShowFromRight(Action? onDone) => Run(PageMotions.Arc(Object, Object.Position.ToVector2(), _startPos, onDone), Slide);
+    public void HideToRight(Action? onDone) => Run(PageMotions.Arc(Object, Object.Position.ToVector2(), RightHidePos, onDone), Slide);
 
-    public void Update(float dt) => _tweener?.Update(dt);
+    public void Pulse(Action? onDone) => Run(KMotions.Pulse(s => Object.SetScale(s), onDone: onDone), Swell);
 }

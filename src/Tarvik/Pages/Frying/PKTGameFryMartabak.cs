@@ -1,10 +1,12 @@
 using System.Numerics;
+using Kivo;
 using Kivo.Chrono;
 using Kivo.Generic;
 using Kivo.Tween;
 using Kivo.TwoDee;
 using Pelo.Food;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo.Tarvik;
 
@@ -12,7 +14,7 @@ namespace Pelo.Tarvik;
 /// The pancake in the pan: grows as the batter is poured, grows further under the spatula until it is full
 /// size, shows its bubbly inner side and fries in two beats; then it can be carried onto the plate.
 /// </summary>
-public class PKTGameFryMartabak : Component, IUpdatable
+public class PKTGameFryMartabak : Component
 {
     public const float FryBeat = 2f;
     public const int FryBeats = 2;
@@ -31,9 +33,11 @@ public class PKTGameFryMartabak : Component, IUpdatable
     public string sfxSpread = "pop";
     public string sfxFry = "balloon";
 
+    // The body grows or shows its bubbles on one channel, the pancake slides on another, swells on a third and
+    // fries on a fourth, each at most one at a time.
+    private const string Body = "body", Slide = "slide", Swell = "swell", Frying = "frying";
     private float _pouredSize;
-    private InterpolationFloat? _tween;
-    private PFoodTweener _tweener = null!;
+    private IMotion? _fryBeat, _pulse;
     private int _fryStep;
     private KParticlePool? _particles;
     private Pelo.ISceneAudioController? _sfx;
@@ -57,7 +61,6 @@ public class PKTGameFryMartabak : Component, IUpdatable
         _sfx = gc.Sfx;
         this.Wired(_particles);
         _pouredSize = Object.LocalScale.X;
-        _tweener = new PFoodTweener(Object);
         _spreadSound = new ObservableTimer(SpreadSoundPeriod);
         _spreadSound.OnDone += () =>
         {
@@ -73,18 +76,7 @@ public class PKTGameFryMartabak : Component, IUpdatable
         SetSize(0f);
     }
 
-    public void Pour(float duration, Action? onDone)
-    {
-        var grow = new InterpolationFloat(0f, _pouredSize, duration);
-        grow.OnLerp += SetSize;
-        grow.OnDone += () =>
-        {
-            if (_tween != grow) return;
-            _tween = null;
-            onDone?.Invoke();
-        };
-        _tween = grow;
-    }
+    public void Pour(float duration, Action? onDone) => Run(Blend(0f, _pouredSize, duration, SetSize, onDone: onDone), Body);
 
     /// <summary>One spreading step with the spatula's blade at <paramref name="pos"/>: it grows by the frame's time.</summary>
     public void Spread(Vector2 pos)
@@ -109,29 +101,20 @@ public class PKTGameFryMartabak : Component, IUpdatable
         SetAlpha(srEffect, 0f);
         if (srInner != null) srInner.Visible = true;
         if (srEffect != null) srEffect.Visible = true;
-        var fade = new InterpolationFloat(0f, 1f, 1f);
-        fade.OnLerp += a => { SetAlpha(srInner, a); SetAlpha(srEffect, a); };
-        fade.OnDone += () => { if (_tween == fade) _tween = null; };
-        _tween = fade;
+        Run(Over(1f, a => { SetAlpha(srInner, a); SetAlpha(srEffect, a); }), Body);
     }
 
-    public void ScheduleFry() => _tweener.Delay(FryBeat, FryBeatDone);
+    public void ScheduleFry() => Run(_fryBeat ??= Wait(FryBeat, FryBeatDone), Frying);
 
     public void MoveToPlate(PKLGameFryPlate plate, Action? onDone)
     {
         IsDisabled = true;
         var platePos = plate.Object.Position;
-        _tweener.Move(new Vector2(platePos.X, platePos.Y), () =>
+        Run(PageMotions.Arc(Object, Object.Position.ToVector2(), new Vector2(platePos.X, platePos.Y), () =>
         {
             Object.SetParent(plate.Object, true);
             plate.Pulse(() => plate.HideToRight(onDone));
-        });
-    }
-
-    public void Update(float dt)
-    {
-        _tween?.Run(dt);
-        _tweener?.Update(dt);
+        }), Slide);
     }
 
     private void FryBeatDone()
@@ -139,7 +122,7 @@ public class PKTGameFryMartabak : Component, IUpdatable
         _sfx?.Play(sfxFry);
         _particles?.Activate(fxFry, Object.Position);
         if (_gc?.SelectedColoring == null && srOuter != null) srOuter.Color = Golden;
-        _tweener.Pulse(1, null);
+        Run(_pulse ??= Pulse(p => Object.SetScale(p)), Swell);
         _fryStep++;
         if (_fryStep >= FryBeats) IsComplete.Next(true);
         else ScheduleFry();

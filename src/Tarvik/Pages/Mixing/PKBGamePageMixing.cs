@@ -1,6 +1,6 @@
-using Kivo.Chrono;
 using Pelo.Food;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo.Tarvik;
 
@@ -8,7 +8,7 @@ namespace Pelo.Tarvik;
 /// The first page of a dish: the batter is made in the bowl, then a colour may be chosen from the tray, poured
 /// from its bottle and stirred in with the blender; Next goes on with or without one.
 /// </summary>
-public class PKBGamePageMixing : PFoodGamePageBase, IUpdatable
+public class PKBGamePageMixing : PFoodGamePageBase
 {
     public const string ColourIdPrefix = "color";
     public const float SkipHintDelay = 2.5f;
@@ -22,7 +22,8 @@ public class PKBGamePageMixing : PFoodGamePageBase, IUpdatable
     private PFoodNotif? _notif;
     private PFoodRecipeSystem? _recipeSys;
     private PKBGameBtn? _btnNext;
-    private ObservableTimer? _skipHintTimer;
+    private IMotion? _skipHint;
+    private const string SkipHint = "skip hint";
 
     public override void Init(PFoodGameController gc)
     {
@@ -54,14 +55,7 @@ public class PKBGamePageMixing : PFoodGamePageBase, IUpdatable
     {
         if (!done) return;
         _notif?.AlertLocale("select_color", 0.5f, 2f);
-        var timer = new ObservableTimer(SkipHintDelay);
-        timer.OnDone += () =>
-        {
-            if (_skipHintTimer != timer) return;
-            _skipHintTimer = null;
-            _notif?.AlertLocale("skip_color", 0.5f, 2f);
-        };
-        _skipHintTimer = timer;
+        Run(_skipHint ??= Wait(SkipHintDelay, () => _notif?.AlertLocale("skip_color", 0.5f, 2f)), SkipHint);
         _gc.hints?.Busy("the colours come");
         scrollColoring.Show(() => _btnNext?.Show(OnNext, true, () => _gc.hints?.Step("tap a colour or Next", _colourHint ??= ColourHint)));
     }
@@ -97,7 +91,7 @@ public class PKBGamePageMixing : PFoodGamePageBase, IUpdatable
 
     private void OnColourTapped(PKLGameScrollIngredItem item)
     {
-        _skipHintTimer = null;
+        StopMotion(SkipHint);
         if (coloring.IsAnimating)
         {
             // Busy pouring: the tray must not keep this as the choice, or the same colour could not be tapped again.
@@ -130,6 +124,4 @@ public class PKBGamePageMixing : PFoodGamePageBase, IUpdatable
     {
         if (!coloringController.IsActive) _gc.hints?.Step("tap Next", _colourHint ??= ColourHint);
     }
-
-    public void Update(float dt) => _skipHintTimer?.UpdateTimer(dt);
 }

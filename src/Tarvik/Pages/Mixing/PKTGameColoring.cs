@@ -4,6 +4,7 @@ using Kivo.Tween;
 using Pelo;
 using Pelo.Food;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo.Tarvik;
 
@@ -11,7 +12,7 @@ namespace Pelo.Tarvik;
 /// The colour bottle: fades in, swings over the batter tipping over, shakes a puddle of colour out and goes
 /// off to the left. The bottle and its puddle are pictures of the colour's id in <see cref="resourceFolder"/>.
 /// </summary>
-public sealed class PKTGameColoring : Component, IUpdatable
+public sealed class PKTGameColoring : Component
 {
     public SpriteRenderer? srBottle;
     public SpriteRenderer? srLiquid;
@@ -20,16 +21,16 @@ public sealed class PKTGameColoring : Component, IUpdatable
     public string sfxArrive = "pop";
     public string sfxDroplet = "droplet";
 
-    private readonly KTween _tween = new();
-    private readonly KCurveMove _move = new();
-    private KPingPong? _pingPong;
-    private Vector2 _startPos;
+    private const string Pouring = "pouring", Shaking = "shaking";
+    private readonly KCurveMove _flight = new();
+    private IMotion? _pour, _shake;
+    private Vector2 _startPos, _awayFrom, _awayTo;
+    private float _shakeY, _shakeDepth, _awayRot;
     private RenderCamera _camera = null!;
     private ISceneAudioController? _sfx;
+    private Action? _onDone, _afterPour;
 
-    public bool IsAnimating => _tween.IsRunning || _move.IsRunning || _pingPong != null;
-
-    private Action? _afterPour;
+    public bool IsAnimating => MotionRunning(Pouring) || MotionRunning(Shaking);
 
     /// <summary>Runs <paramref name="then"/> once the colour being poured is in and its bottle gone; at once when
     /// none is pouring.</summary>
@@ -63,70 +64,63 @@ public sealed class PKTGameColoring : Component, IUpdatable
         srBottle.Object.LocalRotation = 0f;
         srBottle.Visible = true;
         Host.UnloadUnusedResources();
-        Run(0.2f, t => srBottle.SetAlpha(0.5f + 0.5f * t), () => ToPuddle(onDone));
+        _onDone = onDone;
+        var bottle = srBottle;
+        var liquid = srLiquid;
+        // The bottle fades in, swings over the batter tipping over and lets the puddle spread...
+        Run(_pour ??= Seq(
+            Over(0.2f, t => bottle.SetAlpha(0.5f + 0.5f * t)),
+            Call(TakeOff),
+            _flight,
+            Call(Arrive),
+            Over(0.2f, t => liquid.Object.SetScale(t))), Pouring);
+        // ...while it shakes the colour out and goes off to the left. The shake waits, held, from the start, so it
+        // is let go in the very frame the bottle arrives and moves in that frame too.
+        Run(_shake ??= Seq(
+            PageMotions.Swing(3, 0.1f, v => bottle.Object.SetWorldY(_shakeY - v * _shakeDepth), () => _sfx?.Play(sfxDroplet)),
+            Call(Leave),
+            Over(0.5f, t =>
+            {
+                bottle.Object.SetWorldPos(Vector2.Lerp(_awayFrom, _awayTo, t));
+                bottle.Object.LocalRotation = _awayRot * (1f - t);
+            }),
+            Call(Poured)), Shaking);
+        HoldMotion(Shaking, true);
     }
 
-    private void ToPuddle(Action? onDone)
+    private void TakeOff()
     {
         _sfx?.Play(sfxArrive);
         var bottle = srBottle!;
         var target = srLiquid!.Object.Position.ToVector2() + bottle.Size();
         var from = _startPos;
         var control = from + 0.9f * (target - from) + new Vector2(0f, 2f);
-        _move.Fading(bottle.Object).Start(from, target, control, 0.3f, q => bottle.Object.SetWorldPos(q), () => Pour(onDone),
+        _flight.Fading(bottle.Object).Set(from, target, control, 0.3f, q => bottle.Object.SetWorldPos(q),
             alongside: t => bottle.Object.LocalRotation = Math.Clamp(t, 0f, 1f) * 100f);
     }
 
-    private void Pour(Action? onDone)
+    private void Arrive()
     {
-        var bottle = srBottle!.Object;
-        float y0 = bottle.Position.Y;
-        Run(0.2f, t => srLiquid!.Object.SetScale(t), () => { });
-        var shake = new KPingPong(0f, 1f, 0.1f, 3);
-        float depth = KReducedMotion.Shake(1f);
-        shake.Current = v => bottle.SetWorldY(y0 - v * depth);
-        shake.OnSwitch = () => _sfx?.Play(sfxDroplet);
-        shake.OnDone = () =>
-        {
-            _pingPong = null;
-            Away(onDone);
-        };
-        _pingPong = shake;
+        _shakeY = srBottle!.Object.Position.Y;
+        _shakeDepth = KReducedMotion.Shake(1f);
+        HoldMotion(Shaking, false);
     }
 
-    private void Away(Action? onDone)
+    private void Leave()
     {
         var bottle = srBottle!;
-        var from = bottle.Object.Position.ToVector2();
-        var to = _camera.ViewToWorld(new Vector2(0f, 0.5f)) - new Vector2(bottle.Width() / 2f, 0f);
-        float fromRot = bottle.Object.LocalRotation;
-        Run(0.5f, t =>
-        {
-            bottle.Object.SetWorldPos(Vector2.Lerp(from, to, t));
-            bottle.Object.LocalRotation = fromRot * (1f - t);
-        }, () =>
-        {
-            var then = _afterPour;
-            _afterPour = null;
-            then?.Invoke();
-            onDone?.Invoke();
-        });
+        _awayFrom = bottle.Object.Position.ToVector2();
+        _awayTo = _camera.ViewToWorld(new Vector2(0f, 0.5f)) - new Vector2(bottle.Width() / 2f, 0f);
+        _awayRot = bottle.Object.LocalRotation;
     }
 
-    // Each step replaces the bottle's running tween.
-    private void Run(float duration, Action<float> onLerp, Action onDone)
+    private void Poured()
     {
-        _move.Stop();
-        _tween.Start(duration, onLerp, onDone);
+        var then = _afterPour;
+        var done = _onDone;
+        _afterPour = null;
+        _onDone = null;
+        then?.Invoke();
+        done?.Invoke();
     }
-
-    public void Update(float dt)
-    {
-        // The tween and the curve are one slot: a step started by the other's end waits for the next frame.
-        bool moving = _move.IsRunning;
-        _tween.Update(dt);
-        if (moving) _move.Update(dt);
-        _pingPong?.Update(dt);
-    }
-
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kivo;
-using Kivo.Tween;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo.Tarvik;
 
@@ -49,11 +49,9 @@ public class PKBGameDonutToppings : Component, IPointerClickHandler
 }
 
 /// <summary>One sprinkled piece: it lands a little large and see-through and settles.</summary>
-public class PKBGameDonutTopping : Component, IUpdatable
+public class PKBGameDonutTopping : Component
 {
     public SpriteRenderer? sr;
-
-    private readonly KTween _tween = new();
 
     public void Init(Picture? sprite, Vector2 pos)
     {
@@ -66,12 +64,10 @@ public class PKBGameDonutTopping : Component, IUpdatable
         s.Picture = sprite;
         Object.SetScale(1.05f);
         s.Color = s.Color with { A = 0.8f };
-        _tween.Start(0.15f, t =>
+        Run(Over(0.15f, t =>
         {
             Object.SetScale(1.05f - 0.05f * t);
             s.Color = s.Color with { A = 0.8f + 0.2f * t };
-        });
+        }));
     }
-
-    public void Update(float dt) => _tween.Update(dt);
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Kivo;
 using Kivo.Generic;
-using Kivo.Tween;
 using Pelo.Food;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo.Tarvik;
 
@@ -11,7 +11,7 @@ namespace Pelo.Tarvik;
 /// The tray of three topping plates that rises after the yummy meter. The first plate always holds a featured
 /// topping; a tap on a plate selects it; when every plate is empty the tray says so (<see cref="OnDone"/>).
 /// </summary>
-public class PKBGameHudTopping : Component, IUpdatable, IPointerClickHandler
+public class PKBGameHudTopping : Component, IPointerClickHandler
 {
     public const float MoveTime = 0.3f;
     public const string ToppingsFolder = "toppings";
@@ -33,11 +33,11 @@ public class PKBGameHudTopping : Component, IUpdatable, IPointerClickHandler
 
     private PFoodGameController? _gc;
     private RenderCamera? _cam;
-    private readonly KTween _tween = new();
+    private const string Slide = "slide";
     private Vector2 _hiddenPos, _shownPos;
     private readonly List<PKBGameHudToppingPlate> _filled = new();
 
-    public bool IsMoving => _tween.IsRunning;
+    public bool IsMoving => MotionRunning(Slide);
     public bool IsAllEmpty => plates.TrueForAll(p => p.IsEmpty.Value);
     public Vector2 ShownPos => _shownPos;
     public Vector2 HiddenPos => _hiddenPos;
@@ -106,7 +106,7 @@ public class PKBGameHudTopping : Component, IUpdatable, IPointerClickHandler
     }
 
     private void Move(Vector2 from, Vector2 to, Action onDone) =>
-        _tween.Start(MoveTime, t => Object.Position = new Vector3(Vector2.Lerp(from, to, t), Object.Position.Z), onDone);
+        Run(Over(MoveTime, t => Object.Position = new Vector3(Vector2.Lerp(from, to, t), Object.Position.Z), onDone: onDone), Slide);
 
     /// <summary>Takes a piece of the selected plate; false when none was taken.</summary>
     public bool Take(out Picture? sprite)
@@ -151,12 +151,10 @@ public class PKBGameHudTopping : Component, IUpdatable, IPointerClickHandler
         if (NextAvailable is { } next) Select(next);
         else if (IsAllEmpty) OnDone?.Invoke();
     }
-
-    public void Update(float dt) => _tween.Update(dt);
 }
 
 /// <summary>One plate of the tray with three pieces of its topping.</summary>
-public class PKBGameHudToppingPlate : Component, IUpdatable
+public class PKBGameHudToppingPlate : Component
 {
     private static readonly string[] Variants = { "a", "b", "c" };
 
@@ -165,7 +163,7 @@ public class PKBGameHudToppingPlate : Component, IUpdatable
     public List<SpriteRenderer> toppings = new();
 
     private int _pieceIdx;
-    private PeloPulser? _pulser;
+    private IMotion? _swell;
 
     public string ToppingId { get; private set; } = "";
     public int PiecesLeft => Math.Max(0, toppings.Count - _pieceIdx);
@@ -178,7 +176,9 @@ public class PKBGameHudToppingPlate : Component, IUpdatable
             toppings[i].Picture = Host.Resources.LoadPicture(PKBGameHudTopping.ToppingsFolder + "/" + baseTopId + "_" + Variants[i % Variants.Length]);
             toppings[i].Object.SetActive(true);
         }
-        _pulser = new PeloPulser(Object);
+        // A tray filled again swells its plates from the scale they have now; a swell under way stops where it is.
+        if (_swell != null) StopMotion(_swell);
+        _swell = PageMotions.Swell(Object);
     }
 
     internal void MarkEmpty()
@@ -197,7 +197,12 @@ public class PKBGameHudToppingPlate : Component, IUpdatable
         piece.Object.SetActive(false);
         _pieceIdx++;
         if (_pieceIdx >= toppings.Count) IsEmpty.Next(true);
-        _pulser?.Pulse();
+        // Each take swells the plate from the start again.
+        if (_swell != null)
+        {
+            StopMotion(_swell);
+            Run(_swell);
+        }
         return true;
     }
 
@@ -207,6 +212,4 @@ public class PKBGameHudToppingPlate : Component, IUpdatable
         var (c, s) = srBounds.Bounds;
         return MathF.Abs(pos.X - c.X) <= s.X / 2 && MathF.Abs(pos.Y - c.Y) <= s.Y / 2;
     }
-
-    public void Update(float dt) => _pulser?.Update(dt);
 }

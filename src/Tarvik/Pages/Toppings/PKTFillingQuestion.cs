@@ -87,7 +87,7 @@ public class PKTFillingQuestion : Component
 }
 
 /// <summary>A big picture the child taps: it pops in, and a tap pulses it with a sound.</summary>
-public class PKTPictureButton : Component, IUpdatable, IPointerClickHandler
+public class PKTPictureButton : Component, IPointerClickHandler
 {
     public Action? OnTap;
     public string sfxTap = "tap";
@@ -100,16 +100,14 @@ public class PKTPictureButton : Component, IUpdatable, IPointerClickHandler
     {
         Object.SetActive(true);
         _popStep ??= t => Object.SetScale(restScale * (0.4f + 0.6f * t));
-        _pop.Start(0.25f, _popStep, onDone, easing: Easing.OutBack);
+        Run(_pop.Start(0.25f, _popStep, onDone, easing: Easing.OutBack));
     }
 
     public void OnPointerClick(PointerEvent e)
     {
-        if (_pop.IsRunning) _pop.Stop();
+        StopMotion(_pop);
         Object.SetScale(restScale);
         this.PlaySfx(sfxTap);
         OnTap?.Invoke();
     }
-
-    public void Update(float dt) => _pop.Update(dt);
 }

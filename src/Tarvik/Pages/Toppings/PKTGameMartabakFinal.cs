@@ -1,13 +1,13 @@
 using System.Numerics;
 using Kivo;
-using Kivo.Tween;
 using Pelo.Food;
 using Platform;
+using static Kivo.Tween.KMotions;
 
 namespace Pelo.Tarvik;
 
 /// <summary>The fried pancake on the board: tinted with the chosen colour, takes up to two fillings and is eaten at the end.</summary>
-public class PKTGameMartabakFinal : Component, IUpdatable
+public class PKTGameMartabakFinal : Component
 {
     public const string TopsFolder = "tops";
     /// <summary>A fried pancake without colour.</summary>
@@ -22,8 +22,8 @@ public class PKTGameMartabakFinal : Component, IUpdatable
     public PFoodGameBiteable? biteable;
     public PKBGameDonutToppings? toppings;
 
-    private readonly KTween _tween = new();
-    private PeloPulser? _pulser;
+    private const string Drop = "drop";
+    private IMotion? _swell;
     private PKTGameController? _gc;
 
     /// <summary>The dish's ingredient ids: the chosen colour first, then the fillings in slot order.</summary>
@@ -54,7 +54,7 @@ public class PKTGameMartabakFinal : Component, IUpdatable
         }
         biteable.Init(gc);
         toppings.Init(gc, gc.renderCamera);
-        _pulser = new PeloPulser(srDough.Object);
+        _swell = PageMotions.Swell(srDough.Object);
         foreach (var t in srTops) t.Object.SetActive(false);
         EnableBite(false);
     }
@@ -76,19 +76,21 @@ public class PKTGameMartabakFinal : Component, IUpdatable
         float target = sr.Color.A;
         var o = sr.Object;
         sr.Color = sr.Color with { A = 0 };
-        _tween.Start(0.15f, t =>
+        // A new filling takes the place of one still dropping; the dough swells as each lands, from the start again.
+        Run(Over(0.15f, t =>
         {
             o.LocalPosition = new Vector3(0, 1 - t, o.LocalPosition.Z);
             sr.Color = sr.Color with { A = 0.1f + (target - 0.1f) * t };
-        }, () => _pulser?.Pulse());
+        }, onDone: Landed), Drop);
         Host.UnloadUnusedResources();
     }
 
-    public void EnableBite(bool flag) => biteable?.IsEnabled.Next(flag);
-
-    public void Update(float dt)
+    private void Landed()
     {
-        _pulser?.Update(dt);
-        _tween.Update(dt);
+        if (_swell == null) return;
+        StopMotion(_swell);
+        Run(_swell);
     }
+
+    public void EnableBite(bool flag) => biteable?.IsEnabled.Next(flag);
 }

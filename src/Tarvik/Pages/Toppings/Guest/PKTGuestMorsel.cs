@@ -5,7 +5,7 @@ using Platform;
 namespace Pelo.Tarvik;
 
 /// <summary>A bitten piece of the pancake flying along a short curve from where the child bit to the guest's mouth.</summary>
-public class PKTGuestMorsel : Component, IUpdatable
+public class PKTGuestMorsel : Component
 {
     public const float FlightTime = 0.32f;
 
@@ -46,7 +46,7 @@ public class PKTGuestMorsel : Component, IUpdatable
         _arrived ??= Arrive;
         // A short hop up and over towards the mouth.
         var bend = new Vector2(0, 1.2f + 0.1f * MathF.Abs(to.X - from.X));
-        _move.Fading(Object).StartBent(from, to, bend, FlightTime, _setPos, _arrived);
+        Run(_move.Fading(Object).StartBent(from, to, bend, FlightTime, _setPos, _arrived));
     }
 
     /// <summary>Lands at once (a new bite needs the piece): the guest still gets it.</summary>
@@ -64,6 +64,4 @@ public class PKTGuestMorsel : Component, IUpdatable
         _onArrive = null;
         done?.Invoke(this);
     }
-
-    public void Update(float dt) => _move.Update(dt);
 }
