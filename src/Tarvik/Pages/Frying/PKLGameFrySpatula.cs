@@ -5,7 +5,7 @@ using Platform;
 namespace Pelo.Tarvik;
 
 /// <summary>The spatula: rises from below the view; the player spreads the batter with its blade (<see cref="head"/>).</summary>
-public class PKLGameFrySpatula : Component, IUpdatable
+public class PKLGameFrySpatula : Component
 {
     /// <summary>The spatula is held this far above the finger.</summary>
     public static readonly Vector2 DragOffset = new(0f, 2f);
@@ -43,7 +43,7 @@ public class PKLGameFrySpatula : Component, IUpdatable
             Offset = DragOffset, OnPickUp = () => _tweener.Clear(),
             OnDragging = () => OnDragging?.Invoke(), OnDrop = () => OnDragEnd?.Invoke(),
         });
-        _tweener = new PFoodTweener(Object);
+        _tweener = Run(new PFoodTweener(Object));
         Object.Position = new Vector3(BottomHidePos, Object.Position.Z);
     }
 
@@ -53,10 +53,5 @@ public class PKLGameFrySpatula : Component, IUpdatable
     {
         IsDisabled = true;
         _tweener.Move(BottomHidePos, onDone);
-    }
-
-    public void Update(float dt)
-    {
-        _tweener?.Update(dt);
     }
 }
