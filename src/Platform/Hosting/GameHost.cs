@@ -151,7 +151,8 @@ public class GameHost
     private readonly List<AudioSource> audioSnapshot = new();
     private readonly List<Component> startQueue = new();
     private readonly List<Component> startBatch = new();
-    private readonly List<Component> updateSnapshot = new();
+    // Each live component with its update, if it has one (read once here, not every frame).
+    private readonly List<(Component C, IUpdatable? U)> updateSnapshot = new();
     private readonly List<PlayedSound> played = new();
 
     public IReadOnlyList<PlayedSound> PlayedSounds => played;
@@ -303,16 +304,17 @@ public class GameHost
         int n = updateSnapshot.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = updateSnapshot[i];
+            var (c, u) = updateSnapshot[i];
+            if (u == null && c.Motions == null) continue; // most components: nothing to step
             if (!c.Started || !c.IsActiveAndEnabled) continue;
-            UpdateOne(c, dt);
+            UpdateOne(c, u, dt);
         }
     }
 
-    private void UpdateOne(Component c, float dt)
+    private void UpdateOne(Component c, IUpdatable? u, float dt)
     {
         if (c.Motions is { Any: true }) StepMotions(c, dt);
-        if (c is not IUpdatable u || c.IsDestroyed || !c.IsActiveAndEnabled) return;
+        if (u == null || c.IsDestroyed || !c.IsActiveAndEnabled) return;
         if (CatchComponentErrors) GuardedUpdate(u, dt);
         else u.Update(dt);
     }
@@ -323,7 +325,6 @@ public class GameHost
         else c.Motions!.Step(dt);
     }
 
-
     // A static lambda with the data passed beside it: no closure per component per frame.
     private void GuardedUpdate(IUpdatable u, float dt) => Guard(u, "Update", static s => s.u.Update(s.dt), (u, dt));
 
@@ -333,7 +334,7 @@ public class GameHost
     {
         if (!o.ActiveSelf) return;
         foreach (var c in o.Components)
-            if (c.IsActiveAndEnabled) updateSnapshot.Add(c);
+            if (c.IsActiveAndEnabled) updateSnapshot.Add((c, c as IUpdatable));
         foreach (var child in o.Children) CollectUpdatables(child);
     }
 
