@@ -17,8 +17,8 @@ public interface IMotion
     void Stop();
 }
 
-/// <summary>The motions one component runs. Entries live in one list re-used all the time: stepping
-/// allocates nothing, and a motion re-run after it ended takes its old place's room.</summary>
+/// <summary>The motions one component runs, in the order they were started. One list, re-used all the time:
+/// stepping allocates nothing, and once it has grown to what the component runs at once, neither does running.</summary>
 internal sealed class MotionRunner
 {
     private struct Entry
@@ -29,7 +29,6 @@ internal sealed class MotionRunner
     }
 
     private readonly List<Entry> _entries = new(4);
-    private int _stepping = -1; // how many entries this step covers, or −1 outside a step
 
     public bool Any => _entries.Count > 0;
 
@@ -104,7 +103,6 @@ internal sealed class MotionRunner
     public void Step(float dt)
     {
         int n = _entries.Count;
-        _stepping = n;
         for (int i = 0; i < n; i++)
         {
             var e = _entries[i];
@@ -115,7 +113,6 @@ internal sealed class MotionRunner
                 if (ReferenceEquals(_entries[i].Motion, e.Motion) && !e.Motion.IsRunning) _entries[i] = default;
             }
         }
-        _stepping = -1;
         // Close the gaps, keeping the order motions were started in.
         int w = 0;
         for (int r = 0; r < _entries.Count; r++)
@@ -127,6 +124,4 @@ internal sealed class MotionRunner
         }
         if (w < _entries.Count) _entries.RemoveRange(w, _entries.Count - w);
     }
-
-    public bool Stepping => _stepping >= 0;
 }
