@@ -148,7 +148,7 @@ public sealed class PeloHudTutorFinger : Component, IPeloHintSource
         var c = new KTweenCircular(initPos, radius, speed);
         c.OnLerp = p => SetPos(p);
         _op = Op.Circle;
-        Run(new Stepped(dt => { c.Update(dt); return true; }), MoveChannel);
+        Run(c, MoveChannel);
     }
 
     // A pulse is legs of one re-armed tween, out and back, the first after the delay: pulsing for minutes makes
