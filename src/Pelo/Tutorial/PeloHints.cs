@@ -47,8 +47,7 @@ public sealed class PeloHintDirector : Component, IUpdatable
     public float idleDelay = DefaultIdleDelay;
 
     private Action? _call;
-    private float _idle;
-    private int _seenEvents;
+    private PeloIdleTime _idle;
 
     public string StepName { get; private set; } = "";
     public bool IsBusy { get; private set; } = true;
@@ -59,7 +58,7 @@ public sealed class PeloHintDirector : Component, IUpdatable
         StepName = name;
         IsBusy = false;
         _call = call;
-        _idle = 0f;
+        _idle.Seconds = 0f;
         Host.Log.Info($"hint: {name} (frame {Host.Clock.FrameCount})");
         call();
     }
@@ -75,23 +74,35 @@ public sealed class PeloHintDirector : Component, IUpdatable
     /// <summary>Shows the step's hint again at once (the player did something that did not help).</summary>
     public void Again()
     {
-        _idle = 0f;
+        _idle.Seconds = 0f;
         _call?.Invoke();
     }
 
     public void Update(float dt)
     {
-        var p = Host.Pointers;
+        if (!_idle.Tick(Host.Pointers, dt, idleDelay) || _call == null) return;
+        _idle.Seconds = 0f;
+        _call();
+    }
+}
+
+/// <summary>How long the player has done nothing: no new pointer event, and no finger resting on the screen.</summary>
+internal struct PeloIdleTime
+{
+    private int _seenEvents;
+    public float Seconds;
+
+    /// <summary>Counts this frame (any input starts it again from 0): true once idle for <paramref name="after"/> s.</summary>
+    public bool Tick(PointerInput p, float dt, float after)
+    {
         if (p.EventCount != _seenEvents || p.PressedCount > 0)
         {
             _seenEvents = p.EventCount;
-            _idle = 0f;
-            return;
+            Seconds = 0f;
+            return false;
         }
-        _idle += dt;
-        if (_idle < idleDelay || _call == null) return;
-        _idle = 0f;
-        _call();
+        Seconds += dt;
+        return Seconds >= after;
     }
 }
 
@@ -115,8 +126,7 @@ public sealed class PeloHintCall : Component, IUpdatable, IPeloHintSource, IPoin
     private Action? _done;
     private Vector3 _restScale = Vector3.One;
     private float _restRotation;
-    private float _idle;
-    private int _seenEvents;
+    private PeloIdleTime _idle;
 
     public bool IsCalling => _tween.IsRunning;
 
@@ -129,7 +139,7 @@ public sealed class PeloHintCall : Component, IUpdatable, IPeloHintSource, IPoin
         }
         _step ??= Step;
         _done ??= Rest;
-        _idle = 0f;
+        _idle.Seconds = 0f;
         Run(_tween.Start(duration, _step, _done));
     }
 
@@ -160,7 +170,7 @@ public sealed class PeloHintCall : Component, IUpdatable, IPeloHintSource, IPoin
     protected override void OnDisable()
     {
         Stop();
-        _idle = 0f;
+        _idle.Seconds = 0f;
     }
 
     public bool TryGetHint(out PeloHint hint)
@@ -175,15 +185,7 @@ public sealed class PeloHintCall : Component, IUpdatable, IPeloHintSource, IPoin
     public void Update(float dt)
     {
         if (callWhenIdle <= 0f) return;
-        var p = Host.Pointers;
-        if (p.EventCount != _seenEvents || p.PressedCount > 0)
-        {
-            _seenEvents = p.EventCount;
-            _idle = 0f;
-            return;
-        }
-        _idle += dt;
-        if (_idle < callWhenIdle) return;
+        if (!_idle.Tick(Host.Pointers, dt, callWhenIdle)) return;
         Call();
     }
 }

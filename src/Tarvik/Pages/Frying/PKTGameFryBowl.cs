@@ -69,7 +69,7 @@ public class PKTGameFryBowl : Component
         _onPoured = onDone;
         Run(PageMotions.Arc(Object, Object.Position.ToVector2(), pos, StartPour), Slide);
         // The bob waits, held, while the bowl flies: let go in the frame it arrives over the pan, it moves in that frame too.
-        Run(_bob ??= Seq(PageMotions.Swing(pourShakeCount, durationPour, v => Object.SetWorldY(_bobY + _bobHeight * v)), Call(EndPour)), Bob);
+        Run(_bob ??= Seq(Swing(0f, 1f, durationPour, pourShakeCount, v => Object.SetWorldY(_bobY + _bobHeight * v)), Call(EndPour)), Bob);
         HoldMotion(Bob, true);
     }
 

@@ -77,7 +77,7 @@ public sealed class PKTGameColoring : Component
         // ...while it shakes the colour out and goes off to the left. The shake waits, held, from the start, so it
         // is let go in the very frame the bottle arrives and moves in that frame too.
         Run(_shake ??= Seq(
-            PageMotions.Swing(3, 0.1f, v => bottle.Object.SetWorldY(_shakeY - v * _shakeDepth), () => _sfx?.Play(sfxDroplet)),
+            Swing(0f, 1f, 0.1f, 3, v => bottle.Object.SetWorldY(_shakeY - v * _shakeDepth), () => _sfx?.Play(sfxDroplet)),
             Call(Leave),
             Over(0.5f, t =>
             {

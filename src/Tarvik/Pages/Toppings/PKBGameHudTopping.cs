@@ -163,7 +163,7 @@ public class PKBGameHudToppingPlate : Component
     public List<SpriteRenderer> toppings = new();
 
     private int _pieceIdx;
-    private IMotion? _swell;
+    private PeloPulser? _swell;
 
     public string ToppingId { get; private set; } = "";
     public int PiecesLeft => Math.Max(0, toppings.Count - _pieceIdx);
@@ -178,7 +178,7 @@ public class PKBGameHudToppingPlate : Component
         }
         // A tray filled again swells its plates from the scale they have now; a swell under way stops where it is.
         if (_swell != null) StopMotion(_swell);
-        _swell = PageMotions.Swell(Object);
+        _swell = new PeloPulser(Object);
     }
 
     internal void MarkEmpty()
@@ -201,7 +201,7 @@ public class PKBGameHudToppingPlate : Component
         if (_swell != null)
         {
             StopMotion(_swell);
-            Run(_swell);
+            Run(_swell.Pulse());
         }
         return true;
     }

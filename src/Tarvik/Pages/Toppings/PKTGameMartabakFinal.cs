@@ -23,7 +23,7 @@ public class PKTGameMartabakFinal : Component
     public PKBGameDonutToppings? toppings;
 
     private const string Drop = "drop";
-    private IMotion? _swell;
+    private PeloPulser? _swell;
     private PKTGameController? _gc;
 
     /// <summary>The dish's ingredient ids: the chosen colour first, then the fillings in slot order.</summary>
@@ -54,7 +54,7 @@ public class PKTGameMartabakFinal : Component
         }
         biteable.Init(gc);
         toppings.Init(gc, gc.renderCamera);
-        _swell = PageMotions.Swell(srDough.Object);
+        _swell = new PeloPulser(srDough.Object);
         foreach (var t in srTops) t.Object.SetActive(false);
         EnableBite(false);
     }
@@ -89,7 +89,7 @@ public class PKTGameMartabakFinal : Component
     {
         if (_swell == null) return;
         StopMotion(_swell);
-        Run(_swell);
+        Run(_swell.Pulse());
     }
 
     public void EnableBite(bool flag) => biteable?.IsEnabled.Next(flag);
